@@ -26,7 +26,10 @@ public sealed class App : IDisposable
 
     /// <summary>The app whose step this thread is running, or none on a worker thread.</summary>
     public static App Current =>
-        current ?? throw new InvalidOperationException("No app is running on this thread; capture App.MainQueue and hand work over through it.");
+        current
+        ?? throw new InvalidOperationException(
+            "No app is running on this thread; capture App.MainQueue and hand work over through it."
+        );
 
     /// <summary>The current app, or none when this thread runs outside any app.</summary>
     public static App? CurrentOrNull => current;

@@ -32,5 +32,8 @@ public struct Color(float r, float g, float b, float a = 1) : IEquatable<Color>
     public override readonly int GetHashCode() => HashCode.Combine(r, g, b, a);
 
     public override readonly string ToString() =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"RGBA({r:0.###}, {g:0.###}, {b:0.###}, {a:0.###})");
+        string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"RGBA({r:0.###}, {g:0.###}, {b:0.###}, {a:0.###})"
+        );
 }

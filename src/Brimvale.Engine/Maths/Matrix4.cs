@@ -29,19 +29,46 @@ public readonly struct Matrix4
     public static Matrix4 Perspective(float fieldOfViewDegrees, float aspect, float near, float far)
     {
         var f = 1 / MathF.Tan(fieldOfViewDegrees * MathF.PI / 360);
-        return new([f / aspect, 0, 0, 0, 0, f, 0, 0, 0, 0, (far + near) / (far - near), 1, 0, 0, -2 * far * near / (far - near), 0]);
+        return new([
+            f / aspect,
+            0,
+            0,
+            0,
+            0,
+            f,
+            0,
+            0,
+            0,
+            0,
+            (far + near) / (far - near),
+            1,
+            0,
+            0,
+            -2 * far * near / (far - near),
+            0,
+        ]);
     }
 
     /// <summary>An orthographic projection of the box left..right, bottom..top, near..far along +z.</summary>
     public static Matrix4 Orthographic(float left, float right, float bottom, float top, float near, float far) =>
-        new(
-            [
-                2 / (right - left), 0, 0, 0,
-                0, 2 / (top - bottom), 0, 0,
-                0, 0, 2 / (far - near), 0,
-                -(right + left) / (right - left), -(top + bottom) / (top - bottom), -(far + near) / (far - near), 1,
-            ]
-        );
+        new([
+            2 / (right - left),
+            0,
+            0,
+            0,
+            0,
+            2 / (top - bottom),
+            0,
+            0,
+            0,
+            0,
+            2 / (far - near),
+            0,
+            -(right + left) / (right - left),
+            -(top + bottom) / (top - bottom),
+            -(far + near) / (far - near),
+            1,
+        ]);
 
     public static Matrix4 operator *(Matrix4 a, Matrix4 b)
     {
@@ -76,7 +103,11 @@ public readonly struct Matrix4
     public Vec3 MultiplyVector(Vec3 p)
     {
         var v = Values;
-        return new(v[0] * p.x + v[4] * p.y + v[8] * p.z, v[1] * p.x + v[5] * p.y + v[9] * p.z, v[2] * p.x + v[6] * p.y + v[10] * p.z);
+        return new(
+            v[0] * p.x + v[4] * p.y + v[8] * p.z,
+            v[1] * p.x + v[5] * p.y + v[9] * p.z,
+            v[2] * p.x + v[6] * p.y + v[10] * p.z
+        );
     }
 
     /// <summary>The inverse by cofactors; a singular matrix gives the identity.</summary>
@@ -84,22 +115,118 @@ public readonly struct Matrix4
     {
         var a = Values;
         var inv = new float[16];
-        inv[0] = a[5] * a[10] * a[15] - a[5] * a[11] * a[14] - a[9] * a[6] * a[15] + a[9] * a[7] * a[14] + a[13] * a[6] * a[11] - a[13] * a[7] * a[10];
-        inv[4] = -a[4] * a[10] * a[15] + a[4] * a[11] * a[14] + a[8] * a[6] * a[15] - a[8] * a[7] * a[14] - a[12] * a[6] * a[11] + a[12] * a[7] * a[10];
-        inv[8] = a[4] * a[9] * a[15] - a[4] * a[11] * a[13] - a[8] * a[5] * a[15] + a[8] * a[7] * a[13] + a[12] * a[5] * a[11] - a[12] * a[7] * a[9];
-        inv[12] = -a[4] * a[9] * a[14] + a[4] * a[10] * a[13] + a[8] * a[5] * a[14] - a[8] * a[6] * a[13] - a[12] * a[5] * a[10] + a[12] * a[6] * a[9];
-        inv[1] = -a[1] * a[10] * a[15] + a[1] * a[11] * a[14] + a[9] * a[2] * a[15] - a[9] * a[3] * a[14] - a[13] * a[2] * a[11] + a[13] * a[3] * a[10];
-        inv[5] = a[0] * a[10] * a[15] - a[0] * a[11] * a[14] - a[8] * a[2] * a[15] + a[8] * a[3] * a[14] + a[12] * a[2] * a[11] - a[12] * a[3] * a[10];
-        inv[9] = -a[0] * a[9] * a[15] + a[0] * a[11] * a[13] + a[8] * a[1] * a[15] - a[8] * a[3] * a[13] - a[12] * a[1] * a[11] + a[12] * a[3] * a[9];
-        inv[13] = a[0] * a[9] * a[14] - a[0] * a[10] * a[13] - a[8] * a[1] * a[14] + a[8] * a[2] * a[13] + a[12] * a[1] * a[10] - a[12] * a[2] * a[9];
-        inv[2] = a[1] * a[6] * a[15] - a[1] * a[7] * a[14] - a[5] * a[2] * a[15] + a[5] * a[3] * a[14] + a[13] * a[2] * a[7] - a[13] * a[3] * a[6];
-        inv[6] = -a[0] * a[6] * a[15] + a[0] * a[7] * a[14] + a[4] * a[2] * a[15] - a[4] * a[3] * a[14] - a[12] * a[2] * a[7] + a[12] * a[3] * a[6];
-        inv[10] = a[0] * a[5] * a[15] - a[0] * a[7] * a[13] - a[4] * a[1] * a[15] + a[4] * a[3] * a[13] + a[12] * a[1] * a[7] - a[12] * a[3] * a[5];
-        inv[14] = -a[0] * a[5] * a[14] + a[0] * a[6] * a[13] + a[4] * a[1] * a[14] - a[4] * a[2] * a[13] - a[12] * a[1] * a[6] + a[12] * a[2] * a[5];
-        inv[3] = -a[1] * a[6] * a[11] + a[1] * a[7] * a[10] + a[5] * a[2] * a[11] - a[5] * a[3] * a[10] - a[9] * a[2] * a[7] + a[9] * a[3] * a[6];
-        inv[7] = a[0] * a[6] * a[11] - a[0] * a[7] * a[10] - a[4] * a[2] * a[11] + a[4] * a[3] * a[10] + a[8] * a[2] * a[7] - a[8] * a[3] * a[6];
-        inv[11] = -a[0] * a[5] * a[11] + a[0] * a[7] * a[9] + a[4] * a[1] * a[11] - a[4] * a[3] * a[9] - a[8] * a[1] * a[7] + a[8] * a[3] * a[5];
-        inv[15] = a[0] * a[5] * a[10] - a[0] * a[6] * a[9] - a[4] * a[1] * a[10] + a[4] * a[2] * a[9] + a[8] * a[1] * a[6] - a[8] * a[2] * a[5];
+        inv[0] =
+            a[5] * a[10] * a[15]
+            - a[5] * a[11] * a[14]
+            - a[9] * a[6] * a[15]
+            + a[9] * a[7] * a[14]
+            + a[13] * a[6] * a[11]
+            - a[13] * a[7] * a[10];
+        inv[4] =
+            -a[4] * a[10] * a[15]
+            + a[4] * a[11] * a[14]
+            + a[8] * a[6] * a[15]
+            - a[8] * a[7] * a[14]
+            - a[12] * a[6] * a[11]
+            + a[12] * a[7] * a[10];
+        inv[8] =
+            a[4] * a[9] * a[15]
+            - a[4] * a[11] * a[13]
+            - a[8] * a[5] * a[15]
+            + a[8] * a[7] * a[13]
+            + a[12] * a[5] * a[11]
+            - a[12] * a[7] * a[9];
+        inv[12] =
+            -a[4] * a[9] * a[14]
+            + a[4] * a[10] * a[13]
+            + a[8] * a[5] * a[14]
+            - a[8] * a[6] * a[13]
+            - a[12] * a[5] * a[10]
+            + a[12] * a[6] * a[9];
+        inv[1] =
+            -a[1] * a[10] * a[15]
+            + a[1] * a[11] * a[14]
+            + a[9] * a[2] * a[15]
+            - a[9] * a[3] * a[14]
+            - a[13] * a[2] * a[11]
+            + a[13] * a[3] * a[10];
+        inv[5] =
+            a[0] * a[10] * a[15]
+            - a[0] * a[11] * a[14]
+            - a[8] * a[2] * a[15]
+            + a[8] * a[3] * a[14]
+            + a[12] * a[2] * a[11]
+            - a[12] * a[3] * a[10];
+        inv[9] =
+            -a[0] * a[9] * a[15]
+            + a[0] * a[11] * a[13]
+            + a[8] * a[1] * a[15]
+            - a[8] * a[3] * a[13]
+            - a[12] * a[1] * a[11]
+            + a[12] * a[3] * a[9];
+        inv[13] =
+            a[0] * a[9] * a[14]
+            - a[0] * a[10] * a[13]
+            - a[8] * a[1] * a[14]
+            + a[8] * a[2] * a[13]
+            + a[12] * a[1] * a[10]
+            - a[12] * a[2] * a[9];
+        inv[2] =
+            a[1] * a[6] * a[15]
+            - a[1] * a[7] * a[14]
+            - a[5] * a[2] * a[15]
+            + a[5] * a[3] * a[14]
+            + a[13] * a[2] * a[7]
+            - a[13] * a[3] * a[6];
+        inv[6] =
+            -a[0] * a[6] * a[15]
+            + a[0] * a[7] * a[14]
+            + a[4] * a[2] * a[15]
+            - a[4] * a[3] * a[14]
+            - a[12] * a[2] * a[7]
+            + a[12] * a[3] * a[6];
+        inv[10] =
+            a[0] * a[5] * a[15]
+            - a[0] * a[7] * a[13]
+            - a[4] * a[1] * a[15]
+            + a[4] * a[3] * a[13]
+            + a[12] * a[1] * a[7]
+            - a[12] * a[3] * a[5];
+        inv[14] =
+            -a[0] * a[5] * a[14]
+            + a[0] * a[6] * a[13]
+            + a[4] * a[1] * a[14]
+            - a[4] * a[2] * a[13]
+            - a[12] * a[1] * a[6]
+            + a[12] * a[2] * a[5];
+        inv[3] =
+            -a[1] * a[6] * a[11]
+            + a[1] * a[7] * a[10]
+            + a[5] * a[2] * a[11]
+            - a[5] * a[3] * a[10]
+            - a[9] * a[2] * a[7]
+            + a[9] * a[3] * a[6];
+        inv[7] =
+            a[0] * a[6] * a[11]
+            - a[0] * a[7] * a[10]
+            - a[4] * a[2] * a[11]
+            + a[4] * a[3] * a[10]
+            + a[8] * a[2] * a[7]
+            - a[8] * a[3] * a[6];
+        inv[11] =
+            -a[0] * a[5] * a[11]
+            + a[0] * a[7] * a[9]
+            + a[4] * a[1] * a[11]
+            - a[4] * a[3] * a[9]
+            - a[8] * a[1] * a[7]
+            + a[8] * a[3] * a[5];
+        inv[15] =
+            a[0] * a[5] * a[10]
+            - a[0] * a[6] * a[9]
+            - a[4] * a[1] * a[10]
+            + a[4] * a[2] * a[9]
+            + a[8] * a[1] * a[6]
+            - a[8] * a[2] * a[5];
         var det = a[0] * inv[0] + a[1] * inv[4] + a[2] * inv[8] + a[3] * inv[12];
         if (det == 0)
         {

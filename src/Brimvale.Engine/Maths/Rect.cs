@@ -15,18 +15,23 @@ public struct Rect(float x, float y, float width, float height) : IEquatable<Rec
     public readonly Vec2 center => new(x + width / 2, y + height / 2);
     public readonly Vec2 size => new(width, height);
 
-    public readonly bool Contains(Vec2 point) => point.x >= x && point.x < x + width && point.y >= y && point.y < y + height;
+    public readonly bool Contains(Vec2 point) =>
+        point.x >= x && point.x < x + width && point.y >= y && point.y < y + height;
 
     public static bool operator ==(Rect a, Rect b) => a.Equals(b);
 
     public static bool operator !=(Rect a, Rect b) => !a.Equals(b);
 
-    public readonly bool Equals(Rect other) => x == other.x && y == other.y && width == other.width && height == other.height;
+    public readonly bool Equals(Rect other) =>
+        x == other.x && y == other.y && width == other.width && height == other.height;
 
     public override readonly bool Equals(object? obj) => obj is Rect other && Equals(other);
 
     public override readonly int GetHashCode() => HashCode.Combine(x, y, width, height);
 
     public override readonly string ToString() =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"(x {x:0.##}, y {y:0.##}, w {width:0.##}, h {height:0.##})");
+        string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"(x {x:0.##}, y {y:0.##}, w {width:0.##}, h {height:0.##})"
+        );
 }

@@ -15,9 +15,15 @@ public struct Rotation(float x, float y, float z, float w) : IEquatable<Rotation
     /// <summary>Rotation about z, then x, then y, each in degrees.</summary>
     public static Rotation Euler(float ex, float ey, float ez)
     {
-        double hx = ex * DegToRad / 2, hy = ey * DegToRad / 2, hz = ez * DegToRad / 2;
-        double sx = Math.Sin(hx), cx = Math.Cos(hx), sy = Math.Sin(hy), cy = Math.Cos(hy);
-        double sz = Math.Sin(hz), cz = Math.Cos(hz);
+        double hx = ex * DegToRad / 2,
+            hy = ey * DegToRad / 2,
+            hz = ez * DegToRad / 2;
+        double sx = Math.Sin(hx),
+            cx = Math.Cos(hx),
+            sy = Math.Sin(hy),
+            cy = Math.Cos(hy);
+        double sz = Math.Sin(hz),
+            cz = Math.Cos(hz);
         return new(
             (float)(cy * sx * cz + sy * cx * sz),
             (float)(sy * cx * cz - cy * sx * sz),
@@ -61,9 +67,20 @@ public struct Rotation(float x, float y, float z, float w) : IEquatable<Rotation
 
     private static Rotation FromBasis(Vec3 r, Vec3 u, Vec3 f)
     {
-        double m00 = r.x, m01 = u.x, m02 = f.x, m10 = r.y, m11 = u.y, m12 = f.y, m20 = r.z, m21 = u.z, m22 = f.z;
+        double m00 = r.x,
+            m01 = u.x,
+            m02 = f.x,
+            m10 = r.y,
+            m11 = u.y,
+            m12 = f.y,
+            m20 = r.z,
+            m21 = u.z,
+            m22 = f.z;
         var trace = m00 + m11 + m22;
-        double qx, qy, qz, qw;
+        double qx,
+            qy,
+            qz,
+            qw;
         if (trace > 0)
         {
             var s = Math.Sqrt(trace + 1) * 2;

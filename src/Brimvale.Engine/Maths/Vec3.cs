@@ -43,7 +43,10 @@ public struct Vec3(float x, float y, float z) : IEquatable<Vec3>
 
     public static Vec3 Lerp(Vec3 a, Vec3 b, float t)
     {
-        t = t < 0 ? 0 : t > 1 ? 1 : t;
+        t =
+            t < 0 ? 0
+            : t > 1 ? 1
+            : t;
         return new(a.x + (b.x - a.x) * t, a.y + (b.y - a.y) * t, a.z + (b.z - a.z) * t);
     }
 

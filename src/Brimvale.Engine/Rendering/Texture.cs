@@ -13,7 +13,10 @@ public sealed class Texture
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         if (pixels is not null && pixels.Length != width * height * 4)
         {
-            throw new ArgumentException($"A {width}x{height} texture needs {width * height * 4} bytes, not {pixels.Length}.", nameof(pixels));
+            throw new ArgumentException(
+                $"A {width}x{height} texture needs {width * height * 4} bytes, not {pixels.Length}.",
+                nameof(pixels)
+            );
         }
         this.width = width;
         this.height = height;

@@ -88,14 +88,17 @@ public sealed class SceneManager
         var found = new List<SceneObject>();
         foreach (var root in Roots)
         {
-            Walk(root, o =>
-            {
-                if (o.tag == tag && o.activeInHierarchy)
+            Walk(
+                root,
+                o =>
                 {
-                    found.Add(o);
+                    if (o.tag == tag && o.activeInHierarchy)
+                    {
+                        found.Add(o);
+                    }
+                    return false;
                 }
-                return false;
-            });
+            );
         }
         return found;
     }
@@ -364,7 +367,10 @@ public sealed class SceneManager
         }
         catch (Exception e)
         {
-            app.Log.Exception(e, $"{component.GetType().Name} on '{component.transform.Path}' failed in its {phase} call");
+            app.Log.Exception(
+                e,
+                $"{component.GetType().Name} on '{component.transform.Path}' failed in its {phase} call"
+            );
         }
     }
 }

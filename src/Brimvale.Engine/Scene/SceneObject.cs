@@ -58,7 +58,8 @@ public sealed class SceneObject
 
     public bool activeSelf => isActive;
 
-    public bool activeInHierarchy => isActive && !IsDestroyed && (transform.parent?.sceneObject.activeInHierarchy ?? true);
+    public bool activeInHierarchy =>
+        isActive && !IsDestroyed && (transform.parent?.sceneObject.activeInHierarchy ?? true);
 
     /// <summary>True from the end of the frame in which the object was destroyed.</summary>
     public bool IsDestroyed { get; private set; }

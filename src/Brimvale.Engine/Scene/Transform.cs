@@ -91,7 +91,8 @@ public class Transform : Component
 
     public void Translate(Vec3 offset) => position += offset;
 
-    public void Rotate(Vec3 eulerDegrees) => localRotation = (localRotation * Rotation.Euler(eulerDegrees)).Normalised();
+    public void Rotate(Vec3 eulerDegrees) =>
+        localRotation = (localRotation * Rotation.Euler(eulerDegrees)).Normalised();
 
     public void LookAt(Vec3 target) => rotation = Rotation.LookRotation(target - position);
 
@@ -110,7 +111,9 @@ public class Transform : Component
         {
             if (t == this)
             {
-                throw new InvalidOperationException($"'{sceneObject.name}' cannot become a child of its own descendant.");
+                throw new InvalidOperationException(
+                    $"'{sceneObject.name}' cannot become a child of its own descendant."
+                );
             }
         }
         var worldPosition = position;
@@ -134,7 +137,11 @@ public class Transform : Component
             position = worldPosition;
             rotation = worldRotation;
             var parentScale = newParent?.lossyScale ?? Vec3.one;
-            localScale = new(Safe(worldScale.x, parentScale.x), Safe(worldScale.y, parentScale.y), Safe(worldScale.z, parentScale.z));
+            localScale = new(
+                Safe(worldScale.x, parentScale.x),
+                Safe(worldScale.y, parentScale.y),
+                Safe(worldScale.z, parentScale.z)
+            );
         }
         sceneObject.HierarchyActiveMayHaveChanged(wasActive);
     }

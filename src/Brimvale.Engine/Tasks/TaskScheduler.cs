@@ -19,7 +19,9 @@ public sealed class TaskScheduler
         ObjectDestroyedException.ThrowIf(!host.IsLive, host.ToString());
         if (!host.sceneObject.activeInHierarchy)
         {
-            throw new InvalidOperationException($"A timed task cannot start on '{host.transform.Path}': the object is inactive.");
+            throw new InvalidOperationException(
+                $"A timed task cannot start on '{host.transform.Path}': the object is inactive."
+            );
         }
         var task = new TimedTask(routine, host);
         if (task.Resume(app, firstRun: true))
