@@ -96,6 +96,10 @@ internal sealed class DescriptorReader
             throw new ProtoException($"Field '{scope}.{proto.Name}' has no type; the descriptor set is not resolved.");
         }
         var kind = (FieldKind)proto.Type;
+        if (!Enum.IsDefined(kind))
+        {
+            throw new ProtoException($"Field '{scope}.{proto.Name}' has unknown type number {(int)proto.Type}.");
+        }
         var repeated = proto.Label == FieldDescriptorProto.Types.Label.Repeated;
         var typeName = proto.HasTypeName ? Resolve(scope, proto.TypeName) : null;
         var inOneof = proto.HasOneofIndex;

@@ -1,14 +1,9 @@
-using System.Text;
-
 namespace Brimvale.Lua.Protobuf;
 
 /// <summary>Reads wire data into the value model; unknown fields are skipped, both repeated layouts are accepted.</summary>
 internal sealed class MessageDecoder(ProtoSchema schema)
 {
-    private static readonly UTF8Encoding StrictUtf8 = new(
-        encoderShouldEmitUTF8Identifier: false,
-        throwOnInvalidBytes: true
-    );
+    private readonly ScalarDecoder _scalars = new(schema);
 
     public Dictionary<string, object?> Decode(MessageType type, ReadOnlySpan<byte> data)
     {
@@ -85,7 +80,7 @@ internal sealed class MessageDecoder(ProtoSchema schema)
             var list = Container<List<object?>>(message, field);
             while (!run.AtEnd)
             {
-                list.Add(ReadScalar(type, field, ref run));
+                list.Add(_scalars.Read(type, field, ref run));
             }
             return true;
         }
@@ -125,8 +120,8 @@ internal sealed class MessageDecoder(ProtoSchema schema)
         ReadMessage(entryType, ref reader, entry, group: 0, depth + 1);
         var keyField = entryType.Fields[0];
         var valueField = entryType.Fields[1];
-        var key = entry.GetValueOrDefault(keyField.Name) ?? ZeroValue(entryType, keyField);
-        map[key] = entry.GetValueOrDefault(valueField.Name) ?? ZeroValue(entryType, valueField);
+        var key = entry.GetValueOrDefault(keyField.Name) ?? _scalars.Zero(entryType, keyField);
+        map[key] = entry.GetValueOrDefault(valueField.Name) ?? _scalars.Zero(entryType, valueField);
     }
 
     private object ReadValue(
@@ -149,68 +144,9 @@ internal sealed class MessageDecoder(ProtoSchema schema)
                 ReadMessage(schema.MessageOf(field, owner.FullName), ref reader, members, field.Number, depth + 1);
                 return members;
             default:
-                return ReadScalar(owner, field, ref reader);
+                return _scalars.Read(owner, field, ref reader);
         }
     }
-
-    private object ReadScalar(MessageType owner, MessageField field, ref WireReader reader)
-    {
-        switch (field.Kind)
-        {
-            case FieldKind.Double:
-                return BitConverter.UInt64BitsToDouble(reader.ReadFixed64());
-            case FieldKind.Float:
-                return (double)BitConverter.UInt32BitsToSingle(reader.ReadFixed32());
-            case FieldKind.Fixed32:
-                return (long)reader.ReadFixed32();
-            case FieldKind.SFixed32:
-                return (long)(int)reader.ReadFixed32();
-            case FieldKind.Fixed64:
-                return SafeInteger.FromUInt64(reader.ReadFixed64());
-            case FieldKind.SFixed64:
-                return SafeInteger.FromInt64((long)reader.ReadFixed64());
-            case FieldKind.String or FieldKind.Bytes:
-                var at = reader.Offset;
-                return Text(owner, field, reader.ReadLengthDelimited().Rest(), at);
-        }
-        var raw = reader.ReadVarint();
-        return field.Kind switch
-        {
-            FieldKind.Bool => raw != 0,
-            // 32-bit kinds keep the low 32 bits, as the format defines.
-            FieldKind.Int32 => (long)(int)raw,
-            FieldKind.UInt32 => (long)(uint)raw,
-            FieldKind.SInt32 => (long)((int)((uint)raw >> 1) ^ -(int)(raw & 1)),
-            FieldKind.Int64 => SafeInteger.FromInt64((long)raw),
-            FieldKind.SInt64 => SafeInteger.FromInt64((long)(raw >> 1) ^ -(long)(raw & 1)),
-            FieldKind.Enum => EnumValue(owner, field, (int)raw),
-            _ => SafeInteger.FromUInt64(raw),
-        };
-    }
-
-    /// <summary>Proto2 text that is not UTF-8 stays bytes rather than losing them to replacement characters.</summary>
-    private static object Text(MessageType owner, MessageField field, ReadOnlySpan<byte> bytes, int at)
-    {
-        if (field.Kind == FieldKind.Bytes)
-        {
-            return bytes.ToArray();
-        }
-        try
-        {
-            return StrictUtf8.GetString(bytes);
-        }
-        catch (DecoderFallbackException) when (!field.ValidatesUtf8)
-        {
-            return bytes.ToArray();
-        }
-        catch (DecoderFallbackException)
-        {
-            throw new ProtoException($"Field '{owner.FullName}.{field.Name}' at offset {at} is not valid UTF-8.", at);
-        }
-    }
-
-    private object EnumValue(MessageType owner, MessageField field, int number) =>
-        (object?)schema.EnumOf(field, owner.FullName).NameOf(number) ?? (long)number;
 
     private void FillDefaults(MessageType type, Dictionary<string, object?> message)
     {
@@ -230,22 +166,10 @@ internal sealed class MessageDecoder(ProtoSchema schema)
             }
             else if (!field.HasPresence)
             {
-                message[field.Name] = ZeroValue(type, field);
+                message[field.Name] = _scalars.Zero(type, field);
             }
         }
     }
-
-    private object ZeroValue(MessageType owner, MessageField field) =>
-        field.Kind switch
-        {
-            FieldKind.Double or FieldKind.Float => 0.0,
-            FieldKind.Bool => false,
-            FieldKind.String => "",
-            FieldKind.Bytes => Array.Empty<byte>(),
-            FieldKind.Enum => (object?)schema.EnumOf(field, owner.FullName).DefaultValue ?? 0L,
-            FieldKind.Message or FieldKind.Group => new Dictionary<string, object?>(StringComparer.Ordinal),
-            _ => 0L,
-        };
 
     private static T Container<T>(Dictionary<string, object?> message, MessageField field)
         where T : new()
