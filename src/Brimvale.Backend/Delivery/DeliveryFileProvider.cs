@@ -14,7 +14,7 @@ internal sealed class DeliveryFileProvider(string? root) : IFileProvider, IDispo
     private PhysicalFileProvider? files;
 
     public IFileInfo GetFileInfo(string subpath) =>
-        Files() is { } provider ? provider.GetFileInfo(subpath) : new NotFoundFileInfo(subpath);
+        !IsHidden(subpath) && Files() is { } provider ? provider.GetFileInfo(subpath) : new NotFoundFileInfo(subpath);
 
     public IDirectoryContents GetDirectoryContents(string subpath) => NotFoundDirectoryContents.Singleton;
 
@@ -25,6 +25,12 @@ internal sealed class DeliveryFileProvider(string? root) : IFileProvider, IDispo
         lock (gate)
             files?.Dispose();
     }
+
+    /// <summary>
+    /// True for a path through a dot-folder ("Android/.git/config") or up the tree: the physical
+    /// provider hides dot-files but serves what lies inside a dot-folder.
+    /// </summary>
+    private static bool IsHidden(string subpath) => subpath.Split('/', '\\').Any(segment => segment.StartsWith('.'));
 
     private PhysicalFileProvider? Files()
     {
