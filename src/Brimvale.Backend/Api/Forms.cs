@@ -17,6 +17,17 @@ internal static class Forms
         {
             return await context.Request.ReadFormAsync(context.RequestAborted);
         }
+        catch (BadHttpRequestException exception)
+        {
+            // Above all a body larger than the server takes (413).
+            await Replies.Error(
+                context,
+                exception.StatusCode,
+                ErrorCodes.BadRequest,
+                "the form is too large or cut short"
+            );
+            return null;
+        }
         catch (InvalidDataException)
         {
             await Replies.BadRequest(context, "the form cannot be read");

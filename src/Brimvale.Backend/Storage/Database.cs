@@ -3,62 +3,59 @@ using Microsoft.Data.Sqlite;
 namespace Brimvale.Backend.Storage;
 
 /// <summary>
-/// The SQLite database of one host: a file in the data folder, or a private in-memory database that
-/// lives as long as this object keeps its first connection open.
+/// The SQLite database of one host: a file in the data folder, or a private in-memory database. One
+/// connection serves every request in turn: this process is the only writer, and waiting on a lock
+/// here is cheaper than SQLite's retries on a busy database, which sleep in steps of 150 ms.
 /// </summary>
 internal sealed class Database : IDisposable
 {
     public const string FileName = "backend.sqlite";
     private const int SchemaVersion = 1;
 
-    private readonly string connectionString;
-    private readonly SqliteConnection? keepAlive;
+    private readonly SqliteConnection connection;
+    private readonly Lock gate = new();
 
     public Database(string? folder)
     {
+        var builder = new SqliteConnectionStringBuilder { Pooling = false };
         if (folder is null)
-        {
-            connectionString = new SqliteConnectionStringBuilder
-            {
-                DataSource = "brimvale-" + Guid.NewGuid().ToString("N"),
-                Mode = SqliteOpenMode.Memory,
-                Cache = SqliteCacheMode.Shared,
-            }.ToString();
-            keepAlive = new SqliteConnection(connectionString);
-            keepAlive.Open();
-        }
+            builder.DataSource = ":memory:";
         else
         {
             Directory.CreateDirectory(folder);
-            connectionString = new SqliteConnectionStringBuilder
-            {
-                DataSource = Path.Combine(Path.GetFullPath(folder), FileName),
-                Mode = SqliteOpenMode.ReadWriteCreate,
-            }.ToString();
+            builder.DataSource = Path.Combine(Path.GetFullPath(folder), FileName);
+            builder.Mode = SqliteOpenMode.ReadWriteCreate;
         }
-        CreateSchema();
+        connection = new SqliteConnection(builder.ToString());
+        connection.Open();
+        try
+        {
+            CreateSchema(folder is not null);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
     }
 
-    public SqliteConnection Open()
+    public T Use<T>(Func<SqliteConnection, T> work)
     {
-        var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        return connection;
+        lock (gate)
+            return work(connection);
     }
 
     public void Dispose()
     {
-        keepAlive?.Dispose();
-        // Pooled connections would keep the file open after the host has stopped.
-        using var connection = new SqliteConnection(connectionString);
-        SqliteConnection.ClearPool(connection);
+        lock (gate)
+            connection.Dispose();
     }
 
-    private void CreateSchema()
+    private void CreateSchema(bool onDisk)
     {
-        using var connection = Open();
-        if (keepAlive is null)
-            Execute(connection, "PRAGMA journal_mode = WAL;");
+        // Readers in other processes (a look at the file while the server runs) then do not block it.
+        if (onDisk)
+            Execute("PRAGMA journal_mode = WAL;");
         using var version = connection.CreateCommand();
         version.CommandText = "PRAGMA user_version;";
         var found = Convert.ToInt32(version.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
@@ -67,7 +64,6 @@ internal sealed class Database : IDisposable
                 $"The back end's database was made by a newer version (schema {found}, this one knows {SchemaVersion})."
             );
         Execute(
-            connection,
             """
             CREATE TABLE IF NOT EXISTS accounts (
                 id INTEGER PRIMARY KEY,
@@ -92,7 +88,7 @@ internal sealed class Database : IDisposable
         );
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
+    private void Execute(string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;

@@ -156,4 +156,31 @@ public sealed class SignInTests
         Assert.Contains("device_code", reply.GetProperty("message").GetString(), StringComparison.Ordinal);
         Assert.Empty(backend.Query("SELECT id FROM accounts"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Devices_signing_in_at_once_each_get_one_account_and_a_working_token(bool inMemory)
+    {
+        using var backend = new RunningBackend(o => inMemory ? o with { DataFolder = null } : o);
+        var devices = Enumerable.Range(0, 24).Select(i => $"device-{i % 12}").ToList();
+        var replies = await Task.WhenAll(devices.Select(d => backend.SignIn(d)));
+
+        Assert.All(replies, r => Assert.Equal("0", r.Reply.GetProperty("code").GetString()));
+        var ids = replies.Select(r => r.Reply.GetProperty("data").GetProperty("id").GetString()).ToList();
+        Assert.Equal(12, ids.Distinct().Count());
+        Assert.Equal(12, replies.Count(r => r.Reply.GetProperty("data").GetProperty("is_new").GetInt32() == 1));
+        var uploads = await Task.WhenAll(
+            devices
+                .Distinct()
+                .Select(async d =>
+                    await backend.PostForm(
+                        "dadivevi/uploadlogs",
+                        await backend.Token(d),
+                        ("rows", """{"rows":[{"cmd":"c","row":"{}"}]}""")
+                    )
+                )
+        );
+        Assert.All(uploads, u => Assert.Equal(HttpStatusCode.OK, u.StatusCode));
+    }
 }

@@ -98,4 +98,25 @@ public sealed class TokenTests
         }
         Assert.Null(backend.Query("SELECT push_token FROM accounts").Single()[0]);
     }
+
+    [Fact]
+    public async Task An_oversized_batch_gets_the_error_record_and_stores_nothing()
+    {
+        using var backend = new RunningBackend();
+        var token = await backend.Token("device-o");
+        var row = new string('x', 5 * 1024 * 1024);
+        using var request = new HttpRequestMessage(HttpMethod.Post, "dadivevi/uploadlogs")
+        {
+            Content = new FormUrlEncodedContent([
+                KeyValuePair.Create("rows", $$"""{"rows":[{"cmd":"a","row":"{{row}}"}]}"""),
+            ]),
+        };
+        request.Headers.Add("GOLF-TOKEN", token);
+        // Waits for the server's go-ahead, so the refusal arrives before the body is sent.
+        request.Headers.ExpectContinue = true;
+        var response = await backend.Http.SendAsync(request, TestContext.Current.CancellationToken);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
+        Assert.Equal("10003", (await RunningBackend.Json(response)).GetProperty("code").GetString());
+        Assert.Empty(backend.Query("SELECT id FROM log_rows"));
+    }
 }
