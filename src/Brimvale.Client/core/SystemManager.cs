@@ -248,7 +248,8 @@ public static class SystemManager
     /// <summary>The battery in whole percent, or -1 when it is not known.</summary>
     public static int getDeviceBattery() => BatteryPercent(Facts.BatteryLevel);
 
-    internal static int BatteryPercent(float level) => level < 0 ? -1 : (int)(level * 100f);
+    // Through decimal, which keeps the float's own seven digits: 0.53f times 100 in float is 52.99999.
+    internal static int BatteryPercent(float level) => !(level >= 0) ? -1 : (int)((decimal)level * 100m);
 
     /// <summary>The install-wide tracking id: made once, kept in the universal settings and saved at once.</summary>
     public static string GetTrackingDeviceID()
