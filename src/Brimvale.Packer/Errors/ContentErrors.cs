@@ -6,12 +6,12 @@ internal sealed class ContentErrors
     private readonly Lock gate = new();
     private readonly List<ContentError> errors = [];
 
-    public bool Any
+    public int Count
     {
         get
         {
             lock (gate)
-                return errors.Count > 0;
+                return errors.Count;
         }
     }
 

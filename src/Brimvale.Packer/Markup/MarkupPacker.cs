@@ -36,7 +36,8 @@ internal static class MarkupPacker
                     errors.Add(file.Path, 0, $"{folder}/ holds YAML files only (.yaml or .yml).");
                     continue;
                 }
-                if (YamlReader.Read(file, errors) is not { } top)
+                var before = errors.Count;
+                if (YamlReader.Read(file, errors) is not { } top || errors.Count > before)
                 {
                     continue;
                 }

@@ -52,7 +52,12 @@ internal static partial class YamlReader
             case YamlSequenceNode list:
                 return new MarkedList(line, [.. list.Children.Select(item => Convert(item, file, errors))]);
             case YamlScalarNode scalar:
-                return Scalar(scalar, line);
+                var typed = Scalar(scalar, line);
+                if (typed.Kind is ScalarKind.Integer or ScalarKind.Real && !IsFinite(typed.Text))
+                {
+                    errors.Add(file.Path, line, $"the number {typed.Text} is too large for a JSON number.");
+                }
+                return typed;
             default:
                 errors.Add(file.Path, line, "this kind of YAML node is not supported.");
                 return new MarkedScalar(line, ScalarKind.Null, "");
@@ -76,6 +81,14 @@ internal static partial class YamlReader
         };
         return new MarkedScalar(line, kind, text);
     }
+
+    private static bool IsFinite(string text) =>
+        double.TryParse(
+            text,
+            System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture,
+            out var value
+        ) && double.IsFinite(value);
 
     [GeneratedRegex(@"^[-+]?[0-9]+$")]
     private static partial Regex Integer();

@@ -34,6 +34,16 @@ internal sealed class ContentSources
             {
                 continue;
             }
+            // The lists separate fields with ":" and entries with line ends, so names must hold neither.
+            if (path.Any(static c => c == ':' || char.IsControl(c)))
+            {
+                errors.Add(
+                    path.ReplaceLineEndings(" "),
+                    0,
+                    "a content file's path may hold no \":\" and no control characters."
+                );
+                continue;
+            }
             if (parts.Length < 2 || Array.IndexOf(Folders, parts[0]) < 0)
             {
                 errors.Add(path, 0, $"content files belong in one of the folders {string.Join(", ", Folders)}.");
