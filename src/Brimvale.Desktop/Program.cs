@@ -2,8 +2,15 @@ using System.CommandLine;
 using Brimvale.Desktop;
 using Brimvale.Desktop.Demo;
 
-var data = new Option<string?>("--data") { Description = "Keep this player's files under DIR; two folders are two players.", HelpName = "DIR" };
-var headless = new Option<bool>("--headless") { Description = "No window or sound: simulated frames, as fast as they go." };
+var data = new Option<string?>("--data")
+{
+    Description = "Keep this player's files under DIR; two folders are two players.",
+    HelpName = "DIR",
+};
+var headless = new Option<bool>("--headless")
+{
+    Description = "No window or sound: simulated frames, as fast as they go.",
+};
 var frameRate = new Option<int>("--frame-rate")
 {
     Description = "Simulated frames a second with --headless.",

@@ -37,8 +37,18 @@ public sealed unsafe class SoundDevice : IDisposable
             return device;
         }
         device.self = GCHandle.Alloc(device);
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = AudioMixer.OutputChannels, freq = Rate };
-        device.stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &Fill, GCHandle.ToIntPtr(device.self));
+        var spec = new SDL_AudioSpec
+        {
+            format = SDL_AudioFormat.SDL_AUDIO_F32LE,
+            channels = AudioMixer.OutputChannels,
+            freq = Rate,
+        };
+        device.stream = SDL_OpenAudioDeviceStream(
+            SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK,
+            &spec,
+            &Fill,
+            GCHandle.ToIntPtr(device.self)
+        );
         if (device.stream is null)
         {
             log.Info($"No sound device: {SDL_GetError()}");

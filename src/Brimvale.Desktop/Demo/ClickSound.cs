@@ -10,7 +10,8 @@ internal static class ClickSound
         {
             var t = (float)i / sampleRate;
             var envelope = MathF.Exp(-t * 55);
-            samples[i] = envelope * (0.6f * MathF.Sin(2 * MathF.PI * 880 * t) + 0.3f * MathF.Sin(2 * MathF.PI * 1320 * t));
+            samples[i] =
+                envelope * (0.6f * MathF.Sin(2 * MathF.PI * 880 * t) + 0.3f * MathF.Sin(2 * MathF.PI * 1320 * t));
         }
         return samples;
     }

@@ -80,7 +80,9 @@ internal sealed class DemoOverlay : Component, IUiDrawSource
         foreach (var title in titles)
         {
             y -= title.height;
-            batches.Add(Quad(title, new Rect(centre - title.width / 2f, y, title.width, title.height), Color.white, panelRect));
+            batches.Add(
+                Quad(title, new Rect(centre - title.width / 2f, y, title.width, title.height), Color.white, panelRect)
+            );
             y -= 4 * s;
         }
 
@@ -89,14 +91,46 @@ internal sealed class DemoOverlay : Component, IUiDrawSource
         var buttonSize = new Vec2(220 * s, 64 * s);
         buttonRect = new Rect(centre - buttonSize.x / 2, 48 * s, buttonSize.x, buttonSize.y);
         var counterY = buttonRect.yMax + 18 * s;
-        batches.Add(Quad(counter, new Rect(centre - counter.width / 2f + 1.5f * s, counterY - 1.5f * s, counter.width, counter.height), new Color(0, 0, 0, 0.35f), null));
-        batches.Add(Quad(counter, new Rect(centre - counter.width / 2f, counterY, counter.width, counter.height), Color.white, null));
-        var held = pressedInside && App.Current.Find<DesktopInput>() is { } input && input.GetButton(0) && buttonRect.Contains(input.MousePosition);
+        batches.Add(
+            Quad(
+                counter,
+                new Rect(centre - counter.width / 2f + 1.5f * s, counterY - 1.5f * s, counter.width, counter.height),
+                new Color(0, 0, 0, 0.35f),
+                null
+            )
+        );
+        batches.Add(
+            Quad(
+                counter,
+                new Rect(centre - counter.width / 2f, counterY, counter.width, counter.height),
+                Color.white,
+                null
+            )
+        );
+        var held =
+            pressedInside
+            && App.Current.Find<DesktopInput>() is { } input
+            && input.GetButton(0)
+            && buttonRect.Contains(input.MousePosition);
         var shadow = buttonRect;
         shadow.y -= 4 * s;
         batches.Add(Quad(button!, shadow, new Color(0, 0, 0, 0.25f), null));
-        batches.Add(Quad(button!, buttonRect, held ? new Color(0.78f, 0.36f, 0.1f) : new Color(0.96f, 0.5f, 0.16f), null));
-        batches.Add(Quad(label!, new Rect(centre - label!.width / 2f, buttonRect.center.y - label.height / 2f, label.width, label.height), Color.white, null));
+        batches.Add(
+            Quad(button!, buttonRect, held ? new Color(0.78f, 0.36f, 0.1f) : new Color(0.96f, 0.5f, 0.16f), null)
+        );
+        batches.Add(
+            Quad(
+                label!,
+                new Rect(
+                    centre - label!.width / 2f,
+                    buttonRect.center.y - label.height / 2f,
+                    label.width,
+                    label.height
+                ),
+                Color.white,
+                null
+            )
+        );
         return batches;
     }
 

@@ -38,25 +38,35 @@ public static class FoundationScene
 
         var shadow = new SceneObject("Ball shadow").AddComponent<MeshRenderer>();
         shadow.mesh = Shapes.Plane(1.3f, 1);
-        shadow.material = new Material(Material.Transparent) { name = "shadow", mainTexture = Shapes.SoftDisc(), color = new Color(0, 0, 0, 0.45f) };
+        shadow.material = new Material(Material.Transparent)
+        {
+            name = "shadow",
+            mainTexture = Shapes.SoftDisc(),
+            color = new Color(0, 0, 0, 0.45f),
+        };
         shadow.transform.position = new Vec3(0, 0.01f, 0);
 
         var ball = new SceneObject("Ball");
         var ballRenderer = ball.AddComponent<MeshRenderer>();
         ballRenderer.mesh = Shapes.Sphere(0.5f, 32, 48);
-        ballRenderer.material = new Material(Material.Lit) { name = "ball", mainTexture = Shapes.Dimples(), mainTextureScale = new Vec2(4, 2) };
+        ballRenderer.material = new Material(Material.Lit)
+        {
+            name = "ball",
+            mainTexture = Shapes.Dimples(),
+            mainTextureScale = new Vec2(4, 2),
+        };
         ball.transform.position = new Vec3(0, 0.65f, 0);
         ball.AddComponent<Spin>();
 
         var pole = new SceneObject("Flag pole").AddComponent<MeshRenderer>();
-        pole.mesh = Shapes.Box(new Vec3(0.05f, 2.6f, 0.05f));
+        pole.mesh = Shapes.Box(new Vec3(0.05f, 1.8f, 0.05f));
         pole.material = new Material(Material.Lit) { name = "pole", color = new Color(0.92f, 0.92f, 0.9f) };
-        pole.transform.position = new Vec3(1.5f, 1.3f, 4.5f);
+        pole.transform.position = new Vec3(1.1f, 0.9f, 6);
 
         var flag = new SceneObject("Flag").AddComponent<MeshRenderer>();
         flag.mesh = Shapes.Pennant(0.9f, 0.6f);
         flag.material = new Material(Material.Lit) { name = "flag", color = new Color(0.86f, 0.16f, 0.16f) };
-        flag.transform.position = new Vec3(1.52f, 1.95f, 4.5f);
+        flag.transform.position = new Vec3(1.12f, 1.2f, 6);
 
         return new SceneObject("Overlay").AddComponent<DemoOverlay>();
     }

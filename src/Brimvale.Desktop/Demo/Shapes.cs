@@ -16,7 +16,10 @@ internal static class Shapes
             {
                 var u = (float)s / segments;
                 var phi = u * 2 * MathF.PI;
-                positions.Add(new Vec3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)) * radius);
+                positions.Add(
+                    new Vec3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi))
+                        * radius
+                );
                 uvs.Add(new Vec2(u, 1 - v));
             }
         }
@@ -78,7 +81,11 @@ internal static class Shapes
     /// <summary>A triangular pennant in the x-y plane, seen from both sides.</summary>
     public static Mesh Pennant(float width, float height)
     {
-        var mesh = new Mesh { name = "pennant", vertices = [new(0, 0, 0), new(0, height, 0), new(width, height / 2, 0)] };
+        var mesh = new Mesh
+        {
+            name = "pennant",
+            vertices = [new(0, 0, 0), new(0, height, 0), new(width, height / 2, 0)],
+        };
         mesh.vertices = [.. mesh.vertices, .. mesh.vertices];
         mesh.triangles = [0, 1, 2, 3, 5, 4];
         mesh.RecalculateNormals();
@@ -96,7 +103,9 @@ internal static class Shapes
             {
                 var light = x < size / 2;
                 var o = (y * size + x) * 4;
-                (pixels[o], pixels[o + 1], pixels[o + 2], pixels[o + 3]) = light ? ((byte)118, (byte)186, (byte)92, (byte)255) : ((byte)96, (byte)164, (byte)74, (byte)255);
+                (pixels[o], pixels[o + 1], pixels[o + 2], pixels[o + 3]) = light
+                    ? ((byte)118, (byte)186, (byte)92, (byte)255)
+                    : ((byte)96, (byte)164, (byte)74, (byte)255);
             }
         }
         return new Texture(size, size, pixels) { name = "stripes", wrapMode = TextureWrapMode.Repeat };
@@ -124,7 +133,8 @@ internal static class Shapes
     /// <summary>A golf ball's skin: white with faint dimples.</summary>
     public static Texture Dimples()
     {
-        const int w = 256, h = 128;
+        const int w = 256,
+            h = 128;
         var pixels = new byte[w * h * 4];
         for (var y = 0; y < h; y++)
         {

@@ -38,7 +38,8 @@ internal static class TextImage
         }
 
         using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
-        var fonts = runs.Select(r => new SKFont(r.face, pixelSize) { Subpixel = true, Edging = SKFontEdging.Antialias }).ToList();
+        var fonts = runs.Select(r => new SKFont(r.face, pixelSize) { Subpixel = true, Edging = SKFontEdging.Antialias })
+            .ToList();
         var width = 0f;
         for (var i = 0; i < runs.Count; i++)
         {

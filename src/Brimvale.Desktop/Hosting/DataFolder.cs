@@ -17,7 +17,9 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new StartupException($"The data folder {path} cannot be written ({e.Message}): pass another with --data DIR");
+            throw new StartupException(
+                $"The data folder {path} cannot be written ({e.Message}): pass another with --data DIR"
+            );
         }
     }
 

@@ -10,7 +10,9 @@ public static class HeadlessHost
     {
         if (options.FrameRate <= 0)
         {
-            throw new StartupException($"The frame rate must be at least 1, not {options.FrameRate}: pass --frame-rate N");
+            throw new StartupException(
+                $"The frame rate must be at least 1, not {options.FrameRate}: pass --frame-rate N"
+            );
         }
         using var app = new App();
         app.Get<PlayerData>().Folder = options.DataFolder;

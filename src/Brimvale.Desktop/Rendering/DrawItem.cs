@@ -1,7 +1,13 @@
 namespace Brimvale.Desktop;
 
 /// <summary>One submesh of one renderer with the material it draws with, and the keys it sorts by.</summary>
-internal readonly record struct DrawItem(MeshRenderer Renderer, Mesh Mesh, int Submesh, Material Material, float Distance)
+internal readonly record struct DrawItem(
+    MeshRenderer Renderer,
+    Mesh Mesh,
+    int Submesh,
+    Material Material,
+    float Distance
+)
 {
     /// <summary>
     /// Render queue first, then the renderer's sorting order; within that opaque surfaces go near to

@@ -42,7 +42,8 @@ public sealed class GlRenderer : IDisposable
         using var scope = app.Enter();
         resources.Frame++;
         var surface = RenderSurface.Of(app);
-        int width = surface.width, height = surface.height;
+        int width = surface.width,
+            height = surface.height;
         var scaled = surface.IsScaled;
         uint frameBuffer = 0;
         if (scaled)
@@ -65,7 +66,11 @@ public sealed class GlRenderer : IDisposable
         var renderers = app.Scenes.FindAll<MeshRenderer>();
         var lights = app.Scenes.FindAll<Light>();
         var ambient = app.Get<RenderSettingsState>().ambientLight;
-        foreach (var camera in cameras.Where(c => c.targetTexture is not null).Concat(cameras.Where(c => c.targetTexture is null)))
+        foreach (
+            var camera in cameras
+                .Where(c => c.targetTexture is not null)
+                .Concat(cameras.Where(c => c.targetTexture is null))
+        )
         {
             var target = camera.targetTexture is { } t ? resources.Texture(t).Framebuffer : frameBuffer;
             DrawCamera(camera, target, renderers, lights, ambient);
@@ -93,7 +98,13 @@ public sealed class GlRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(Camera camera, uint framebuffer, List<MeshRenderer> renderers, List<Light> lights, Color ambient)
+    private void DrawCamera(
+        Camera camera,
+        uint framebuffer,
+        List<MeshRenderer> renderers,
+        List<Light> lights,
+        Color ambient
+    )
     {
         var viewport = camera.pixelRect;
         if (viewport.width < 1 || viewport.height < 1)
@@ -101,8 +112,10 @@ public sealed class GlRenderer : IDisposable
             return;
         }
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
-        int vx = (int)viewport.x, vy = (int)viewport.y;
-        uint vw = (uint)viewport.width, vh = (uint)viewport.height;
+        int vx = (int)viewport.x,
+            vy = (int)viewport.y;
+        uint vw = (uint)viewport.width,
+            vh = (uint)viewport.height;
         gl.Viewport(vx, vy, vw, vh);
         gl.Enable(EnableCap.ScissorTest);
         gl.Scissor(vx, vy, vw, vh);
@@ -124,7 +137,11 @@ public sealed class GlRenderer : IDisposable
         items.Clear();
         foreach (var renderer in renderers)
         {
-            if (renderer.mesh is not { } mesh || mesh.vertexCount == 0 || (camera.cullingMask & (1 << renderer.sceneObject.layer)) == 0)
+            if (
+                renderer.mesh is not { } mesh
+                || mesh.vertexCount == 0
+                || (camera.cullingMask & (1 << renderer.sceneObject.layer)) == 0
+            )
             {
                 continue;
             }
@@ -185,7 +202,12 @@ public sealed class GlRenderer : IDisposable
         if (material.IsTransparent)
         {
             gl.Enable(EnableCap.Blend);
-            gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+            gl.BlendFuncSeparate(
+                BlendingFactor.SrcAlpha,
+                BlendingFactor.OneMinusSrcAlpha,
+                BlendingFactor.One,
+                BlendingFactor.OneMinusSrcAlpha
+            );
             gl.DepthMask(false);
         }
         else

@@ -88,7 +88,12 @@ internal sealed class GpuMesh : IDisposable
             return;
         }
         gl.BindVertexArray(vao);
-        gl.DrawElements(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(first * sizeof(uint)));
+        gl.DrawElements(
+            PrimitiveType.Triangles,
+            (uint)count,
+            DrawElementsType.UnsignedInt,
+            (void*)(first * sizeof(uint))
+        );
     }
 
     public void Dispose()

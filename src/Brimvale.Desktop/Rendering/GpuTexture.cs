@@ -28,16 +28,46 @@ internal sealed class GpuTexture(GL gl) : IDisposable
         var sized = Width == texture.width && Height == texture.height;
         if (texture.IsRenderTarget)
         {
-            gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)texture.width, (uint)texture.height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, null);
+            gl.TexImage2D(
+                TextureTarget.Texture2D,
+                0,
+                InternalFormat.Rgba8,
+                (uint)texture.width,
+                (uint)texture.height,
+                0,
+                PixelFormat.Rgba,
+                PixelType.UnsignedByte,
+                null
+            );
             AttachFramebuffer(texture.width, texture.height);
         }
         else if (sized && Version >= 0)
         {
-            gl.TexSubImage2D<byte>(TextureTarget.Texture2D, 0, 0, 0, (uint)texture.width, (uint)texture.height, PixelFormat.Rgba, PixelType.UnsignedByte, texture.Pixels);
+            gl.TexSubImage2D<byte>(
+                TextureTarget.Texture2D,
+                0,
+                0,
+                0,
+                (uint)texture.width,
+                (uint)texture.height,
+                PixelFormat.Rgba,
+                PixelType.UnsignedByte,
+                texture.Pixels
+            );
         }
         else
         {
-            gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)texture.width, (uint)texture.height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, texture.Pixels);
+            gl.TexImage2D<byte>(
+                TextureTarget.Texture2D,
+                0,
+                InternalFormat.Rgba8,
+                (uint)texture.width,
+                (uint)texture.height,
+                0,
+                PixelFormat.Rgba,
+                PixelType.UnsignedByte,
+                texture.Pixels
+            );
         }
         var smooth = texture.Smooth;
         // Mipmaps keep a tiled ground from shimmering far away; a render target has no pixels to make them from.
@@ -46,10 +76,19 @@ internal sealed class GpuTexture(GL gl) : IDisposable
         {
             gl.GenerateMipmap(TextureTarget.Texture2D);
         }
-        var min = mipmapped ? GLEnum.LinearMipmapLinear : smooth ? GLEnum.Linear : GLEnum.Nearest;
+        var min =
+            mipmapped ? GLEnum.LinearMipmapLinear
+            : smooth ? GLEnum.Linear
+            : GLEnum.Nearest;
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)min);
-        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)(smooth ? GLEnum.Linear : GLEnum.Nearest));
-        var wrap = (int)(texture.wrapMode == Brimvale.Engine.TextureWrapMode.Repeat ? GLEnum.Repeat : GLEnum.ClampToEdge);
+        gl.TexParameter(
+            TextureTarget.Texture2D,
+            TextureParameterName.TextureMagFilter,
+            (int)(smooth ? GLEnum.Linear : GLEnum.Nearest)
+        );
+        var wrap = (int)(
+            texture.wrapMode == Brimvale.Engine.TextureWrapMode.Repeat ? GLEnum.Repeat : GLEnum.ClampToEdge
+        );
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, wrap);
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, wrap);
         Width = texture.width;
@@ -65,10 +104,26 @@ internal sealed class GpuTexture(GL gl) : IDisposable
             depth = gl.GenRenderbuffer();
         }
         gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, depth);
-        gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.Depth24Stencil8, (uint)width, (uint)height);
+        gl.RenderbufferStorage(
+            RenderbufferTarget.Renderbuffer,
+            InternalFormat.Depth24Stencil8,
+            (uint)width,
+            (uint)height
+        );
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, Framebuffer);
-        gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, Handle, 0);
-        gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, depth);
+        gl.FramebufferTexture2D(
+            FramebufferTarget.Framebuffer,
+            FramebufferAttachment.ColorAttachment0,
+            TextureTarget.Texture2D,
+            Handle,
+            0
+        );
+        gl.FramebufferRenderbuffer(
+            FramebufferTarget.Framebuffer,
+            FramebufferAttachment.DepthStencilAttachment,
+            RenderbufferTarget.Renderbuffer,
+            depth
+        );
         var status = gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer);
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         if (status != GLEnum.FramebufferComplete)

@@ -46,7 +46,12 @@ internal sealed class UiPass : IDisposable
         gl.Disable(EnableCap.CullFace);
         gl.Enable(EnableCap.Blend);
         // Texture bytes carry straight alpha; the target's alpha accumulates coverage for a later blit.
-        gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+        gl.BlendFuncSeparate(
+            BlendingFactor.SrcAlpha,
+            BlendingFactor.OneMinusSrcAlpha,
+            BlendingFactor.One,
+            BlendingFactor.OneMinusSrcAlpha
+        );
         program.Use();
         gl.Uniform2(program.Location("uScreen"), (float)width, height);
         gl.Uniform1(program.Location("uTexture"), 0);
@@ -82,8 +87,18 @@ internal sealed class UiPass : IDisposable
         {
             var v = vertices[i];
             var o = i * FloatsPerVertex;
-            (vertexData[o], vertexData[o + 1], vertexData[o + 2], vertexData[o + 3]) = (v.position.x, v.position.y, v.uv.x, v.uv.y);
-            (vertexData[o + 4], vertexData[o + 5], vertexData[o + 6], vertexData[o + 7]) = (v.color.r, v.color.g, v.color.b, v.color.a);
+            (vertexData[o], vertexData[o + 1], vertexData[o + 2], vertexData[o + 3]) = (
+                v.position.x,
+                v.position.y,
+                v.uv.x,
+                v.uv.y
+            );
+            (vertexData[o + 4], vertexData[o + 5], vertexData[o + 6], vertexData[o + 7]) = (
+                v.color.r,
+                v.color.g,
+                v.color.b,
+                v.color.a
+            );
         }
         for (var i = 0; i < indices.Count; i++)
         {
@@ -110,7 +125,12 @@ internal sealed class UiPass : IDisposable
         for (var i = 0; i < 4; i++)
         {
             var o = i * FloatsPerVertex;
-            (vertexData[o], vertexData[o + 1], vertexData[o + 2], vertexData[o + 3]) = (quad[i * 4], quad[i * 4 + 1], quad[i * 4 + 2], quad[i * 4 + 3]);
+            (vertexData[o], vertexData[o + 1], vertexData[o + 2], vertexData[o + 3]) = (
+                quad[i * 4],
+                quad[i * 4 + 1],
+                quad[i * 4 + 2],
+                quad[i * 4 + 3]
+            );
             (vertexData[o + 4], vertexData[o + 5], vertexData[o + 6], vertexData[o + 7]) = (1, 1, 1, 1);
         }
         uint[] corners = [0, 1, 2, 0, 2, 3];
@@ -132,9 +152,17 @@ internal sealed class UiPass : IDisposable
     {
         gl.BindVertexArray(vao);
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vbo);
-        gl.BufferData<float>(BufferTargetARB.ArrayBuffer, vertexData.AsSpan(0, vertexCount * FloatsPerVertex), BufferUsageARB.StreamDraw);
+        gl.BufferData<float>(
+            BufferTargetARB.ArrayBuffer,
+            vertexData.AsSpan(0, vertexCount * FloatsPerVertex),
+            BufferUsageARB.StreamDraw
+        );
         gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, ebo);
-        gl.BufferData<uint>(BufferTargetARB.ElementArrayBuffer, indexData.AsSpan(0, indexCount), BufferUsageARB.StreamDraw);
+        gl.BufferData<uint>(
+            BufferTargetARB.ElementArrayBuffer,
+            indexData.AsSpan(0, indexCount),
+            BufferUsageARB.StreamDraw
+        );
         gl.DrawElements(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, null);
         gl.BindVertexArray(0);
     }

@@ -33,7 +33,8 @@ public sealed unsafe class SdlWindow : IDisposable
     {
         get
         {
-            int w, h;
+            int w,
+                h;
             SDL_GetWindowSizeInPixels(window, &w, &h);
             return (Math.Max(1, w), Math.Max(1, h));
         }
@@ -66,13 +67,17 @@ public sealed unsafe class SdlWindow : IDisposable
         // Smooth 3D edges where the driver offers multisampling; without it, plain edges.
         SDL_Window* window;
         SDL_GLContextState* context;
-        if (!TryCreate(title, width, height, flags, 4, out window, out context) && !TryCreate(title, width, height, flags, 0, out window, out context))
+        if (
+            !TryCreate(title, width, height, flags, 4, out window, out context)
+            && !TryCreate(title, width, height, flags, 0, out window, out context)
+        )
         {
             SDL_Quit();
             throw new StartupException(NoOpenGl);
         }
         var gl = GL.GetApi(name => SDL_GL_GetProcAddress(name));
-        int major = 0, minor = 0;
+        int major = 0,
+            minor = 0;
         gl.GetInteger(GetPName.MajorVersion, &major);
         gl.GetInteger(GetPName.MinorVersion, &minor);
         if (major * 10 + minor < 33)
@@ -192,7 +197,9 @@ public sealed unsafe class SdlWindow : IDisposable
                 break;
             }
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
-                input.FeedWheel(e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -e.wheel.y : e.wheel.y);
+                input.FeedWheel(
+                    e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -e.wheel.y : e.wheel.y
+                );
                 break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN:
             case SDL_EventType.SDL_EVENT_KEY_UP:

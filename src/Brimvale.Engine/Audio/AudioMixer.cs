@@ -50,7 +50,10 @@ public sealed class AudioMixer
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(clipRate);
         if (samples.Length % channels != 0)
         {
-            throw new ArgumentException($"{samples.Length} samples do not split into frames of {channels} channels.", nameof(samples));
+            throw new ArgumentException(
+                $"{samples.Length} samples do not split into frames of {channels} channels.",
+                nameof(samples)
+            );
         }
         lock (gate)
         {

@@ -27,7 +27,10 @@ internal sealed class AudioVoice(int id, float[] samples, int channels, int clip
             }
             // Linear interpolation between neighbouring frames resamples any clip rate to the device's.
             var index = (int)position;
-            var next = index + 1 < frames ? index + 1 : loop ? 0 : index;
+            var next =
+                index + 1 < frames ? index + 1
+                : loop ? 0
+                : index;
             var t = (float)(position - index);
             float left = Sample(index, 0, next, t);
             float right = channels == 2 ? Sample(index, 1, next, t) : left;

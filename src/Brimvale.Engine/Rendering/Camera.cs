@@ -31,7 +31,11 @@ public sealed class Camera : Component
         {
             if (value is <= 0 or >= 180)
             {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A field of view lies between 0 and 180 degrees.");
+                throw new ArgumentOutOfRangeException(
+                    nameof(value),
+                    value,
+                    "A field of view lies between 0 and 180 degrees."
+                );
             }
             field = value;
         }
@@ -59,7 +63,10 @@ public sealed class Camera : Component
         {
             if (value is { IsRenderTarget: false })
             {
-                throw new ArgumentException($"The texture '{value.name}' is not a render target; make it with renderTarget: true.", nameof(value));
+                throw new ArgumentException(
+                    $"The texture '{value.name}' is not a render target; make it with renderTarget: true.",
+                    nameof(value)
+                );
             }
             field = value;
         }
@@ -140,7 +147,14 @@ public sealed class Camera : Component
             if (orthographic)
             {
                 var halfWidth = orthographicSize * aspect;
-                return Matrix4.Orthographic(-halfWidth, halfWidth, -orthographicSize, orthographicSize, nearClipPlane, farClipPlane);
+                return Matrix4.Orthographic(
+                    -halfWidth,
+                    halfWidth,
+                    -orthographicSize,
+                    orthographicSize,
+                    nearClipPlane,
+                    farClipPlane
+                );
             }
             return Matrix4.Perspective(fieldOfView, aspect, nearClipPlane, farClipPlane);
         }
@@ -153,7 +167,8 @@ public sealed class Camera : Component
     public Vec3 WorldToScreenPoint(Vec3 world)
     {
         var view = worldToCameraMatrix.MultiplyPoint(world);
-        float nx, ny;
+        float nx,
+            ny;
         if (orthographic)
         {
             nx = view.x / (orthographicSize * aspect);
@@ -194,7 +209,11 @@ public sealed class Camera : Component
     public Vec3 ScreenToViewportPoint(Vec3 screen)
     {
         var r = pixelRect;
-        return new(r.width > 0 ? (screen.x - r.x) / r.width : 0, r.height > 0 ? (screen.y - r.y) / r.height : 0, screen.z);
+        return new(
+            r.width > 0 ? (screen.x - r.x) / r.width : 0,
+            r.height > 0 ? (screen.y - r.y) / r.height : 0,
+            screen.z
+        );
     }
 
     private Vec3 ScreenToView(Vec3 screen, float distance)

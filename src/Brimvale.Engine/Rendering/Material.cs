@@ -53,7 +53,10 @@ public sealed class Material
         {
             if (Array.IndexOf(ShaderNames, value) < 0)
             {
-                throw new ArgumentException($"There is no shader '{value}'; the shaders are: {string.Join(", ", ShaderNames)}.", nameof(value));
+                throw new ArgumentException(
+                    $"There is no shader '{value}'; the shaders are: {string.Join(", ", ShaderNames)}.",
+                    nameof(value)
+                );
             }
             field = value;
         }
@@ -74,7 +77,10 @@ public sealed class Material
     /// <summary>The drawing order: the shader's own (2000 opaque, 3000 transparent) unless set; -1 goes back to the shader's.</summary>
     public int renderQueue
     {
-        get => queueOverride >= 0 ? queueOverride : IsTransparent ? TransparentQueue : OpaqueQueue;
+        get =>
+            queueOverride >= 0 ? queueOverride
+            : IsTransparent ? TransparentQueue
+            : OpaqueQueue;
         set
         {
             ArgumentOutOfRangeException.ThrowIfLessThan(value, -1);

@@ -13,7 +13,10 @@ public sealed class Mesh
     private Vec3[] normalArray = [];
     private Vec2[] uvArray = [];
     private Color[] colorArray = [];
-    private readonly List<int[]> subMeshes = [[]];
+    private readonly List<int[]> subMeshes =
+    [
+        [],
+    ];
 
     public string name { get; set; } = "";
 
@@ -116,7 +119,10 @@ public sealed class Mesh
         CheckSubmesh(submesh);
         if (indices.Length % 3 != 0)
         {
-            throw new ArgumentException($"Triangles take three indices each; {indices.Length} is not a multiple of three.", nameof(indices));
+            throw new ArgumentException(
+                $"Triangles take three indices each; {indices.Length} is not a multiple of three.",
+                nameof(indices)
+            );
         }
         foreach (var index in indices)
         {
@@ -173,7 +179,9 @@ public sealed class Mesh
         {
             for (var i = 0; i + 2 < indices.Length; i += 3)
             {
-                int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+                int a = indices[i],
+                    b = indices[i + 1],
+                    c = indices[i + 2];
                 // Clockwise seen from the front, as the renderer culls: the cross product points outwards.
                 var face = Vec3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
                 sums[a] += face;
@@ -220,7 +228,11 @@ public sealed class Mesh
     {
         if (submesh < 0 || submesh >= subMeshes.Count)
         {
-            throw new ArgumentOutOfRangeException(nameof(submesh), submesh, $"The mesh '{name}' has {subMeshes.Count} submeshes.");
+            throw new ArgumentOutOfRangeException(
+                nameof(submesh),
+                submesh,
+                $"The mesh '{name}' has {subMeshes.Count} submeshes."
+            );
         }
     }
 

@@ -25,7 +25,10 @@ public sealed class MeshRenderer : Component
             ArgumentNullException.ThrowIfNull(value);
             if (Array.IndexOf(value, null) >= 0)
             {
-                throw new ArgumentException($"The renderer on '{name}' was given a list with an empty material.", nameof(value));
+                throw new ArgumentException(
+                    $"The renderer on '{name}' was given a list with an empty material.",
+                    nameof(value)
+                );
             }
             materialArray = value;
         }

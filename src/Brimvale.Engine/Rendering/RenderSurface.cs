@@ -65,6 +65,5 @@ public sealed class RenderSurface
     }
 
     /// <summary>A point in window pixels (origin bottom left) in render pixels.</summary>
-    public Vec2 WindowToRender(Vec2 window) =>
-        new(window.x * width / windowWidth, window.y * height / windowHeight);
+    public Vec2 WindowToRender(Vec2 window) => new(window.x * width / windowWidth, window.y * height / windowHeight);
 }
