@@ -24,7 +24,7 @@ root.SetAction(parsed =>
     {
         var options = new DesktopOptions
         {
-            DataFolder = DataFolder.Prepare(parsed.GetValue(data)),
+            Folders = DataFolders.Resolve(parsed.GetValue(data)),
             Headless = parsed.GetValue(headless),
             FrameRate = parsed.GetValue(frameRate),
         };

@@ -3,8 +3,8 @@ namespace Brimvale.Desktop;
 /// <summary>What the command line asked for.</summary>
 public sealed record DesktopOptions
 {
-    /// <summary>The folder of this player's files.</summary>
-    public required DirectoryInfo DataFolder { get; init; }
+    /// <summary>Where this player's files live.</summary>
+    public required DataFolders Folders { get; init; }
 
     public bool Headless { get; init; }
 

@@ -15,7 +15,7 @@ public static class HeadlessHost
             );
         }
         using var app = new App();
-        app.Get<PlayerData>().Folder = options.DataFolder;
+        PlayerFiles.Install(app, options.Folders);
         using var interrupted = new CancellationTokenSource();
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {

@@ -21,7 +21,7 @@ public static class WindowHost
     public static int Run(DesktopOptions options, Action<App, GlRenderer> buildScene)
     {
         using var app = new App();
-        app.Get<PlayerData>().Folder = options.DataFolder;
+        PlayerFiles.Install(app, options.Folders);
         using var window = SdlWindow.Open(Title, Width, Height);
         var surface = RenderSurface.Of(app);
         var listener = new WindowListener(app, surface, window);

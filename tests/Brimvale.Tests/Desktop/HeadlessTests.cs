@@ -14,7 +14,7 @@ public sealed class HeadlessTests
             App? seen = null;
             var options = new DesktopOptions
             {
-                DataFolder = folder,
+                Folders = new DataFolders(folder.FullName),
                 Headless = true,
                 FrameRate = 30,
                 FrameLimit = 90,
@@ -31,6 +31,7 @@ public sealed class HeadlessTests
             Assert.NotNull(seen);
             Assert.Equal(90, seen.Clock.FrameCount);
             Assert.Equal(3, seen.Clock.Time, 1e-9);
+            Assert.True(File.Exists(Path.Combine(folder.FullName, "device-id")));
             Assert.Throws<StartupException>(() => HeadlessHost.Run(options with { FrameRate = 0 }, _ => { }));
         }
         finally

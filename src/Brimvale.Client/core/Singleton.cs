@@ -1,0 +1,11 @@
+namespace Brimvale.Client;
+
+/// <summary>
+/// The base of a plain process-wide object: one instance of <typeparamref name="T"/> per app, made by
+/// its parameterless constructor on first access and kept by the app, so no static field holds it.
+/// </summary>
+public abstract class Singleton<T>
+    where T : class, new()
+{
+    public static T Instance => App.Current.Get<T>();
+}
