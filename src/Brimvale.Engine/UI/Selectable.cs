@@ -1,0 +1,140 @@
+namespace Brimvale.Engine;
+
+/// <summary>
+/// The base of controls: it can be selected, it follows the pointer over it and pressing it, and it
+/// tints its target graphic by state. A control that is not interactable takes no events and shows
+/// the disabled tint.
+/// </summary>
+public class Selectable : Component, IPointerEnterReceiver, IPointerExitReceiver, IPointerDownReceiver, IPointerUpReceiver, ISelectReceiver, IDeselectReceiver
+{
+    private bool pointerInside;
+    private bool pointerDown;
+    private bool hasSelection;
+
+    public bool interactable
+    {
+        get;
+        set
+        {
+            field = value;
+            if (!value && hasSelection && EventSystem.current is { } es && es.currentSelectedObject == sceneObject)
+            {
+                es.SetSelectedObject(null);
+            }
+            ApplyState();
+        }
+    } = true;
+
+    public ColorBlock colors
+    {
+        get;
+        set
+        {
+            field = value;
+            ApplyState();
+        }
+    } = ColorBlock.defaultColorBlock;
+
+    /// <summary>The graphic tinted by state; the graphic on the same object when none is set.</summary>
+    public Graphic? targetGraphic
+    {
+        get => field ?? GetComponent<Graphic>();
+        set
+        {
+            field = value;
+            ApplyState();
+        }
+    }
+
+    public SelectionState currentSelectionState =>
+        !IsInteractable() ? SelectionState.Disabled
+        : pointerDown ? SelectionState.Pressed
+        : hasSelection ? SelectionState.Selected
+        : pointerInside ? SelectionState.Highlighted
+        : SelectionState.Normal;
+
+    public virtual bool IsInteractable() => interactable && isActiveAndEnabled;
+
+    /// <summary>Makes this control the selected object of the event system.</summary>
+    public virtual void Select()
+    {
+        if (EventSystem.current is { alreadySelecting: false } es)
+        {
+            es.SetSelectedObject(sceneObject);
+        }
+    }
+
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        pointerInside = true;
+        ApplyState();
+    }
+
+    public virtual void OnPointerExit(PointerEventData eventData)
+    {
+        pointerInside = false;
+        ApplyState();
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (eventData.button != PointerButton.Left)
+        {
+            return;
+        }
+        if (IsInteractable())
+        {
+            Select();
+        }
+        pointerDown = true;
+        ApplyState();
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (eventData.button != PointerButton.Left)
+        {
+            return;
+        }
+        pointerDown = false;
+        ApplyState();
+    }
+
+    public virtual void OnSelect(BaseEventData eventData)
+    {
+        hasSelection = true;
+        ApplyState();
+    }
+
+    public virtual void OnDeselect(BaseEventData eventData)
+    {
+        hasSelection = false;
+        ApplyState();
+    }
+
+    protected internal override void OnEnable() => ApplyState();
+
+    protected internal override void OnDisable()
+    {
+        pointerInside = pointerDown = false;
+        ApplyState();
+    }
+
+    private void ApplyState()
+    {
+        if (sceneObject is null || targetGraphic is not { } g)
+        {
+            return;
+        }
+        g.tint = currentSelectionState switch
+        {
+            SelectionState.Disabled => colors.disabledColor,
+            SelectionState.Pressed => colors.pressedColor,
+            SelectionState.Selected => colors.selectedColor,
+            SelectionState.Highlighted => colors.highlightedColor,
+            _ => colors.normalColor,
+        };
+    }
+}
