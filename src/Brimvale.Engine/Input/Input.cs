@@ -32,6 +32,9 @@ public static class Input
         axisName switch
         {
             "Mouse ScrollWheel" => State.mouseScrollDelta * 0.1f,
-            _ => throw new ArgumentException($"No input axis '{axisName}'; the axes are: Mouse ScrollWheel.", nameof(axisName)),
+            _ => throw new ArgumentException(
+                $"No input axis '{axisName}'; the axes are: Mouse ScrollWheel.",
+                nameof(axisName)
+            ),
         };
 }

@@ -91,7 +91,6 @@ public sealed class InputState
         pending.Add(() => text.Append(entered));
     }
 
-
     public void FeedTouchBegin(int fingerId, float x, float y)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(fingerId);
@@ -192,7 +191,11 @@ public sealed class InputState
         Roll();
         if (index < 0 || index >= touches.Count)
         {
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {touches.Count} touches this frame.");
+            throw new ArgumentOutOfRangeException(
+                nameof(index),
+                index,
+                $"There are {touches.Count} touches this frame."
+            );
         }
         var t = touches[index];
         return new Touch(t.id, t.position, t.delta, t.phase, 1);

@@ -21,7 +21,13 @@ public sealed class FontLibrary : IDisposable
 
     /// <summary>Debian's Noto families, Latin (with Vietnamese) first, then CJK and symbols.</summary>
     public static ReadOnlyCollection<string> DefaultFallbackFamilies { get; } =
-        Array.AsReadOnly(["Noto Sans", "Noto Sans CJK SC", "Noto Sans Symbols", "Noto Sans Symbols2", "Noto Sans Math"]);
+        Array.AsReadOnly([
+            "Noto Sans",
+            "Noto Sans CJK SC",
+            "Noto Sans Symbols",
+            "Noto Sans Symbols2",
+            "Noto Sans Math",
+        ]);
 
     public GlyphAtlas Atlas { get; } = new();
 
@@ -32,7 +38,11 @@ public sealed class FontLibrary : IDisposable
     public IReadOnlyList<FontFace> FallbackChain => chain ??= ResolveChain();
 
     /// <summary>The font of text that names none: the first face of the chain.</summary>
-    public Font Default => defaultFont ??= new Font(FallbackChain.Count > 0 ? FallbackChain[0].familyName : "fallback", FallbackChain.Count > 0 ? [FallbackChain[0]] : []);
+    public Font Default =>
+        defaultFont ??= new Font(
+            FallbackChain.Count > 0 ? FallbackChain[0].familyName : "fallback",
+            FallbackChain.Count > 0 ? [FallbackChain[0]] : []
+        );
 
     /// <summary>Replaces the fallback chain, for a language that prefers other shapes (Japanese forms, say) or for tests.</summary>
     public void SetFallbackFamilies(IEnumerable<string> families)
@@ -104,7 +114,12 @@ public sealed class FontLibrary : IDisposable
     {
         if (!skFonts.TryGetValue((face.id, pixels), out var font))
         {
-            font = new SKFont(face.Typeface, pixels) { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.Slight };
+            font = new SKFont(face.Typeface, pixels)
+            {
+                Subpixel = true,
+                Edging = SKFontEdging.Antialias,
+                Hinting = SKFontHinting.Slight,
+            };
             skFonts.Add((face.id, pixels), font);
         }
         return font;
@@ -135,14 +150,20 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>Joiners and variation selectors draw nothing, so a face need not have them.</summary>
-    private static bool IsIgnorable(int cp) => cp is 0x200C or 0x200D || cp is >= 0xFE00 and <= 0xFE0F || cp is >= 0xE0100 and <= 0xE01EF;
+    private static bool IsIgnorable(int cp) =>
+        cp is 0x200C or 0x200D || cp is >= 0xFE00 and <= 0xFE0F || cp is >= 0xE0100 and <= 0xE01EF;
 
     private FontFace? SystemFaceFor(int codePoint)
     {
         if (!systemChoice.TryGetValue(codePoint, out var face))
         {
             var typeface = SKFontManager.Default.MatchCharacter(codePoint);
-            face = typeface is null ? null : Adopt($"system:{typeface.FamilyName}:{(int)typeface.FontStyle.Weight}:{(int)typeface.FontStyle.Slant}", typeface);
+            face = typeface is null
+                ? null
+                : Adopt(
+                    $"system:{typeface.FamilyName}:{(int)typeface.FontStyle.Weight}:{(int)typeface.FontStyle.Slant}",
+                    typeface
+                );
             if (face is not null && !face.Covers(codePoint))
             {
                 face = null;
@@ -196,7 +217,9 @@ public sealed class FontLibrary : IDisposable
         {
             throw new FileNotFoundException($"No font file at '{full}'.", full);
         }
-        var typeface = SKTypeface.FromFile(full, index) ?? throw new InvalidDataException($"'{full}' (face {index}) is not a font that can be read.");
+        var typeface =
+            SKTypeface.FromFile(full, index)
+            ?? throw new InvalidDataException($"'{full}' (face {index}) is not a font that can be read.");
         return Adopt(key, typeface);
     }
 

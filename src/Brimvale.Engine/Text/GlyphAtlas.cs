@@ -70,13 +70,23 @@ public sealed class GlyphAtlas
         var h = (int)MathF.Ceiling(bounds.Height) + 2 * pad;
         if (w + Gap > pageSize || h + Gap > pageSize)
         {
-            throw new InvalidOperationException($"A glyph of {w}x{h} pixels does not fit an atlas page of {pageSize}; use a smaller font size.");
+            throw new InvalidOperationException(
+                $"A glyph of {w}x{h} pixels does not fit an atlas page of {pageSize}; use a smaller font size."
+            );
         }
         var originX = MathF.Floor(bounds.Left) - pad;
         var originY = MathF.Floor(bounds.Top) - pad;
         using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Alpha8, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
-        using (var paint = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = stroke > 0 ? SKPaintStyle.StrokeAndFill : SKPaintStyle.Fill, StrokeWidth = stroke })
+        using (
+            var paint = new SKPaint
+            {
+                IsAntialias = true,
+                Color = SKColors.White,
+                Style = stroke > 0 ? SKPaintStyle.StrokeAndFill : SKPaintStyle.Fill,
+                StrokeWidth = stroke,
+            }
+        )
         {
             canvas.Clear(SKColors.Transparent);
             canvas.Translate(-originX, -originY);
@@ -123,5 +133,6 @@ public sealed class GlyphAtlas
         return at;
     }
 
-    private void AddPage() => pages.Add(new Texture(pageSize, pageSize) { name = $"glyphs {pages.Count}", Smooth = true });
+    private void AddPage() =>
+        pages.Add(new Texture(pageSize, pageSize) { name = $"glyphs {pages.Count}", Smooth = true });
 }

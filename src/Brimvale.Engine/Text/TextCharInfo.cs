@@ -6,4 +6,13 @@ namespace Brimvale.Engine;
 /// and the pen position and advance of its cluster in layout units (the advance only on the cluster's
 /// first unit).
 /// </summary>
-public readonly record struct TextCharInfo(int sourceIndex, int strippedIndex, TextCharKind kind, int quadIndex, int line, float x, float advance, FontFace? face);
+public readonly record struct TextCharInfo(
+    int sourceIndex,
+    int strippedIndex,
+    TextCharKind kind,
+    int quadIndex,
+    int line,
+    float x,
+    float advance,
+    FontFace? face
+);

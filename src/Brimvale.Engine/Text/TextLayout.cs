@@ -21,11 +21,19 @@ public static class TextLayout
         ArgumentNullException.ThrowIfNull(library);
         if (settings.fontSize <= 0)
         {
-            throw new ArgumentOutOfRangeException(nameof(settings), settings.fontSize, "The font size must be positive.");
+            throw new ArgumentOutOfRangeException(
+                nameof(settings),
+                settings.fontSize,
+                "The font size must be positive."
+            );
         }
         if (settings.pixelsPerUnit <= 0 || !float.IsFinite(settings.pixelsPerUnit))
         {
-            throw new ArgumentOutOfRangeException(nameof(settings), settings.pixelsPerUnit, "Pixels per unit must be a positive number.");
+            throw new ArgumentOutOfRangeException(
+                nameof(settings),
+                settings.pixelsPerUnit,
+                "Pixels per unit must be a positive number."
+            );
         }
         var parsed = TextMarkup.Parse(text, settings.richText, settings.fontStyle, settings.fontSize);
         var result = new TextLayoutResult { sourceText = text, strippedText = parsed.stripped };
@@ -71,7 +79,12 @@ public static class TextLayout
                 }
             }
             var style = parsed.styles[i];
-            var c = new Cluster { start = i, length = length, style = style };
+            var c = new Cluster
+            {
+                start = i,
+                length = length,
+                style = style,
+            };
             var piece = s.Substring(i, length);
             codePoints.Clear();
             foreach (var rune in piece.EnumerateRunes())
@@ -87,7 +100,10 @@ public static class TextLayout
             c.firstCodePoint = codePoints[0];
             c.lastCodePoint = codePoints[^1];
             c.pixels = Math.Clamp((int)MathF.Round(style.size * settings.pixelsPerUnit), 1, MaxPixels);
-            if (piece[0] == TextMarkup.PlaceholderChar && parsed.placeholders.Find(p => p.strippedIndex == i) is { } holder)
+            if (
+                piece[0] == TextMarkup.PlaceholderChar
+                && parsed.placeholders.Find(p => p.strippedIndex == i) is { } holder
+            )
             {
                 c.isPlaceholder = true;
                 c.advance = holder.size;
@@ -149,9 +165,20 @@ public static class TextLayout
     }
 
     private static bool IsCjk(int cp) =>
-        cp is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x3FFFF or >= 0xAC00 and <= 0xD7AF;
+        cp
+            is >= 0x2E80
+                and <= 0x9FFF
+                or >= 0xF900
+                and <= 0xFAFF
+                or >= 0xFF00
+                and <= 0xFFEF
+                or >= 0x20000
+                and <= 0x3FFFF
+                or >= 0xAC00
+                and <= 0xD7AF;
 
-    private const string NoBreakBefore = "、。，．・：；？！ー）」』】〕〉》”’,.!?:;)]}%ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ々〜";
+    private const string NoBreakBefore =
+        "、。，．・：；？！ー）」』】〕〉》”’,.!?:;)]}%ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ々〜";
     private const string NoBreakAfter = "（「『【〔〈《“‘([{";
 
     private static bool CanBreakBefore(List<Cluster> cs, int i)
@@ -167,7 +194,9 @@ public static class TextLayout
             return true;
         }
         var cjk = IsCjk(prev.lastCodePoint) || IsCjk(c.firstCodePoint) || prev.isPlaceholder || c.isPlaceholder;
-        return cjk && !(c.firstCodePoint <= 0xFFFF && NoBreakBefore.Contains((char)c.firstCodePoint)) && !(prev.lastCodePoint <= 0xFFFF && NoBreakAfter.Contains((char)prev.lastCodePoint));
+        return cjk
+            && !(c.firstCodePoint <= 0xFFFF && NoBreakBefore.Contains((char)c.firstCodePoint))
+            && !(prev.lastCodePoint <= 0xFFFF && NoBreakAfter.Contains((char)prev.lastCodePoint));
     }
 
     /// <summary>Lines as ranges of clusters: first index and count.</summary>
@@ -215,10 +244,20 @@ public static class TextLayout
         return lines;
     }
 
-    private static void Place(TextLayoutResult result, TextMarkup.Parsed parsed, List<Cluster> cs, List<(int first, int count)> lines, TextSettings settings, FontLibrary library)
+    private static void Place(
+        TextLayoutResult result,
+        TextMarkup.Parsed parsed,
+        List<Cluster> cs,
+        List<(int first, int count)> lines,
+        TextSettings settings,
+        FontLibrary library
+    )
     {
         var ppu = settings.pixelsPerUnit;
-        var primary = settings.font.Faces.Count > 0 ? settings.font.Faces[0] : (library.FallbackChain.Count > 0 ? library.FallbackChain[0] : null);
+        var primary =
+            settings.font.Faces.Count > 0
+                ? settings.font.Faces[0]
+                : (library.FallbackChain.Count > 0 ? library.FallbackChain[0] : null);
         (float ascent, float descent, float leading) Metrics(float size)
         {
             if (primary is null)
@@ -267,7 +306,10 @@ public static class TextLayout
         var total = 0f;
         for (var n = 0; n < lines.Count; n++)
         {
-            if (settings.verticalOverflow == VerticalWrapMode.Truncate && total + measured[n].height > area.height + 0.001f)
+            if (
+                settings.verticalOverflow == VerticalWrapMode.Truncate
+                && total + measured[n].height > area.height + 0.001f
+            )
             {
                 visible = n;
                 break;
@@ -300,7 +342,10 @@ public static class TextLayout
                 _ => area.xMax - width,
             };
             var baseline = top - ascent;
-            var firstStripped = count > 0 ? cs[first].start : first < cs.Count ? cs[first].start : parsed.stripped.Length;
+            var firstStripped =
+                count > 0 ? cs[first].start
+                : first < cs.Count ? cs[first].start
+                : parsed.stripped.Length;
             var length = count > 0 ? cs[first + count - 1].start + cs[first + count - 1].length - firstStripped : 0;
             result.Lines.Add(new TextLine(firstStripped, length, top, height, baseline, left, width));
             var pen = left;
@@ -317,14 +362,17 @@ public static class TextLayout
                     holder.quadIndex = result.Quads.Count;
                     var blank = library.Atlas.BlankUv;
                     var color = c.style.color ?? colorDefault;
-                    result.Quads.Add(new TextQuad(
-                        new(new(square.xMin, square.yMin), blank, color),
-                        new(new(square.xMin, square.yMax), blank, color),
-                        new(new(square.xMax, square.yMax), blank, color),
-                        new(new(square.xMax, square.yMin), blank, color),
-                        library.Atlas.BlankPage,
-                        parsed.strippedToSource[c.start],
-                        c.start));
+                    result.Quads.Add(
+                        new TextQuad(
+                            new(new(square.xMin, square.yMin), blank, color),
+                            new(new(square.xMin, square.yMax), blank, color),
+                            new(new(square.xMax, square.yMax), blank, color),
+                            new(new(square.xMax, square.yMin), blank, color),
+                            library.Atlas.BlankPage,
+                            parsed.strippedToSource[c.start],
+                            c.start
+                        )
+                    );
                 }
                 else if (c.face is { } face && !c.isBreak)
                 {
@@ -342,14 +390,17 @@ public static class TextLayout
                         var y0 = y1 - slot.height / ppu;
                         var uv = slot.uv;
                         var color = c.style.color ?? colorDefault;
-                        result.Quads.Add(new TextQuad(
-                            new(new(x0, y0), new(uv.xMin, uv.yMax), color),
-                            new(new(x0, y1), new(uv.xMin, uv.yMin), color),
-                            new(new(x1, y1), new(uv.xMax, uv.yMin), color),
-                            new(new(x1, y0), new(uv.xMax, uv.yMax), color),
-                            slot.page!,
-                            parsed.strippedToSource[stripped],
-                            stripped));
+                        result.Quads.Add(
+                            new TextQuad(
+                                new(new(x0, y0), new(uv.xMin, uv.yMax), color),
+                                new(new(x0, y1), new(uv.xMin, uv.yMin), color),
+                                new(new(x1, y1), new(uv.xMax, uv.yMin), color),
+                                new(new(x1, y0), new(uv.xMax, uv.yMax), color),
+                                slot.page!,
+                                parsed.strippedToSource[stripped],
+                                stripped
+                            )
+                        );
                     }
                 }
                 pen += c.advance;
@@ -390,7 +441,9 @@ public static class TextLayout
                 : TextCharKind.Joined;
             var line = lineOfCluster[k];
             var quad = line >= 0 && quadOf.TryGetValue(st, out var qi) ? qi : -1;
-            result.Characters.Add(new TextCharInfo(src, st, kind, quad, line, xOfCluster[k], firstUnit ? c.advance : 0, c.face));
+            result.Characters.Add(
+                new TextCharInfo(src, st, kind, quad, line, xOfCluster[k], firstUnit ? c.advance : 0, c.face)
+            );
         }
     }
 }

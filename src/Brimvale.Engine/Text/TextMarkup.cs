@@ -33,7 +33,8 @@ internal static partial class TextMarkup
         var placeholders = new List<TextPlaceholder>();
         var colors = new Stack<Color>();
         var sizes = new Stack<float>();
-        int bold = 0, italic = 0;
+        int bold = 0,
+            italic = 0;
         var i = 0;
         while (i < source.Length)
         {
@@ -74,7 +75,10 @@ internal static partial class TextMarkup
                     }
                     if (tag.kind == "quad")
                     {
-                        var size = tag.attributes.TryGetValue("size", out var s) && TryNumber(s, out var n) ? n : sizes.Count > 0 ? sizes.Peek() : baseSize;
+                        var size =
+                            tag.attributes.TryGetValue("size", out var s) && TryNumber(s, out var n) ? n
+                            : sizes.Count > 0 ? sizes.Peek()
+                            : baseSize;
                         toStripped[i] = stripped.Length;
                         placeholders.Add(new TextPlaceholder(i, length, stripped.Length, size, tag.attributes));
                         Append(PlaceholderChar, i);
@@ -101,7 +105,9 @@ internal static partial class TextMarkup
             stripped.Append(c);
             toSource.Add(at);
             var style = baseStyle | (bold > 0 ? FontStyle.Bold : 0) | (italic > 0 ? FontStyle.Italic : 0);
-            styles.Add(new Style(colors.Count > 0 ? colors.Peek() : null, style, sizes.Count > 0 ? sizes.Peek() : baseSize));
+            styles.Add(
+                new Style(colors.Count > 0 ? colors.Peek() : null, style, sizes.Count > 0 ? sizes.Peek() : baseSize)
+            );
         }
     }
 
@@ -120,7 +126,13 @@ internal static partial class TextMarkup
         return true;
     }
 
-    private readonly record struct Tag(string kind, bool closing, Color color, float number, Dictionary<string, string> attributes);
+    private readonly record struct Tag(
+        string kind,
+        bool closing,
+        Color color,
+        float number,
+        Dictionary<string, string> attributes
+    );
 
     private static bool TryTag(string s, int at, out Tag tag, out int length)
     {
@@ -157,12 +169,20 @@ internal static partial class TextMarkup
             tag = new Tag("color", false, color, 0, []);
             return true;
         }
-        if (inner.StartsWith("size=", StringComparison.Ordinal) && TryNumber(Unquote(inner[5..]), out var size) && size > 0)
+        if (
+            inner.StartsWith("size=", StringComparison.Ordinal)
+            && TryNumber(Unquote(inner[5..]), out var size)
+            && size > 0
+        )
         {
             tag = new Tag("size", false, default, size, []);
             return true;
         }
-        if (inner.StartsWith("quad", StringComparison.Ordinal) && inner.EndsWith('/') && (inner.Length == 5 || char.IsWhiteSpace(inner[4])))
+        if (
+            inner.StartsWith("quad", StringComparison.Ordinal)
+            && inner.EndsWith('/')
+            && (inner.Length == 5 || char.IsWhiteSpace(inner[4]))
+        )
         {
             var attributes = new Dictionary<string, string>(StringComparer.Ordinal);
             // A value runs up to the next " key=", so names may hold spaces.
@@ -183,7 +203,8 @@ internal static partial class TextMarkup
     [GeneratedRegex(@"\s+(?=\w+=)")]
     private static partial Regex AttributeSplit();
 
-    private static string Unquote(string v) => v.Length >= 2 && (v[0] == '"' && v[^1] == '"' || v[0] == '\'' && v[^1] == '\'') ? v[1..^1] : v;
+    private static string Unquote(string v) =>
+        v.Length >= 2 && (v[0] == '"' && v[^1] == '"' || v[0] == '\'' && v[^1] == '\'') ? v[1..^1] : v;
 
     private static bool TryNumber(string s, out float value) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
@@ -192,13 +213,22 @@ internal static partial class TextMarkup
     public static bool TryColor(string s, out Color color)
     {
         color = default;
-        if (s.Length is 7 or 9 && s[0] == '#' && uint.TryParse(s.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v))
+        if (
+            s.Length is 7 or 9
+            && s[0] == '#'
+            && uint.TryParse(s.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v)
+        )
         {
             if (s.Length == 7)
             {
                 v = (v << 8) | 0xFF;
             }
-            color = new Color((v >> 24 & 0xFF) / 255f, (v >> 16 & 0xFF) / 255f, (v >> 8 & 0xFF) / 255f, (v & 0xFF) / 255f);
+            color = new Color(
+                (v >> 24 & 0xFF) / 255f,
+                (v >> 16 & 0xFF) / 255f,
+                (v >> 8 & 0xFF) / 255f,
+                (v & 0xFF) / 255f
+            );
             return true;
         }
         Color? named = s switch

@@ -5,7 +5,13 @@ namespace Brimvale.Engine;
 /// "&lt;" and its length), its object-replacement character in the stripped text, the square it
 /// reserved in layout units (none when its line was cut off), its blank quad, and its attributes.
 /// </summary>
-public sealed record TextPlaceholder(int sourceIndex, int sourceLength, int strippedIndex, float size, IReadOnlyDictionary<string, string> attributes)
+public sealed record TextPlaceholder(
+    int sourceIndex,
+    int sourceLength,
+    int strippedIndex,
+    float size,
+    IReadOnlyDictionary<string, string> attributes
+)
 {
     public Rect? rect { get; internal set; }
 

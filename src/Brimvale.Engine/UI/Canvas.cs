@@ -61,7 +61,8 @@ public sealed class Canvas : Component
     }
 
     public RectTransform rectTransform =>
-        transform as RectTransform ?? throw new InvalidOperationException($"The canvas on '{name}' needs a rectangle transform.");
+        transform as RectTransform
+        ?? throw new InvalidOperationException($"The canvas on '{name}' needs a rectangle transform.");
 
     /// <summary>Whether this canvas is sorted as an entry of its own.</summary>
     internal bool SortsOnItsOwn => isRootCanvas || overrideSorting;

@@ -27,7 +27,8 @@ public sealed class CanvasScaler : Component
         {
             return;
         }
-        canvas.scaleFactor = uiScaleMode == ScaleMode.ConstantPixelSize ? scaleFactor : ScaleFor(screenWidth, screenHeight);
+        canvas.scaleFactor =
+            uiScaleMode == ScaleMode.ConstantPixelSize ? scaleFactor : ScaleFor(screenWidth, screenHeight);
     }
 
     /// <summary>The scale factor for a screen of this size.</summary>

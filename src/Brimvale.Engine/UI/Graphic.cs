@@ -31,7 +31,10 @@ public abstract class Graphic : Component
     public bool raycastTarget { get; set; } = true;
 
     public RectTransform rectTransform =>
-        transform as RectTransform ?? throw new InvalidOperationException($"The graphic on '{name}' needs a rectangle transform; make its object with SceneObject.CreateUi.");
+        transform as RectTransform
+        ?? throw new InvalidOperationException(
+            $"The graphic on '{name}' needs a rectangle transform; make its object with SceneObject.CreateUi."
+        );
 
     /// <summary>The nearest canvas at or above this object, or none.</summary>
     public Canvas? canvas => sceneObject.GetComponentInParent<Canvas>();

@@ -53,7 +53,16 @@ internal static class ImageMeshes
         return (a * f, b * f);
     }
 
-    public static void Filled(UiMesh mesh, Rect r, Sprite? sprite, FillMethod method, int origin, float amount, bool clockwise, Color color)
+    public static void Filled(
+        UiMesh mesh,
+        Rect r,
+        Sprite? sprite,
+        FillMethod method,
+        int origin,
+        float amount,
+        bool clockwise,
+        Color color
+    )
     {
         if (amount <= 0)
         {
@@ -105,7 +114,16 @@ internal static class ImageMeshes
     /// A pie cut of the rectangle: a fan from the centre of the sweep through the points where the
     /// sweep's edge rays leave the rectangle, with every corner that lies inside the sweep.
     /// </summary>
-    private static void Radial(UiMesh mesh, Rect r, Sprite? sprite, FillMethod method, int origin, float amount, bool clockwise, Color color)
+    private static void Radial(
+        UiMesh mesh,
+        Rect r,
+        Sprite? sprite,
+        FillMethod method,
+        int origin,
+        float amount,
+        bool clockwise,
+        Color color
+    )
     {
         var (centre, startDeg, rangeDeg) = method switch
         {
@@ -115,8 +133,20 @@ internal static class ImageMeshes
         };
         var sweep = rangeDeg * amount;
         var sign = clockwise ? -1f : 1f;
-        var points = new List<(float offset, Vec2 point)> { (0, Exit(r, centre, startDeg)), (sweep, Exit(r, centre, startDeg + sign * sweep)) };
-        foreach (var corner in new[] { new Vec2(r.xMin, r.yMin), new Vec2(r.xMin, r.yMax), new Vec2(r.xMax, r.yMax), new Vec2(r.xMax, r.yMin) })
+        var points = new List<(float offset, Vec2 point)>
+        {
+            (0, Exit(r, centre, startDeg)),
+            (sweep, Exit(r, centre, startDeg + sign * sweep)),
+        };
+        foreach (
+            var corner in new[]
+            {
+                new Vec2(r.xMin, r.yMin),
+                new Vec2(r.xMin, r.yMax),
+                new Vec2(r.xMax, r.yMax),
+                new Vec2(r.xMax, r.yMin),
+            }
+        )
         {
             var d = corner - centre;
             if (d.sqrMagnitude < 1e-8f)

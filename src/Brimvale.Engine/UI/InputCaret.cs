@@ -15,7 +15,8 @@ internal sealed class InputCaret : Graphic
             return;
         }
         var layout = label.layout;
-        int from = Math.Min(field.selectionAnchorPosition, field.selectionFocusPosition), to = Math.Max(field.selectionAnchorPosition, field.selectionFocusPosition);
+        int from = Math.Min(field.selectionAnchorPosition, field.selectionFocusPosition),
+            to = Math.Max(field.selectionAnchorPosition, field.selectionFocusPosition);
         if (from != to)
         {
             for (var i = from; i < to && i < layout.Characters.Count; i++)
@@ -26,7 +27,11 @@ internal sealed class InputCaret : Graphic
                     continue;
                 }
                 var line = layout.Lines[c.line];
-                target.AddQuad(new Rect(c.x, line.top - line.height, c.advance, line.height), new Rect(0, 0, 1, 1), field.selectionColor);
+                target.AddQuad(
+                    new Rect(c.x, line.top - line.height, c.advance, line.height),
+                    new Rect(0, 0, 1, 1),
+                    field.selectionColor
+                );
             }
         }
         else if (field.CaretVisible)
@@ -34,7 +39,11 @@ internal sealed class InputCaret : Graphic
             var (x, line) = InputField.CaretPlace(layout, field.caretPosition);
             if (line is { } l)
             {
-                target.AddQuad(new Rect(x, l.top - l.height, field.caretWidth, l.height), new Rect(0, 0, 1, 1), field.caretColor);
+                target.AddQuad(
+                    new Rect(x, l.top - l.height, field.caretWidth, l.height),
+                    new Rect(0, 0, 1, 1),
+                    field.caretColor
+                );
             }
         }
     }

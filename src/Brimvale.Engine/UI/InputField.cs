@@ -10,13 +10,19 @@ namespace Brimvale.Engine;
 /// single-line edit, Escape ends it with the text from before, losing selection ends it as it is.
 /// Positions count UTF-16 units of <see cref="text"/> but always fall between whole characters.
 /// </summary>
-public class InputField : Selectable, IUpdateSelectedReceiver, IPointerClickReceiver, IBeginDragReceiver, IDragReceiver, IEndDragReceiver
+public class InputField
+    : Selectable,
+        IUpdateSelectedReceiver,
+        IPointerClickReceiver,
+        IBeginDragReceiver,
+        IDragReceiver,
+        IEndDragReceiver
 {
     private string value = "";
     private string atActivation = "";
     private double caretStart;
     private InputCaret? caret;
-    private bool skipTypingThisFrame;
+    private long activatedFrame = -1;
 
     /// <summary>The label that shows the text; its rich text is turned off so positions map one to one.</summary>
     public Text? textComponent
@@ -115,7 +121,8 @@ public class InputField : Selectable, IUpdateSelectedReceiver, IPointerClickRece
 
     public int selectionFocusPosition { get; set; }
 
-    internal bool CaretVisible => caretBlinkRate <= 0 || (int)((App.Current.Clock.RealTime - caretStart) * caretBlinkRate * 2) % 2 == 0;
+    internal bool CaretVisible =>
+        caretBlinkRate <= 0 || (int)((App.Current.Clock.RealTime - caretStart) * caretBlinkRate * 2) % 2 == 0;
 
     /// <summary>Sets the text without raising <see cref="onValueChanged"/>.</summary>
     public void SetTextWithoutNotify(string input) => SetText(input ?? "", notify: false);
@@ -130,7 +137,7 @@ public class InputField : Selectable, IUpdateSelectedReceiver, IPointerClickRece
         atActivation = value;
         caretStart = App.Current.Clock.RealTime;
         // Text typed in the frame that selected the field went to whatever had the focus before.
-        skipTypingThisFrame = true;
+        activatedFrame = App.Current.Clock.FrameCount;
         selectionAnchorPosition = 0;
         selectionFocusPosition = value.Length;
         EnsureCaret();
@@ -165,7 +172,7 @@ public class InputField : Selectable, IUpdateSelectedReceiver, IPointerClickRece
     {
         base.OnPointerDown(eventData);
         ArgumentNullException.ThrowIfNull(eventData);
-        if (isFocused && eventData.button == PointerButton.Left && !skipTypingThisFrame)
+        if (isFocused && eventData.button == PointerButton.Left && !ActivatedThisFrame)
         {
             caretPosition = PositionAt(eventData.position);
         }
@@ -193,9 +200,8 @@ public class InputField : Selectable, IUpdateSelectedReceiver, IPointerClickRece
         {
             return;
         }
-        if (skipTypingThisFrame)
+        if (ActivatedThisFrame)
         {
-            skipTypingThisFrame = false;
             return;
         }
         var input = InputState.Of(App.Current);
@@ -221,7 +227,11 @@ public class InputField : Selectable, IUpdateSelectedReceiver, IPointerClickRece
                 selectionAnchorPosition = 0;
                 selectionFocusPosition = value.Length;
             }
-            if ((input.GetKeyDown(KeyCode.C) || input.GetKeyDown(KeyCode.X)) && contentType != ContentType.Password && HasSelection)
+            if (
+                (input.GetKeyDown(KeyCode.C) || input.GetKeyDown(KeyCode.X))
+                && contentType != ContentType.Password
+                && HasSelection
+            )
             {
                 input.clipboardText = Selected;
                 if (input.GetKeyDown(KeyCode.X) && !readOnly)
@@ -252,11 +262,21 @@ public class InputField : Selectable, IUpdateSelectedReceiver, IPointerClickRece
         }
         if (input.GetKeyDown(KeyCode.LeftArrow))
         {
-            Move(HasSelection && !shift ? Math.Min(selectionAnchorPosition, selectionFocusPosition) : Previous(selectionFocusPosition), shift);
+            Move(
+                HasSelection && !shift
+                    ? Math.Min(selectionAnchorPosition, selectionFocusPosition)
+                    : Previous(selectionFocusPosition),
+                shift
+            );
         }
         if (input.GetKeyDown(KeyCode.RightArrow))
         {
-            Move(HasSelection && !shift ? Math.Max(selectionAnchorPosition, selectionFocusPosition) : Next(selectionFocusPosition), shift);
+            Move(
+                HasSelection && !shift
+                    ? Math.Max(selectionAnchorPosition, selectionFocusPosition)
+                    : Next(selectionFocusPosition),
+                shift
+            );
         }
         if (input.GetKeyDown(KeyCode.Home))
         {
@@ -276,6 +296,8 @@ public class InputField : Selectable, IUpdateSelectedReceiver, IPointerClickRece
         }
         eventData?.Use();
     }
+
+    private bool ActivatedThisFrame => activatedFrame == App.Current.Clock.FrameCount;
 
     private bool HasSelection => selectionAnchorPosition != selectionFocusPosition;
 
@@ -347,11 +369,16 @@ public class InputField : Selectable, IUpdateSelectedReceiver, IPointerClickRece
     private bool Accepts(string before, string element, string after) =>
         contentType switch
         {
-            ContentType.IntegerNumber => element.Length == 1 && (char.IsAsciiDigit(element[0]) || element[0] == '-' && before.Length == 0 && !after.StartsWith('-')),
+            ContentType.IntegerNumber => element.Length == 1
+                && (char.IsAsciiDigit(element[0]) || element[0] == '-' && before.Length == 0 && !after.StartsWith('-')),
             ContentType.DecimalNumber => element.Length == 1
-                && (char.IsAsciiDigit(element[0])
+                && (
+                    char.IsAsciiDigit(element[0])
                     || element[0] == '-' && before.Length == 0 && !after.StartsWith('-')
-                    || element[0] == '.' && !before.Contains('.', StringComparison.Ordinal) && !after.Contains('.', StringComparison.Ordinal)),
+                    || element[0] == '.'
+                        && !before.Contains('.', StringComparison.Ordinal)
+                        && !after.Contains('.', StringComparison.Ordinal)
+                ),
             _ => true,
         };
 

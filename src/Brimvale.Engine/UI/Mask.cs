@@ -10,5 +10,6 @@ public sealed class Mask : Component
     public bool showMaskGraphic { get; set; } = true;
 
     public RectTransform rectTransform =>
-        transform as RectTransform ?? throw new InvalidOperationException($"The mask on '{name}' needs a rectangle transform.");
+        transform as RectTransform
+        ?? throw new InvalidOperationException($"The mask on '{name}' needs a rectangle transform.");
 }

@@ -190,7 +190,10 @@ public sealed class RectTransform : Transform
             return default;
         }
         var root = canvas.rootCanvas;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        float x0 = float.MaxValue,
+            y0 = float.MaxValue,
+            x1 = float.MinValue,
+            y1 = float.MinValue;
         foreach (var c in corners)
         {
             var s = root.WorldToScreen(c);
@@ -220,7 +223,8 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>Whether the screen point falls inside the rectangle.</summary>
-    public bool ContainsScreenPoint(Vec2 screenPoint) => ScreenPointToLocalPoint(screenPoint, out var p) && rect.Contains(p);
+    public bool ContainsScreenPoint(Vec2 screenPoint) =>
+        ScreenPointToLocalPoint(screenPoint, out var p) && rect.Contains(p);
 
     /// <summary>Brings the local positions of this rectangle and all below it up to date with their anchors.</summary>
     public void SyncTree()

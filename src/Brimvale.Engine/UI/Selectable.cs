@@ -5,7 +5,14 @@ namespace Brimvale.Engine;
 /// tints its target graphic by state. A control that is not interactable takes no events and shows
 /// the disabled tint.
 /// </summary>
-public class Selectable : Component, IPointerEnterReceiver, IPointerExitReceiver, IPointerDownReceiver, IPointerUpReceiver, ISelectReceiver, IDeselectReceiver
+public class Selectable
+    : Component,
+        IPointerEnterReceiver,
+        IPointerExitReceiver,
+        IPointerDownReceiver,
+        IPointerUpReceiver,
+        ISelectReceiver,
+        IDeselectReceiver
 {
     private bool pointerInside;
     private bool pointerDown;

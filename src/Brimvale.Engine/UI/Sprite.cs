@@ -7,13 +7,33 @@ public sealed class Sprite
     public Sprite(Texture texture, Rect rect, SpriteBorder border = default, string name = "")
     {
         ArgumentNullException.ThrowIfNull(texture);
-        if (rect.width <= 0 || rect.height <= 0 || rect.xMin < 0 || rect.yMin < 0 || rect.xMax > texture.width || rect.yMax > texture.height)
+        if (
+            rect.width <= 0
+            || rect.height <= 0
+            || rect.xMin < 0
+            || rect.yMin < 0
+            || rect.xMax > texture.width
+            || rect.yMax > texture.height
+        )
         {
-            throw new ArgumentException($"Sprite rectangle {rect} does not lie inside the {texture.width}x{texture.height} texture.", nameof(rect));
+            throw new ArgumentException(
+                $"Sprite rectangle {rect} does not lie inside the {texture.width}x{texture.height} texture.",
+                nameof(rect)
+            );
         }
-        if (border.left < 0 || border.right < 0 || border.top < 0 || border.bottom < 0 || border.left + border.right > rect.width || border.top + border.bottom > rect.height)
+        if (
+            border.left < 0
+            || border.right < 0
+            || border.top < 0
+            || border.bottom < 0
+            || border.left + border.right > rect.width
+            || border.top + border.bottom > rect.height
+        )
         {
-            throw new ArgumentException($"Sprite border {border} does not fit the {rect.width}x{rect.height} sprite.", nameof(border));
+            throw new ArgumentException(
+                $"Sprite border {border} does not fit the {rect.width}x{rect.height} sprite.",
+                nameof(border)
+            );
         }
         this.texture = texture;
         this.rect = rect;
@@ -34,7 +54,8 @@ public sealed class Sprite
     public string name { get; }
 
     /// <summary>The sprite's rectangle in texture coordinates (0..1, y down).</summary>
-    public Rect uvRect => new(rect.x / texture.width, rect.y / texture.height, rect.width / texture.width, rect.height / texture.height);
+    public Rect uvRect =>
+        new(rect.x / texture.width, rect.y / texture.height, rect.width / texture.width, rect.height / texture.height);
 
     /// <summary>Texture coordinate of a point given as a fraction of the sprite (x right, y up).</summary>
     internal Vec2 UvAt(float fx, float fy)

@@ -113,7 +113,8 @@ public class Text : Graphic
     public override Texture mainTexture => Library.Atlas.BlankPage;
 
     /// <summary>The layout of the text as it is drawn now.</summary>
-    public TextLayoutResult layout => Layout(TextToLayout, Settings(rectTransform.rect, horizontalOverflow, verticalOverflow));
+    public TextLayoutResult layout =>
+        Layout(TextToLayout, Settings(rectTransform.rect, horizontalOverflow, verticalOverflow));
 
     /// <summary>The width the text needs on one line per line feed.</summary>
     public virtual float preferredWidth =>
@@ -121,7 +122,10 @@ public class Text : Graphic
 
     /// <summary>The height the text needs at the rectangle's width.</summary>
     public virtual float preferredHeight =>
-        Layout(TextToLayout, Settings(new Rect(0, 0, rectTransform.rect.width, 0), horizontalOverflow, VerticalWrapMode.Overflow)).preferredHeight;
+        Layout(
+            TextToLayout,
+            Settings(new Rect(0, 0, rectTransform.rect.width, 0), horizontalOverflow, VerticalWrapMode.Overflow)
+        ).preferredHeight;
 
     /// <summary>The text that goes to layout; a derived label may convert its source first.</summary>
     protected virtual string TextToLayout => text;

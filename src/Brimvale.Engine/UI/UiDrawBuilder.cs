@@ -60,7 +60,8 @@ public sealed class UiDrawBuilder(App app) : IUiDrawSource
                 batches.Add(batch);
             }
             // Copy the span of vertices this run uses, renumbered from the batch's end.
-            int lo = int.MaxValue, hi = -1;
+            int lo = int.MaxValue,
+                hi = -1;
             for (var k = start; k < end; k++)
             {
                 lo = Math.Min(lo, mesh.Indices[k]);

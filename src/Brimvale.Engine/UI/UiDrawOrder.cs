@@ -26,12 +26,23 @@ internal static class UiDrawOrder
                 c.FitToScreen(screenWidth, screenHeight);
             }
         }
-        var keyed = sorted.Select((c, i) => (c, i)).OrderBy(x => Rank(x.c.rootCanvas.renderMode)).ThenBy(x => x.c.sortingOrder).ThenBy(x => x.i);
+        var keyed = sorted
+            .Select((c, i) => (c, i))
+            .OrderBy(x => Rank(x.c.rootCanvas.renderMode))
+            .ThenBy(x => x.c.sortingOrder)
+            .ThenBy(x => x.i);
         var entries = new List<UiDrawEntry>();
         foreach (var (c, _) in keyed)
         {
             var raycaster = c.sceneObject.GetComponentInParent<GraphicRaycaster>();
-            Walk(c.sceneObject, c, c.rootCanvas, null, raycaster is { isActiveAndEnabled: true } ? raycaster : null, entries);
+            Walk(
+                c.sceneObject,
+                c,
+                c.rootCanvas,
+                null,
+                raycaster is { isActiveAndEnabled: true } ? raycaster : null,
+                entries
+            );
         }
         for (var i = 0; i < entries.Count; i++)
         {
@@ -48,7 +59,14 @@ internal static class UiDrawOrder
             _ => 2,
         };
 
-    private static void Walk(SceneObject obj, Canvas walking, Canvas root, Rect? clip, GraphicRaycaster? raycaster, List<UiDrawEntry> into)
+    private static void Walk(
+        SceneObject obj,
+        Canvas walking,
+        Canvas root,
+        Rect? clip,
+        GraphicRaycaster? raycaster,
+        List<UiDrawEntry> into
+    )
     {
         if (!obj.activeInHierarchy)
         {

@@ -7,7 +7,8 @@ public sealed class UiEvent<T>
 
     public int listenerCount => listeners.Count;
 
-    public void AddListener(Action<T> listener) => listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+    public void AddListener(Action<T> listener) =>
+        listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
 
     public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
 

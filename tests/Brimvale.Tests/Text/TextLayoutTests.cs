@@ -6,8 +6,26 @@ public sealed class TextLayoutTests : IDisposable
 
     public void Dispose() => fonts.Dispose();
 
-    private TextLayoutResult Lay(string text, float width = 1000, float height = 1000, TextAnchor alignment = TextAnchor.UpperLeft, int size = 20, HorizontalWrapMode wrap = HorizontalWrapMode.Wrap) =>
-        TextLayout.Generate(text, new TextSettings { font = fonts.Default, fontSize = size, area = new Rect(0, 0, width, height), alignment = alignment, horizontalOverflow = wrap }, fonts);
+    private TextLayoutResult Lay(
+        string text,
+        float width = 1000,
+        float height = 1000,
+        TextAnchor alignment = TextAnchor.UpperLeft,
+        int size = 20,
+        HorizontalWrapMode wrap = HorizontalWrapMode.Wrap
+    ) =>
+        TextLayout.Generate(
+            text,
+            new TextSettings
+            {
+                font = fonts.Default,
+                fontSize = size,
+                area = new Rect(0, 0, width, height),
+                alignment = alignment,
+                horizontalOverflow = wrap,
+            },
+            fonts
+        );
 
     private static float Right(TextLayoutResult r, int line) =>
         r.Quads.Where(q => r.Characters[q.sourceIndex].line == line).Max(q => q.v2.position.x);
@@ -40,7 +58,11 @@ public sealed class TextLayoutTests : IDisposable
         Assert.Equal(-1, r.Characters[28].quadIndex);
         Assert.Equal(1, r.Characters[34].line);
         // The pen moves by each advance: the x of 'x' is after "Red ".
-        Assert.Equal(r.Characters[17].advance + r.Characters[18].advance + r.Characters[27].advance + r.Characters[28].advance, r.Characters[29].x, 3);
+        Assert.Equal(
+            r.Characters[17].advance + r.Characters[18].advance + r.Characters[27].advance + r.Characters[28].advance,
+            r.Characters[29].x,
+            3
+        );
     }
 
     [Theory]
@@ -52,7 +74,10 @@ public sealed class TextLayoutTests : IDisposable
     {
         var r = Lay(text);
         Assert.Contains('<', r.strippedText);
-        Assert.DoesNotContain(r.Characters, c => c.kind == TextCharKind.Markup && c.sourceIndex < text.IndexOf('>', StringComparison.Ordinal));
+        Assert.DoesNotContain(
+            r.Characters,
+            c => c.kind == TextCharKind.Markup && c.sourceIndex < text.IndexOf('>', StringComparison.Ordinal)
+        );
     }
 
     [Fact]
@@ -102,7 +127,14 @@ public sealed class TextLayoutTests : IDisposable
         foreach (var sample in new[] { "日本語のテキスト", "한국어 텍스트", "Tiếng Việt", "Grüße" })
         {
             var laid = Lay(sample);
-            Assert.All(laid.Characters.Where(c => c.kind == TextCharKind.Glyph), c => Assert.True(c.face!.Covers(char.ConvertToUtf32(sample, c.sourceIndex)), $"{sample}[{c.sourceIndex}] in {c.face}"));
+            Assert.All(
+                laid.Characters.Where(c => c.kind == TextCharKind.Glyph),
+                c =>
+                    Assert.True(
+                        c.face!.Covers(char.ConvertToUtf32(sample, c.sourceIndex)),
+                        $"{sample}[{c.sourceIndex}] in {c.face}"
+                    )
+            );
             Assert.Equal(laid.Characters.Count(c => c.kind == TextCharKind.Glyph), laid.Quads.Count);
         }
 
@@ -129,7 +161,17 @@ public sealed class TextLayoutTests : IDisposable
         var composed = Lay("Vi\u1EC7t");
         Assert.Equal(4, decomposed.Quads.Count);
         Assert.Equal(4, composed.Quads.Count);
-        Assert.Equal([TextCharKind.Glyph, TextCharKind.Glyph, TextCharKind.Glyph, TextCharKind.Joined, TextCharKind.Joined, TextCharKind.Glyph], decomposed.Characters.Select(c => c.kind));
+        Assert.Equal(
+            [
+                TextCharKind.Glyph,
+                TextCharKind.Glyph,
+                TextCharKind.Glyph,
+                TextCharKind.Joined,
+                TextCharKind.Joined,
+                TextCharKind.Glyph,
+            ],
+            decomposed.Characters.Select(c => c.kind)
+        );
         Assert.Equal(2, decomposed.Quads[2].sourceIndex);
         // The composed glyph is the same in both: same size, same place.
         Assert.Equal(composed.Quads[2].v2.position, decomposed.Quads[2].v2.position);
@@ -182,6 +224,9 @@ public sealed class TextLayoutTests : IDisposable
         Assert.All(slots, s => Assert.True(s.HasInk && s.uv.xMax <= 1 && s.uv.yMax <= 1));
         // Ink is white with coverage in alpha.
         var page = slots[0].page!;
-        Assert.Contains(Enumerable.Range(0, page.width * page.height), p => page.Pixels[p * 4 + 3] > 200 && page.Pixels[p * 4] == 255);
+        Assert.Contains(
+            Enumerable.Range(0, page.width * page.height),
+            p => page.Pixels[p * 4 + 3] > 200 && page.Pixels[p * 4] == 255
+        );
     }
 }

@@ -46,7 +46,9 @@ public sealed class DrawTests
         popupCanvas.sortingOrder = 9;
         ui.Add<Image>("after", Vec2.zero, new Vec2(10, 10), parent: panel).color = blue;
 
-        var colours = ui.Batches().SelectMany(b => b.Vertices.Where((_, i) => i % 4 == 0).Select(v => v.color)).ToList();
+        var colours = ui.Batches()
+            .SelectMany(b => b.Vertices.Where((_, i) => i % 4 == 0).Select(v => v.color))
+            .ToList();
         Assert.Equal([blue, blue, red, green], colours);
     }
 

@@ -57,7 +57,13 @@ public sealed class ImageMeshTests
     [InlineData(FillMethod.Radial360, 0, 0.125f, 100, 100)]
     [InlineData(FillMethod.Radial360, 1, 0.625f, 100, 100)]
     [InlineData(FillMethod.Radial360, 2, 1f, 100, 100)]
-    public void Filled_covers_the_fill_amount_and_stays_inside(FillMethod method, int origin, float amount, float w, float h)
+    public void Filled_covers_the_fill_amount_and_stays_inside(
+        FillMethod method,
+        int origin,
+        float amount,
+        float w,
+        float h
+    )
     {
         using var ui = new UiScene();
         using var scope = ui.Enter();
@@ -87,9 +93,15 @@ public sealed class ImageMeshTests
         image.fillOrigin = 2;
         image.fillAmount = 0.25f;
         // From the top, a clockwise quarter covers the upper-right quadrant only.
-        Assert.All(image.GetMesh().Vertices, v => Assert.True(v.position.x >= 49.999f && v.position.y >= 49.999f, $"{v.position}"));
+        Assert.All(
+            image.GetMesh().Vertices,
+            v => Assert.True(v.position.x >= 49.999f && v.position.y >= 49.999f, $"{v.position}")
+        );
         image.fillClockwise = false;
-        Assert.All(image.GetMesh().Vertices, v => Assert.True(v.position.x <= 50.001f && v.position.y >= 49.999f, $"{v.position}"));
+        Assert.All(
+            image.GetMesh().Vertices,
+            v => Assert.True(v.position.x <= 50.001f && v.position.y >= 49.999f, $"{v.position}")
+        );
         image.fillAmount = 0;
         Assert.Empty(image.GetMesh().Indices);
     }

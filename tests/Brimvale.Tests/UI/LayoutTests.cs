@@ -19,8 +19,20 @@ public sealed class LayoutTests
     {
         using var ui = new UiScene(1080, 1920);
         // Scale 1.5: the canvas is 720x1280 units over 1080x1920 pixels.
-        var topRight = ui.Add<Image>("corner", new Vec2(-10, -20), new Vec2(100, 50), anchor: Vec2.one, pivot: Vec2.one);
-        var centre = ui.Add<Image>("centre", Vec2.zero, new Vec2(200, 100), anchor: new Vec2(0.5f, 0.5f), pivot: new Vec2(0.5f, 0.5f));
+        var topRight = ui.Add<Image>(
+            "corner",
+            new Vec2(-10, -20),
+            new Vec2(100, 50),
+            anchor: Vec2.one,
+            pivot: Vec2.one
+        );
+        var centre = ui.Add<Image>(
+            "centre",
+            Vec2.zero,
+            new Vec2(200, 100),
+            anchor: new Vec2(0.5f, 0.5f),
+            pivot: new Vec2(0.5f, 0.5f)
+        );
         var stretched = ui.Add<Image>("band", Vec2.zero, Vec2.zero);
         using var scope = ui.Enter();
         var band = stretched.rectTransform;
@@ -43,14 +55,25 @@ public sealed class LayoutTests
     {
         using var ui = new UiScene();
         var panel = ui.Add<Image>("panel", new Vec2(100, 100), new Vec2(400, 300));
-        var child = ui.Add<Image>("child", new Vec2(-10, -10), new Vec2(50, 50), parent: panel, anchor: Vec2.one, pivot: Vec2.one);
+        var child = ui.Add<Image>(
+            "child",
+            new Vec2(-10, -10),
+            new Vec2(50, 50),
+            parent: panel,
+            anchor: Vec2.one,
+            pivot: Vec2.one
+        );
         using var scope = ui.Enter();
         panel.rectTransform.sizeDelta = new Vec2(500, 400);
         Assert.Equal(new Rect(100 + 500 - 10 - 50, 100 + 400 - 10 - 50, 50, 50), child.rectTransform.GetScreenRect());
         Assert.Equal(new Vec2(-10, -10), child.rectTransform.anchoredPosition);
 
         // A tween writes the local position; the anchored position follows it.
-        child.transform.localPosition = new Vec3(child.transform.localPosition.x - 30, child.transform.localPosition.y, 0);
+        child.transform.localPosition = new Vec3(
+            child.transform.localPosition.x - 30,
+            child.transform.localPosition.y,
+            0
+        );
         Assert.Equal(new Vec2(-40, -10), child.rectTransform.anchoredPosition);
     }
 

@@ -6,9 +6,9 @@ namespace Brimvale.Tests.UI;
 /// </summary>
 internal sealed class UiScene : IDisposable
 {
-    public UiScene(int width = 720, int height = 1280, float match = 0)
+    public UiScene(int width = 720, int height = 1280, float match = 0, ILogSink? log = null)
     {
-        App = new App();
+        App = new App(new AppOptions { LogSink = log ?? new ListSink() });
         Input = InputState.Of(App);
         Input.FeedScreenSize(width, height);
         using var scope = App.Enter();
@@ -34,7 +34,14 @@ internal sealed class UiScene : IDisposable
     public void Step() => App.Step(1 / 60.0);
 
     /// <summary>A UI object under <paramref name="parent"/> (the canvas when none) with its anchors, pivot, position and size.</summary>
-    public T Add<T>(string name, Vec2 position, Vec2 size, Component? parent = null, Vec2? anchor = null, Vec2? pivot = null)
+    public T Add<T>(
+        string name,
+        Vec2 position,
+        Vec2 size,
+        Component? parent = null,
+        Vec2? anchor = null,
+        Vec2? pivot = null
+    )
         where T : Component, new()
     {
         using var scope = App.Enter();

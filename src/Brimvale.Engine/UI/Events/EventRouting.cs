@@ -36,7 +36,11 @@ public static class EventRouting
     }
 
     /// <summary>Sends the event to the nearest object at or above <paramref name="target"/> that takes it; returns that object.</summary>
-    public static SceneObject? ExecuteHierarchy<T>(SceneObject? target, BaseEventData eventData, Action<T, BaseEventData> call)
+    public static SceneObject? ExecuteHierarchy<T>(
+        SceneObject? target,
+        BaseEventData eventData,
+        Action<T, BaseEventData> call
+    )
         where T : class, IEventReceiver
     {
         var handler = GetEventHandler<T>(target);

@@ -11,8 +11,8 @@ public sealed class EventSystem : Component
     private List<UiDrawEntry> frameEntries = [];
     private bool selecting;
 
-    /// <summary>The event system of the current app, or none.</summary>
-    public static EventSystem? current => App.Current.Get<UiRegistry>().CurrentEventSystem;
+    /// <summary>The event system of the current app, or none (also outside any app).</summary>
+    public static EventSystem? current => App.CurrentOrNull?.Get<UiRegistry>().CurrentEventSystem;
 
     /// <summary>Pixels a pressed pointer must move before a drag begins.</summary>
     public int pixelDragThreshold { get; set; } = 10;
@@ -35,7 +35,9 @@ public sealed class EventSystem : Component
     {
         if (selecting)
         {
-            throw new InvalidOperationException($"Selecting '{selected?.name}' while '{currentSelectedObject?.name}' is being selected.");
+            throw new InvalidOperationException(
+                $"Selecting '{selected?.name}' while '{currentSelectedObject?.name}' is being selected."
+            );
         }
         if (selected == currentSelectedObject)
         {
@@ -107,7 +109,11 @@ public sealed class EventSystem : Component
         {
             if (currentSelectedObject is { } selected)
             {
-                EventRouting.Execute<IUpdateSelectedReceiver>(selected, new BaseEventData(this), static (r, d) => r.OnUpdateSelected(d));
+                EventRouting.Execute<IUpdateSelectedReceiver>(
+                    selected,
+                    new BaseEventData(this),
+                    static (r, d) => r.OnUpdateSelected(d)
+                );
             }
             if (input.touchCount > 0)
             {
@@ -160,7 +166,11 @@ public sealed class EventSystem : Component
             var data = pointers[-1];
             data.scrollDelta = new(0, wheel);
             data.Reset();
-            EventRouting.ExecuteHierarchy<IScrollReceiver>(hit.sceneObject, data, static (r, d) => r.OnScroll((PointerEventData)d));
+            EventRouting.ExecuteHierarchy<IScrollReceiver>(
+                hit.sceneObject,
+                data,
+                static (r, d) => r.OnScroll((PointerEventData)d)
+            );
         }
         else
         {
@@ -246,7 +256,12 @@ public sealed class EventSystem : Component
         return results.Count > 0 ? results[0] : default;
     }
 
-    private static void Raycast(List<UiDrawEntry> entries, Vec2 position, List<RaycastResult> results, bool firstOnly = false)
+    private static void Raycast(
+        List<UiDrawEntry> entries,
+        Vec2 position,
+        List<RaycastResult> results,
+        bool firstOnly = false
+    )
     {
         for (var i = entries.Count - 1; i >= 0; i--)
         {
@@ -272,7 +287,11 @@ public sealed class EventSystem : Component
         var common = CommonAncestor(data.pointerEnter, over);
         for (var t = data.pointerEnter?.transform; t is not null && t.sceneObject != common; t = t.parent)
         {
-            EventRouting.Execute<IPointerExitReceiver>(t.sceneObject, data, static (r, d) => r.OnPointerExit((PointerEventData)d));
+            EventRouting.Execute<IPointerExitReceiver>(
+                t.sceneObject,
+                data,
+                static (r, d) => r.OnPointerExit((PointerEventData)d)
+            );
             data.hovered.Remove(t.sceneObject);
         }
         data.pointerEnter = over;
@@ -283,7 +302,11 @@ public sealed class EventSystem : Component
         }
         for (var i = entered.Count - 1; i >= 0; i--)
         {
-            EventRouting.Execute<IPointerEnterReceiver>(entered[i], data, static (r, d) => r.OnPointerEnter((PointerEventData)d));
+            EventRouting.Execute<IPointerEnterReceiver>(
+                entered[i],
+                data,
+                static (r, d) => r.OnPointerEnter((PointerEventData)d)
+            );
             data.hovered.Insert(0, entered[i]);
         }
     }
@@ -322,10 +345,14 @@ public sealed class EventSystem : Component
         {
             SetSelectedObject(null, data);
         }
-        var pressed = EventRouting.ExecuteHierarchy<IPointerDownReceiver>(hit, data, static (r, d) => r.OnPointerDown((PointerEventData)d))
-            ?? EventRouting.GetEventHandler<IPointerClickReceiver>(hit);
+        var pressed =
+            EventRouting.ExecuteHierarchy<IPointerDownReceiver>(
+                hit,
+                data,
+                static (r, d) => r.OnPointerDown((PointerEventData)d)
+            ) ?? EventRouting.GetEventHandler<IPointerClickReceiver>(hit);
         var now = App.Current.Clock.RealTime;
-        if (pressed is not null && pressed == data.pointerPress && now - data.clickTime < multiClickTime)
+        if (pressed is not null && pressed == data.lastPress && now - data.clickTime < multiClickTime)
         {
             data.clickCount++;
         }
@@ -337,7 +364,11 @@ public sealed class EventSystem : Component
         data.pointerPress = pressed;
         data.rawPointerPress = hit;
         data.pointerDrag = EventRouting.GetEventHandler<IDragReceiver>(hit);
-        EventRouting.Execute<IInitializePotentialDragReceiver>(data.pointerDrag, data, static (r, d) => r.OnInitializePotentialDrag((PointerEventData)d));
+        EventRouting.Execute<IInitializePotentialDragReceiver>(
+            data.pointerDrag,
+            data,
+            static (r, d) => r.OnInitializePotentialDrag((PointerEventData)d)
+        );
     }
 
     private void Drag(PointerEventData data)
@@ -346,9 +377,19 @@ public sealed class EventSystem : Component
         {
             return;
         }
-        if (!data.dragging && (!data.useDragThreshold || (data.position - data.pressPosition).sqrMagnitude >= (float)pixelDragThreshold * pixelDragThreshold))
+        if (
+            !data.dragging
+            && (
+                !data.useDragThreshold
+                || (data.position - data.pressPosition).sqrMagnitude >= (float)pixelDragThreshold * pixelDragThreshold
+            )
+        )
         {
-            EventRouting.Execute<IBeginDragReceiver>(data.pointerDrag, data, static (r, d) => r.OnBeginDrag((PointerEventData)d));
+            EventRouting.Execute<IBeginDragReceiver>(
+                data.pointerDrag,
+                data,
+                static (r, d) => r.OnBeginDrag((PointerEventData)d)
+            );
             data.dragging = true;
         }
         if (!data.dragging)
@@ -358,7 +399,11 @@ public sealed class EventSystem : Component
         if (data.pointerPress is not null && data.pointerPress != data.pointerDrag)
         {
             // The drag takes over the pointer from a press receiver that is not the dragged object.
-            EventRouting.Execute<IPointerUpReceiver>(data.pointerPress, data, static (r, d) => r.OnPointerUp((PointerEventData)d));
+            EventRouting.Execute<IPointerUpReceiver>(
+                data.pointerPress,
+                data,
+                static (r, d) => r.OnPointerUp((PointerEventData)d)
+            );
             data.eligibleForClick = false;
             data.pointerPress = null;
             data.rawPointerPress = null;
@@ -372,22 +417,35 @@ public sealed class EventSystem : Component
     private void Release(PointerEventData data)
     {
         var hit = data.pointerCurrentRaycast.sceneObject;
-        EventRouting.Execute<IPointerUpReceiver>(data.pointerPress, data, static (r, d) => r.OnPointerUp((PointerEventData)d));
+        EventRouting.Execute<IPointerUpReceiver>(
+            data.pointerPress,
+            data,
+            static (r, d) => r.OnPointerUp((PointerEventData)d)
+        );
         var clickTarget = EventRouting.GetEventHandler<IPointerClickReceiver>(hit);
         if (data.pointerPress is not null && data.pointerPress == clickTarget && data.eligibleForClick)
         {
-            EventRouting.Execute<IPointerClickReceiver>(data.pointerPress, data, static (r, d) => r.OnPointerClick((PointerEventData)d));
+            EventRouting.Execute<IPointerClickReceiver>(
+                data.pointerPress,
+                data,
+                static (r, d) => r.OnPointerClick((PointerEventData)d)
+            );
         }
         if (data.pointerDrag is not null && data.dragging)
         {
             EventRouting.ExecuteHierarchy<IDropReceiver>(hit, data, static (r, d) => r.OnDrop((PointerEventData)d));
         }
         data.eligibleForClick = false;
+        data.lastPress = data.pointerPress;
         data.pointerPress = null;
         data.rawPointerPress = null;
         if (data.pointerDrag is not null && data.dragging)
         {
-            EventRouting.Execute<IEndDragReceiver>(data.pointerDrag, data, static (r, d) => r.OnEndDrag((PointerEventData)d));
+            EventRouting.Execute<IEndDragReceiver>(
+                data.pointerDrag,
+                data,
+                static (r, d) => r.OnEndDrag((PointerEventData)d)
+            );
         }
         data.dragging = false;
         data.pointerDrag = null;

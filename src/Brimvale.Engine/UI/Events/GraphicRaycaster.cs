@@ -45,7 +45,14 @@ public sealed class GraphicRaycaster : Component
     }
 
     internal static RaycastResult ResultOf(UiDrawEntry entry, Vec2 point) =>
-        new(entry.graphic.sceneObject, entry.graphic, entry.raycaster, entry.graphic.depth, entry.root.sortingOrder, point);
+        new(
+            entry.graphic.sceneObject,
+            entry.graphic,
+            entry.raycaster,
+            entry.graphic.depth,
+            entry.root.sortingOrder,
+            point
+        );
 
     protected internal override void OnEnable() => App.Current.Get<UiRegistry>().Add(this);
 

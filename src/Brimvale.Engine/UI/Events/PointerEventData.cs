@@ -46,6 +46,9 @@ public sealed class PointerEventData(EventSystem eventSystem) : BaseEventData(ev
     /// <summary>The object that took the press (a down or click receiver).</summary>
     public SceneObject? pointerPress { get; set; }
 
+    /// <summary>The object that took the previous press; a quick press on it again counts another click.</summary>
+    public SceneObject? lastPress { get; set; }
+
     /// <summary>The object hit by the press, whether or not it takes presses.</summary>
     public SceneObject? rawPointerPress { get; set; }
 
