@@ -60,7 +60,8 @@ public class Selectable
         : pointerInside ? SelectionState.Highlighted
         : SelectionState.Normal;
 
-    public virtual bool IsInteractable() => interactable && isActiveAndEnabled;
+    public virtual bool IsInteractable() =>
+        interactable && isActiveAndEnabled && CanvasGroup.AllowInteraction(sceneObject);
 
     /// <summary>Makes this control the selected object of the event system.</summary>
     public virtual void Select()

@@ -41,6 +41,7 @@ public sealed class UiDrawBuilder(App app) : IUiDrawSource
         }
         var matrix = graphic.rectTransform.localToWorldMatrix;
         var tint = graphic.tint;
+        tint.a *= entry.alpha;
         var screen = new Vec2[mesh.Vertices.Count];
         for (var i = 0; i < screen.Length; i++)
         {

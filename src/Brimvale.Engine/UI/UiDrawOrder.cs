@@ -35,12 +35,14 @@ internal static class UiDrawOrder
         foreach (var (c, _) in keyed)
         {
             var raycaster = c.sceneObject.GetComponentInParent<GraphicRaycaster>();
+            var (alpha, blocks) = CanvasGroup.Above(c.sceneObject);
             Walk(
                 c.sceneObject,
                 c,
                 c.rootCanvas,
                 null,
-                raycaster is { isActiveAndEnabled: true } ? raycaster : null,
+                raycaster is { isActiveAndEnabled: true } && blocks ? raycaster : null,
+                alpha,
                 entries
             );
         }
@@ -65,6 +67,7 @@ internal static class UiDrawOrder
         Canvas root,
         Rect? clip,
         GraphicRaycaster? raycaster,
+        float alpha,
         List<UiDrawEntry> into
     )
     {
@@ -76,9 +79,19 @@ internal static class UiDrawOrder
         {
             return;
         }
+        var blocked = false;
         if (obj.GetComponent<GraphicRaycaster>() is { isActiveAndEnabled: true } nearer)
         {
             raycaster = nearer;
+        }
+        if (obj != walking.sceneObject && obj.GetComponent<CanvasGroup>() is { isActiveAndEnabled: true } group)
+        {
+            alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
+            blocked = !group.blocksRaycasts;
+        }
+        if (blocked)
+        {
+            raycaster = null;
         }
         var mask = obj.GetComponent<Mask>();
         var masking = mask is { isActiveAndEnabled: true };
@@ -86,7 +99,7 @@ internal static class UiDrawOrder
         if (graphic is { isActiveAndEnabled: true })
         {
             var visible = !masking || mask!.showMaskGraphic;
-            into.Add(new UiDrawEntry(graphic, root, clip, visible, raycaster));
+            into.Add(new UiDrawEntry(graphic, root, clip, visible, raycaster, alpha));
         }
         if (masking)
         {
@@ -95,7 +108,7 @@ internal static class UiDrawOrder
         }
         foreach (var child in obj.transform.Children)
         {
-            Walk(child.sceneObject, walking, root, clip, raycaster, into);
+            Walk(child.sceneObject, walking, root, clip, raycaster, alpha, into);
         }
     }
 
