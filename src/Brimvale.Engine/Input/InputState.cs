@@ -20,7 +20,6 @@ public sealed class InputState
     private readonly System.Text.StringBuilder text = new();
     private long rolledFrame = -1;
     private Vec2 mouse;
-    private Vec2 pendingMouse;
     private float wheel;
     private string clipboard = "";
 
@@ -60,7 +59,6 @@ public sealed class InputState
     /// <summary>The pointer moved to (x, y) in screen pixels, origin at the bottom left.</summary>
     public void FeedMousePosition(float x, float y)
     {
-        pendingMouse = new(x, y);
         pending.Add(() => mouse = new(x, y));
     }
 
@@ -134,9 +132,6 @@ public sealed class InputState
             return mouse;
         }
     }
-
-    /// <summary>The last position fed, before the next frame takes it over; for the window's own use.</summary>
-    internal Vec2 latestMousePosition => pendingMouse;
 
     public bool GetMouseButton(int button) => Rolled(buttonsHeld).Contains(button);
 

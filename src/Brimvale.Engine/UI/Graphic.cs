@@ -55,7 +55,7 @@ public abstract class Graphic : Component
     public UiMesh GetMesh()
     {
         var r = rectTransform.rect;
-        if (!dirty && r == builtFor)
+        if (!dirty && r == builtFor && !MeshOutdated)
         {
             return mesh;
         }
@@ -72,6 +72,9 @@ public abstract class Graphic : Component
         }
         return mesh;
     }
+
+    /// <summary>Whether something the graphic reads besides its own settings changed (the canvas's scale, say).</summary>
+    protected virtual bool MeshOutdated => false;
 
     /// <summary>Fills the mesh; the base draws the rectangle in the graphic's colour.</summary>
     protected virtual void OnPopulateMesh(UiMesh target)

@@ -23,19 +23,37 @@ public sealed class RectTransform : Transform
     public Vec2 anchorMin
     {
         get => aMin;
-        set => Change(() => aMin = value);
+        set
+        {
+            if (aMin != value)
+            {
+                Change(() => aMin = value);
+            }
+        }
     }
 
     public Vec2 anchorMax
     {
         get => aMax;
-        set => Change(() => aMax = value);
+        set
+        {
+            if (aMax != value)
+            {
+                Change(() => aMax = value);
+            }
+        }
     }
 
     public Vec2 pivot
     {
         get => piv;
-        set => Change(() => piv = value);
+        set
+        {
+            if (piv != value)
+            {
+                Change(() => piv = value);
+            }
+        }
     }
 
     /// <summary>The pivot's offset from the anchor reference point, in the parent's units.</summary>
@@ -69,7 +87,13 @@ public sealed class RectTransform : Transform
     public Vec2 sizeDelta
     {
         get => delta;
-        set => Change(() => delta = value);
+        set
+        {
+            if (delta != value)
+            {
+                Change(() => delta = value);
+            }
+        }
     }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>

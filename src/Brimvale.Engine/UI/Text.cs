@@ -166,6 +166,10 @@ public class Text : Graphic
         return result;
     }
 
+    /// <summary>The glyphs were rasterised for another scale or font: lay out again.</summary>
+    protected override bool MeshOutdated =>
+        cachedFor is not { } s || s.pixelsPerUnit != pixelsPerUnit || !ReferenceEquals(s.font, font ?? Library.Default);
+
     protected override void OnPopulateMesh(UiMesh target)
     {
         ArgumentNullException.ThrowIfNull(target);

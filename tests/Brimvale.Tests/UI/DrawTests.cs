@@ -78,4 +78,62 @@ public sealed class DrawTests
         ui.Events.RaycastAll(new PointerEventData(ui.Events) { position = new Vec2(220, 250) }, results);
         Assert.Equal(["content", "view"], results.Select(r => r.sceneObject!.name));
     }
+
+    [Fact]
+    public void A_world_space_canvas_is_projected_by_its_camera_and_hit_through_it()
+    {
+        using var ui = new UiScene();
+        using var scope = ui.Enter();
+        var boardObject = SceneObject.CreateUi("Board");
+        var board = boardObject.AddComponent<Canvas>();
+        board.renderMode = RenderMode.WorldSpace;
+        board.worldCamera = new FlatCamera();
+        boardObject.AddComponent<GraphicRaycaster>();
+        var rt = (RectTransform)boardObject.transform;
+        rt.sizeDelta = new Vec2(40, 20);
+        rt.position = new Vec3(10, 10, 5);
+        var sign = ui.Add<Image>("sign", Vec2.zero, new Vec2(10, 10), parent: board);
+
+        var batch = Assert.Single(ui.Batches());
+        // The canvas's lower-left corner is at world (-10, 0); the sign sits there, 10 units = 20 pixels.
+        Assert.Equal(new Vec2(80, 50), batch.Vertices[0].position);
+        Assert.Equal(new Vec2(100, 70), batch.Vertices[2].position);
+        Assert.Equal(new Rect(80, 50, 20, 20), sign.rectTransform.GetScreenRect());
+
+        var results = new List<RaycastResult>();
+        ui.Events.RaycastAll(new PointerEventData(ui.Events) { position = new Vec2(90, 60) }, results);
+        Assert.Equal(["sign"], results.Select(r => r.sceneObject!.name));
+        Assert.Same(board.worldCamera, results[0].module!.eventCamera);
+        ui.Events.RaycastAll(new PointerEventData(ui.Events) { position = new Vec2(101, 60) }, results);
+        Assert.Empty(results);
+    }
+
+    [Fact]
+    public void Text_on_a_scaled_canvas_is_rasterised_at_screen_resolution()
+    {
+        using var ui = new UiScene(1440, 2560);
+        using var scope = ui.Enter();
+        var label = ui.Add<Engine.Text>("label", new Vec2(10, 10), new Vec2(300, 50));
+        label.fontSize = 20;
+        label.text = "Hi 中";
+
+        var batch = Assert.Single(ui.Batches());
+        var atlas = ui.App.Get<FontLibrary>().Atlas;
+        Assert.Same(atlas.Pages[0], batch.texture);
+        Assert.Equal(12, batch.Vertices.Count);
+        // One texel per screen pixel: each quad is as many pixels tall as its glyph bitmap.
+        for (var q = 0; q < 3; q++)
+        {
+            var v = batch.Vertices.Skip(q * 4).Take(4).ToArray();
+            var pixels = v[1].position.y - v[0].position.y;
+            var texels = (v[0].uv.y - v[1].uv.y) * atlas.pageSizePixels;
+            Assert.Equal(texels, pixels, 2);
+        }
+        // The canvas doubled: the 50-unit label is 100 pixels tall, its text at the top.
+        Assert.InRange(batch.Vertices.Max(v => v.position.y), 100, 120);
+
+        ui.Input.FeedScreenSize(720, 1280);
+        var smaller = Assert.Single(ui.Batches());
+        Assert.InRange(smaller.Vertices.Max(v => v.position.y), 50, 60);
+    }
 }

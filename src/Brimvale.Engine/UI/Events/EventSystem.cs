@@ -20,7 +20,7 @@ public sealed class EventSystem : Component
     /// <summary>Most seconds between the presses of a double click.</summary>
     public float multiClickTime { get; set; } = 0.3f;
 
-    /// <summary>Whether this event system sends events: disabled, pointer and keys reach no one.</summary>
+    /// <summary>Whether the arrow, submit and cancel keys send events to the selected object.</summary>
     public bool sendNavigationEvents { get; set; } = true;
 
     public SceneObject? currentSelectedObject { get; private set; }
