@@ -204,7 +204,7 @@ public static class TextLayout
     {
         var lines = new List<(int, int)>();
         var width = settings.area.width;
-        var wrap = settings.horizontalOverflow == HorizontalWrapMode.Wrap && width > 0;
+        var wrap = settings.horizontalOverflow == HorizontalOverflow.Wrap && width > 0;
         var lineStart = 0;
         var x = 0f;
         var lastBreak = -1;
@@ -307,7 +307,7 @@ public static class TextLayout
         for (var n = 0; n < lines.Count; n++)
         {
             if (
-                settings.verticalOverflow == VerticalWrapMode.Truncate
+                settings.verticalOverflow == VerticalOverflow.Truncate
                 && total + measured[n].height > area.height + 0.001f
             )
             {

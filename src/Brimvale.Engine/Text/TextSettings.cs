@@ -12,11 +12,11 @@ public sealed record TextSettings
 
     public Color color { get; init; } = Color.white;
 
-    public TextAnchor alignment { get; init; } = TextAnchor.UpperLeft;
+    public TextAlignment alignment { get; init; } = TextAlignment.UpperLeft;
 
-    public HorizontalWrapMode horizontalOverflow { get; init; } = HorizontalWrapMode.Wrap;
+    public HorizontalOverflow horizontalOverflow { get; init; } = HorizontalOverflow.Wrap;
 
-    public VerticalWrapMode verticalOverflow { get; init; } = VerticalWrapMode.Truncate;
+    public VerticalOverflow verticalOverflow { get; init; } = VerticalOverflow.Truncate;
 
     /// <summary>Line height as a multiple of the font's own.</summary>
     public float lineSpacing { get; init; } = 1;

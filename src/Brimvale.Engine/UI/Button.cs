@@ -14,7 +14,7 @@ public class Button : Selectable, IPointerClickReceiver, ISubmitReceiver
         }
     }
 
-    public virtual void OnSubmit(BaseEventData eventData)
+    public virtual void OnSubmit(EventData eventData)
     {
         if (IsInteractable())
         {

@@ -7,7 +7,7 @@ namespace Brimvale.Engine;
 /// </summary>
 public sealed class CanvasScaler : Component
 {
-    public ScaleMode uiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
+    public ScaleMode scaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
 
     public Vec2 referenceResolution { get; set; } = new(720, 1280);
 
@@ -28,7 +28,7 @@ public sealed class CanvasScaler : Component
             return;
         }
         canvas.scaleFactor =
-            uiScaleMode == ScaleMode.ConstantPixelSize ? scaleFactor : ScaleFor(screenWidth, screenHeight);
+            scaleMode == ScaleMode.ConstantPixelSize ? scaleFactor : ScaleFor(screenWidth, screenHeight);
     }
 
     /// <summary>The scale factor for a screen of this size.</summary>

@@ -49,7 +49,7 @@ public abstract class Graphic : Component
     public virtual void SetVerticesDirty() => dirty = true;
 
     /// <summary>Whether a screen point inside the rectangle counts as a hit; a graphic with holes says no there.</summary>
-    public virtual bool IsRaycastLocationValid(Vec2 screenPoint) => true;
+    public virtual bool IsHitAt(Vec2 screenPoint) => true;
 
     /// <summary>The mesh in the rectangle's space, built again when needed, after the modifiers on this object ran.</summary>
     public UiMesh GetMesh()

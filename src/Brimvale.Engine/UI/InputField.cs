@@ -156,13 +156,13 @@ public class InputField
         onEndEdit.Invoke(value);
     }
 
-    public override void OnSelect(BaseEventData eventData)
+    public override void OnSelect(EventData eventData)
     {
         base.OnSelect(eventData);
         ActivateInputField();
     }
 
-    public override void OnDeselect(BaseEventData eventData)
+    public override void OnDeselect(EventData eventData)
     {
         DeactivateInputField();
         base.OnDeselect(eventData);
@@ -194,7 +194,7 @@ public class InputField
 
     public void OnEndDrag(PointerEventData eventData) { }
 
-    public void OnUpdateSelected(BaseEventData eventData)
+    public void OnUpdateSelected(EventData eventData)
     {
         if (!isFocused)
         {

@@ -32,7 +32,7 @@ public class Selectable
         }
     } = true;
 
-    public ColorBlock colors
+    public StateColors colors
     {
         get;
         set
@@ -40,7 +40,7 @@ public class Selectable
             field = value;
             ApplyState();
         }
-    } = ColorBlock.defaultColorBlock;
+    } = StateColors.defaults;
 
     /// <summary>The graphic tinted by state; the graphic on the same object when none is set.</summary>
     public Graphic? targetGraphic
@@ -53,12 +53,12 @@ public class Selectable
         }
     }
 
-    public SelectionState currentSelectionState =>
-        !IsInteractable() ? SelectionState.Disabled
-        : pointerDown ? SelectionState.Pressed
-        : hasSelection ? SelectionState.Selected
-        : pointerInside ? SelectionState.Highlighted
-        : SelectionState.Normal;
+    public ControlState currentState =>
+        !IsInteractable() ? ControlState.Disabled
+        : pointerDown ? ControlState.Pressed
+        : hasSelection ? ControlState.Selected
+        : pointerInside ? ControlState.Highlighted
+        : ControlState.Normal;
 
     public virtual bool IsInteractable() =>
         interactable && isActiveAndEnabled && CanvasGroup.AllowInteraction(sceneObject);
@@ -66,7 +66,7 @@ public class Selectable
     /// <summary>Makes this control the selected object of the event system.</summary>
     public virtual void Select()
     {
-        if (EventSystem.current is { alreadySelecting: false } es)
+        if (EventSystem.current is { isSelecting: false } es)
         {
             es.SetSelectedObject(sceneObject);
         }
@@ -110,13 +110,13 @@ public class Selectable
         ApplyState();
     }
 
-    public virtual void OnSelect(BaseEventData eventData)
+    public virtual void OnSelect(EventData eventData)
     {
         hasSelection = true;
         ApplyState();
     }
 
-    public virtual void OnDeselect(BaseEventData eventData)
+    public virtual void OnDeselect(EventData eventData)
     {
         hasSelection = false;
         ApplyState();
@@ -136,12 +136,12 @@ public class Selectable
         {
             return;
         }
-        g.tint = currentSelectionState switch
+        g.tint = currentState switch
         {
-            SelectionState.Disabled => colors.disabledColor,
-            SelectionState.Pressed => colors.pressedColor,
-            SelectionState.Selected => colors.selectedColor,
-            SelectionState.Highlighted => colors.highlightedColor,
+            ControlState.Disabled => colors.disabledColor,
+            ControlState.Pressed => colors.pressedColor,
+            ControlState.Selected => colors.selectedColor,
+            ControlState.Highlighted => colors.highlightedColor,
             _ => colors.normalColor,
         };
     }

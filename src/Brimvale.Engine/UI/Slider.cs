@@ -116,7 +116,7 @@ public class Slider : Selectable, IInitializePotentialDragReceiver, IDragReceive
         }
     }
 
-    public void OnMove(AxisEventData eventData)
+    public void OnMove(MoveEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         if (!IsInteractable())

@@ -57,7 +57,7 @@ public class Text : Graphic
         }
     }
 
-    public TextAnchor alignment
+    public TextAlignment alignment
     {
         get;
         set
@@ -67,7 +67,7 @@ public class Text : Graphic
         }
     }
 
-    public HorizontalWrapMode horizontalOverflow
+    public HorizontalOverflow horizontalOverflow
     {
         get;
         set
@@ -77,7 +77,7 @@ public class Text : Graphic
         }
     }
 
-    public VerticalWrapMode verticalOverflow
+    public VerticalOverflow verticalOverflow
     {
         get;
         set
@@ -118,13 +118,13 @@ public class Text : Graphic
 
     /// <summary>The width the text needs on one line per line feed.</summary>
     public virtual float preferredWidth =>
-        Layout(TextToLayout, Settings(default, HorizontalWrapMode.Overflow, VerticalWrapMode.Overflow)).preferredWidth;
+        Layout(TextToLayout, Settings(default, HorizontalOverflow.Overflow, VerticalOverflow.Overflow)).preferredWidth;
 
     /// <summary>The height the text needs at the rectangle's width.</summary>
     public virtual float preferredHeight =>
         Layout(
             TextToLayout,
-            Settings(new Rect(0, 0, rectTransform.rect.width, 0), horizontalOverflow, VerticalWrapMode.Overflow)
+            Settings(new Rect(0, 0, rectTransform.rect.width, 0), horizontalOverflow, VerticalOverflow.Overflow)
         ).preferredHeight;
 
     /// <summary>The text that goes to layout; a derived label may convert its source first.</summary>
@@ -133,7 +133,7 @@ public class Text : Graphic
     protected FontLibrary Library => App.Current.Get<FontLibrary>();
 
     /// <summary>The settings this label lays out with, for an area in its rectangle's space.</summary>
-    public TextSettings Settings(Rect area, HorizontalWrapMode horizontal, VerticalWrapMode vertical) =>
+    public TextSettings Settings(Rect area, HorizontalOverflow horizontal, VerticalOverflow vertical) =>
         new()
         {
             font = font ?? Library.Default,

@@ -50,7 +50,7 @@ public class Toggle : Selectable, IPointerClickReceiver, ISubmitReceiver
         }
     }
 
-    public virtual void OnSubmit(BaseEventData eventData) => Flip();
+    public virtual void OnSubmit(EventData eventData) => Flip();
 
     private void Flip()
     {

@@ -10,9 +10,9 @@ public sealed class TextLayoutTests : IDisposable
         string text,
         float width = 1000,
         float height = 1000,
-        TextAnchor alignment = TextAnchor.UpperLeft,
+        TextAlignment alignment = TextAlignment.UpperLeft,
         int size = 20,
-        HorizontalWrapMode wrap = HorizontalWrapMode.Wrap
+        HorizontalOverflow wrap = HorizontalOverflow.Wrap
     ) =>
         TextLayout.Generate(
             text,
@@ -83,9 +83,9 @@ public sealed class TextLayoutTests : IDisposable
     [Fact]
     public void Lines_wrap_at_spaces_and_align_in_the_area()
     {
-        var one = Lay("hello world", wrap: HorizontalWrapMode.Overflow);
+        var one = Lay("hello world", wrap: HorizontalOverflow.Overflow);
         var width = one.preferredWidth * 0.8f;
-        var r = Lay("hello world", width, 200, TextAnchor.UpperRight);
+        var r = Lay("hello world", width, 200, TextAlignment.UpperRight);
         Assert.Equal(2, r.Lines.Count);
         Assert.Equal(0, r.Characters[0].line);
         Assert.Equal(1, r.Characters[6].line);
@@ -96,11 +96,11 @@ public sealed class TextLayoutTests : IDisposable
         Assert.InRange(Right(r, 1), width - 3, width + 1);
         Assert.Equal(200, r.Lines[0].top, 3);
 
-        var centred = Lay("hi", 300, 200, TextAnchor.MiddleCenter);
+        var centred = Lay("hi", 300, 200, TextAlignment.MiddleCenter);
         Assert.Equal(150, (Left(centred, 0) + Right(centred, 0)) / 2, 0);
         Assert.Equal(100 + centred.Lines[0].height / 2, centred.Lines[0].top, 3);
 
-        var lower = Lay("a\nb", 300, 200, TextAnchor.LowerLeft);
+        var lower = Lay("a\nb", 300, 200, TextAlignment.LowerLeft);
         Assert.Equal(0, lower.Lines[1].top - lower.Lines[1].height, 3);
     }
 

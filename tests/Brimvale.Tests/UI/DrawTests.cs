@@ -103,7 +103,7 @@ public sealed class DrawTests
         var results = new List<RaycastResult>();
         ui.Events.RaycastAll(new PointerEventData(ui.Events) { position = new Vec2(90, 60) }, results);
         Assert.Equal(["sign"], results.Select(r => r.sceneObject!.name));
-        Assert.Same(board.worldCamera, results[0].module!.eventCamera);
+        Assert.Same(board.worldCamera, results[0].module!.camera);
         ui.Events.RaycastAll(new PointerEventData(ui.Events) { position = new Vec2(101, 60) }, results);
         Assert.Empty(results);
     }

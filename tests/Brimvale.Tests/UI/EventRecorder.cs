@@ -27,7 +27,7 @@ internal sealed class EventRecorder
 
     public PointerEventData? last { get; private set; }
 
-    private void Note(string kind, BaseEventData data)
+    private void Note(string kind, EventData data)
     {
         log.Add($"{name}:{kind}");
         if (data is PointerEventData p)
@@ -58,11 +58,11 @@ internal sealed class EventRecorder
 
     public void OnScroll(PointerEventData eventData) => Note($"scroll {eventData.scrollDelta.y}", eventData);
 
-    public void OnSelect(BaseEventData eventData) => Note("select", eventData);
+    public void OnSelect(EventData eventData) => Note("select", eventData);
 
-    public void OnDeselect(BaseEventData eventData) => Note("deselect", eventData);
+    public void OnDeselect(EventData eventData) => Note("deselect", eventData);
 
-    public void OnUpdateSelected(BaseEventData eventData)
+    public void OnUpdateSelected(EventData eventData)
     {
         if (recordUpdates)
         {
@@ -70,9 +70,9 @@ internal sealed class EventRecorder
         }
     }
 
-    public void OnMove(AxisEventData eventData) => Note($"move {eventData.moveDir}", eventData);
+    public void OnMove(MoveEventData eventData) => Note($"move {eventData.moveDir}", eventData);
 
-    public void OnSubmit(BaseEventData eventData) => Note("submit", eventData);
+    public void OnSubmit(EventData eventData) => Note("submit", eventData);
 
-    public void OnCancel(BaseEventData eventData) => Note("cancel", eventData);
+    public void OnCancel(EventData eventData) => Note("cancel", eventData);
 }

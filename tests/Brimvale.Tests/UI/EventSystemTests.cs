@@ -64,7 +64,7 @@ public sealed class EventSystemTests
         Assert.Equal(-1, data.pointerId);
         Assert.Equal(PointerButton.Left, data.button);
         Assert.Equal(new Vec2(120, 120), data.pressPosition);
-        Assert.Equal("icon", data.pointerPressRaycast.sceneObject!.name);
+        Assert.Equal("icon", data.pressRaycast.sceneObject!.name);
         Assert.Equal(1, data.clickCount);
 
         // A second click soon after counts as a double click; the right button has its own pointer.

@@ -7,7 +7,7 @@ namespace Brimvale.Engine;
 public static class EventRouting
 {
     /// <summary>Calls every enabled receiver of kind <typeparamref name="T"/> on the object; true when there was one.</summary>
-    public static bool Execute<T>(SceneObject? target, BaseEventData eventData, Action<T, BaseEventData> call)
+    public static bool Send<T>(SceneObject? target, EventData eventData, Action<T, EventData> call)
         where T : class, IEventReceiver
     {
         ArgumentNullException.ThrowIfNull(eventData);
@@ -36,23 +36,19 @@ public static class EventRouting
     }
 
     /// <summary>Sends the event to the nearest object at or above <paramref name="target"/> that takes it; returns that object.</summary>
-    public static SceneObject? ExecuteHierarchy<T>(
-        SceneObject? target,
-        BaseEventData eventData,
-        Action<T, BaseEventData> call
-    )
+    public static SceneObject? SendUpward<T>(SceneObject? target, EventData eventData, Action<T, EventData> call)
         where T : class, IEventReceiver
     {
-        var handler = GetEventHandler<T>(target);
+        var handler = FindReceiver<T>(target);
         if (handler is not null)
         {
-            Execute(handler, eventData, call);
+            Send(handler, eventData, call);
         }
         return handler;
     }
 
     /// <summary>The nearest object at or above <paramref name="target"/> with an enabled receiver of kind <typeparamref name="T"/>.</summary>
-    public static SceneObject? GetEventHandler<T>(SceneObject? target)
+    public static SceneObject? FindReceiver<T>(SceneObject? target)
         where T : class, IEventReceiver
     {
         for (var t = target?.transform; t is not null; t = t.parent)

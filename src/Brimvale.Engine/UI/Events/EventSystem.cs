@@ -15,23 +15,23 @@ public sealed class EventSystem : Component
     public static EventSystem? current => App.CurrentOrNull?.Get<UiRegistry>().CurrentEventSystem;
 
     /// <summary>Pixels a pressed pointer must move before a drag begins.</summary>
-    public int pixelDragThreshold { get; set; } = 10;
+    public int dragThreshold { get; set; } = 10;
 
     /// <summary>Most seconds between the presses of a double click.</summary>
-    public float multiClickTime { get; set; } = 0.3f;
+    public float doubleClickTime { get; set; } = 0.3f;
 
     /// <summary>Whether the arrow, submit and cancel keys send events to the selected object.</summary>
-    public bool sendNavigationEvents { get; set; } = true;
+    public bool sendKeyEvents { get; set; } = true;
 
     public SceneObject? currentSelectedObject { get; private set; }
 
     /// <summary>The object selected when the system first runs.</summary>
-    public SceneObject? firstSelectedObject { get; set; }
+    public SceneObject? initialSelection { get; set; }
 
-    public bool alreadySelecting => selecting;
+    public bool isSelecting => selecting;
 
     /// <summary>Makes <paramref name="selected"/> the selected object: the old one is deselected, the new one selected.</summary>
-    public void SetSelectedObject(SceneObject? selected, BaseEventData? eventData = null)
+    public void SetSelectedObject(SceneObject? selected, EventData? eventData = null)
     {
         if (selecting)
         {
@@ -43,13 +43,13 @@ public sealed class EventSystem : Component
         {
             return;
         }
-        var data = eventData ?? new BaseEventData(this);
+        var data = eventData ?? new EventData(this);
         selecting = true;
         try
         {
-            EventRouting.Execute<IDeselectReceiver>(currentSelectedObject, data, static (r, d) => r.OnDeselect(d));
+            EventRouting.Send<IDeselectReceiver>(currentSelectedObject, data, static (r, d) => r.OnDeselect(d));
             currentSelectedObject = selected;
-            EventRouting.Execute<ISelectReceiver>(selected, data, static (r, d) => r.OnSelect(d));
+            EventRouting.Send<ISelectReceiver>(selected, data, static (r, d) => r.OnSelect(d));
         }
         finally
         {
@@ -69,7 +69,7 @@ public sealed class EventSystem : Component
 
     /// <summary>Whether the pointer (the mouse with −1, a finger by its id) is over a UI graphic.</summary>
     public bool IsPointerOverUi(int pointerId = -1) =>
-        pointers.TryGetValue(pointerId, out var data) && data.pointerEnter is not null;
+        pointers.TryGetValue(pointerId, out var data) && data.enteredObject is not null;
 
     /// <summary>The record of a pointer as of this frame, or none when it has not been seen.</summary>
     public PointerEventData? GetPointer(int pointerId) => pointers.GetValueOrDefault(pointerId);
@@ -90,9 +90,9 @@ public sealed class EventSystem : Component
 
     protected internal override void OnStart()
     {
-        if (firstSelectedObject is not null && currentSelectedObject is null)
+        if (initialSelection is not null && currentSelectedObject is null)
         {
-            SetSelectedObject(firstSelectedObject);
+            SetSelectedObject(initialSelection);
         }
     }
 
@@ -109,9 +109,9 @@ public sealed class EventSystem : Component
         {
             if (currentSelectedObject is { } selected)
             {
-                EventRouting.Execute<IUpdateSelectedReceiver>(
+                EventRouting.Send<IUpdateSelectedReceiver>(
                     selected,
-                    new BaseEventData(this),
+                    new EventData(this),
                     static (r, d) => r.OnUpdateSelected(d)
                 );
             }
@@ -123,7 +123,7 @@ public sealed class EventSystem : Component
             {
                 ProcessMouse(input);
             }
-            if (sendNavigationEvents)
+            if (sendKeyEvents)
             {
                 ProcessKeys(input);
             }
@@ -142,7 +142,7 @@ public sealed class EventSystem : Component
         {
             var data = Pointer(-(b + 1), position);
             data.button = (PointerButton)b;
-            data.pointerCurrentRaycast = hit;
+            data.currentRaycast = hit;
             if (b == 0)
             {
                 Hover(data, hit.sceneObject);
@@ -166,7 +166,7 @@ public sealed class EventSystem : Component
             var data = pointers[-1];
             data.scrollDelta = new(0, wheel);
             data.Reset();
-            EventRouting.ExecuteHierarchy<IScrollReceiver>(
+            EventRouting.SendUpward<IScrollReceiver>(
                 hit.sceneObject,
                 data,
                 static (r, d) => r.OnScroll((PointerEventData)d)
@@ -185,11 +185,11 @@ public sealed class EventSystem : Component
             var touch = input.GetTouch(i);
             var data = Pointer(touch.fingerId, touch.position);
             data.button = PointerButton.Left;
-            data.pointerCurrentRaycast = TopHit(touch.position);
+            data.currentRaycast = TopHit(touch.position);
             if (touch.phase == TouchPhase.Began)
             {
                 data.delta = Vec2.zero;
-                Hover(data, data.pointerCurrentRaycast.sceneObject);
+                Hover(data, data.currentRaycast.sceneObject);
                 Press(data);
             }
             if (touch.phase is TouchPhase.Moved or TouchPhase.Began)
@@ -204,7 +204,7 @@ public sealed class EventSystem : Component
             }
             else if (touch.phase != TouchPhase.Began)
             {
-                Hover(data, data.pointerCurrentRaycast.sceneObject);
+                Hover(data, data.currentRaycast.sceneObject);
             }
         }
     }
@@ -223,16 +223,16 @@ public sealed class EventSystem : Component
             : (MoveDirection.None, Vec2.zero);
         if (dir != MoveDirection.None)
         {
-            var axis = new AxisEventData(this) { moveDir = dir, moveVector = vector };
-            EventRouting.Execute<IMoveReceiver>(selected, axis, static (r, d) => r.OnMove((AxisEventData)d));
+            var axis = new MoveEventData(this) { moveDir = dir, moveVector = vector };
+            EventRouting.Send<IMoveReceiver>(selected, axis, static (r, d) => r.OnMove((MoveEventData)d));
         }
         if (input.GetKeyDown(KeyCode.Return))
         {
-            EventRouting.Execute<ISubmitReceiver>(selected, new BaseEventData(this), static (r, d) => r.OnSubmit(d));
+            EventRouting.Send<ISubmitReceiver>(selected, new EventData(this), static (r, d) => r.OnSubmit(d));
         }
         if (input.GetKeyDown(KeyCode.Escape))
         {
-            EventRouting.Execute<ICancelReceiver>(selected, new BaseEventData(this), static (r, d) => r.OnCancel(d));
+            EventRouting.Send<ICancelReceiver>(selected, new EventData(this), static (r, d) => r.OnCancel(d));
         }
     }
 
@@ -280,21 +280,21 @@ public sealed class EventSystem : Component
     /// <summary>Exit for the objects the pointer left, innermost first; enter for the new ones, outermost first.</summary>
     private void Hover(PointerEventData data, SceneObject? over)
     {
-        if (data.pointerEnter == over)
+        if (data.enteredObject == over)
         {
             return;
         }
-        var common = CommonAncestor(data.pointerEnter, over);
-        for (var t = data.pointerEnter?.transform; t is not null && t.sceneObject != common; t = t.parent)
+        var common = CommonAncestor(data.enteredObject, over);
+        for (var t = data.enteredObject?.transform; t is not null && t.sceneObject != common; t = t.parent)
         {
-            EventRouting.Execute<IPointerExitReceiver>(
+            EventRouting.Send<IPointerExitReceiver>(
                 t.sceneObject,
                 data,
                 static (r, d) => r.OnPointerExit((PointerEventData)d)
             );
             data.hovered.Remove(t.sceneObject);
         }
-        data.pointerEnter = over;
+        data.enteredObject = over;
         var entered = new List<SceneObject>();
         for (var t = over?.transform; t is not null && t.sceneObject != common; t = t.parent)
         {
@@ -302,7 +302,7 @@ public sealed class EventSystem : Component
         }
         for (var i = entered.Count - 1; i >= 0; i--)
         {
-            EventRouting.Execute<IPointerEnterReceiver>(
+            EventRouting.Send<IPointerEnterReceiver>(
                 entered[i],
                 data,
                 static (r, d) => r.OnPointerEnter((PointerEventData)d)
@@ -334,25 +334,25 @@ public sealed class EventSystem : Component
 
     private void Press(PointerEventData data)
     {
-        var hit = data.pointerCurrentRaycast.sceneObject;
-        data.eligibleForClick = true;
+        var hit = data.currentRaycast.sceneObject;
+        data.canClick = true;
         data.delta = Vec2.zero;
         data.dragging = false;
         data.useDragThreshold = true;
         data.pressPosition = data.position;
-        data.pointerPressRaycast = data.pointerCurrentRaycast;
-        if (EventRouting.GetEventHandler<ISelectReceiver>(hit) != currentSelectedObject && !selecting)
+        data.pressRaycast = data.currentRaycast;
+        if (EventRouting.FindReceiver<ISelectReceiver>(hit) != currentSelectedObject && !selecting)
         {
             SetSelectedObject(null, data);
         }
         var pressed =
-            EventRouting.ExecuteHierarchy<IPointerDownReceiver>(
+            EventRouting.SendUpward<IPointerDownReceiver>(
                 hit,
                 data,
                 static (r, d) => r.OnPointerDown((PointerEventData)d)
-            ) ?? EventRouting.GetEventHandler<IPointerClickReceiver>(hit);
+            ) ?? EventRouting.FindReceiver<IPointerClickReceiver>(hit);
         var now = App.Current.Clock.RealTime;
-        if (pressed is not null && pressed == data.lastPress && now - data.clickTime < multiClickTime)
+        if (pressed is not null && pressed == data.lastPressedObject && now - data.clickTime < doubleClickTime)
         {
             data.clickCount++;
         }
@@ -361,11 +361,11 @@ public sealed class EventSystem : Component
             data.clickCount = 1;
         }
         data.clickTime = now;
-        data.pointerPress = pressed;
-        data.rawPointerPress = hit;
-        data.pointerDrag = EventRouting.GetEventHandler<IDragReceiver>(hit);
-        EventRouting.Execute<IInitializePotentialDragReceiver>(
-            data.pointerDrag,
+        data.pressedObject = pressed;
+        data.pressHit = hit;
+        data.draggedObject = EventRouting.FindReceiver<IDragReceiver>(hit);
+        EventRouting.Send<IInitializePotentialDragReceiver>(
+            data.draggedObject,
             data,
             static (r, d) => r.OnInitializePotentialDrag((PointerEventData)d)
         );
@@ -373,7 +373,7 @@ public sealed class EventSystem : Component
 
     private void Drag(PointerEventData data)
     {
-        if (data.pointerDrag is null)
+        if (data.draggedObject is null)
         {
             return;
         }
@@ -381,12 +381,12 @@ public sealed class EventSystem : Component
             !data.dragging
             && (
                 !data.useDragThreshold
-                || (data.position - data.pressPosition).sqrMagnitude >= (float)pixelDragThreshold * pixelDragThreshold
+                || (data.position - data.pressPosition).sqrMagnitude >= (float)dragThreshold * dragThreshold
             )
         )
         {
-            EventRouting.Execute<IBeginDragReceiver>(
-                data.pointerDrag,
+            EventRouting.Send<IBeginDragReceiver>(
+                data.draggedObject,
                 data,
                 static (r, d) => r.OnBeginDrag((PointerEventData)d)
             );
@@ -396,58 +396,58 @@ public sealed class EventSystem : Component
         {
             return;
         }
-        if (data.pointerPress is not null && data.pointerPress != data.pointerDrag)
+        if (data.pressedObject is not null && data.pressedObject != data.draggedObject)
         {
             // The drag takes over the pointer from a press receiver that is not the dragged object.
-            EventRouting.Execute<IPointerUpReceiver>(
-                data.pointerPress,
+            EventRouting.Send<IPointerUpReceiver>(
+                data.pressedObject,
                 data,
                 static (r, d) => r.OnPointerUp((PointerEventData)d)
             );
-            data.eligibleForClick = false;
-            data.pointerPress = null;
-            data.rawPointerPress = null;
+            data.canClick = false;
+            data.pressedObject = null;
+            data.pressHit = null;
         }
-        if (data.IsPointerMoving())
+        if (data.IsMoving())
         {
-            EventRouting.Execute<IDragReceiver>(data.pointerDrag, data, static (r, d) => r.OnDrag((PointerEventData)d));
+            EventRouting.Send<IDragReceiver>(data.draggedObject, data, static (r, d) => r.OnDrag((PointerEventData)d));
         }
     }
 
     private void Release(PointerEventData data)
     {
-        var hit = data.pointerCurrentRaycast.sceneObject;
-        EventRouting.Execute<IPointerUpReceiver>(
-            data.pointerPress,
+        var hit = data.currentRaycast.sceneObject;
+        EventRouting.Send<IPointerUpReceiver>(
+            data.pressedObject,
             data,
             static (r, d) => r.OnPointerUp((PointerEventData)d)
         );
-        var clickTarget = EventRouting.GetEventHandler<IPointerClickReceiver>(hit);
-        if (data.pointerPress is not null && data.pointerPress == clickTarget && data.eligibleForClick)
+        var clickTarget = EventRouting.FindReceiver<IPointerClickReceiver>(hit);
+        if (data.pressedObject is not null && data.pressedObject == clickTarget && data.canClick)
         {
-            EventRouting.Execute<IPointerClickReceiver>(
-                data.pointerPress,
+            EventRouting.Send<IPointerClickReceiver>(
+                data.pressedObject,
                 data,
                 static (r, d) => r.OnPointerClick((PointerEventData)d)
             );
         }
-        if (data.pointerDrag is not null && data.dragging)
+        if (data.draggedObject is not null && data.dragging)
         {
-            EventRouting.ExecuteHierarchy<IDropReceiver>(hit, data, static (r, d) => r.OnDrop((PointerEventData)d));
+            EventRouting.SendUpward<IDropReceiver>(hit, data, static (r, d) => r.OnDrop((PointerEventData)d));
         }
-        data.eligibleForClick = false;
-        data.lastPress = data.pointerPress;
-        data.pointerPress = null;
-        data.rawPointerPress = null;
-        if (data.pointerDrag is not null && data.dragging)
+        data.canClick = false;
+        data.lastPressedObject = data.pressedObject;
+        data.pressedObject = null;
+        data.pressHit = null;
+        if (data.draggedObject is not null && data.dragging)
         {
-            EventRouting.Execute<IEndDragReceiver>(
-                data.pointerDrag,
+            EventRouting.Send<IEndDragReceiver>(
+                data.draggedObject,
                 data,
                 static (r, d) => r.OnEndDrag((PointerEventData)d)
             );
         }
         data.dragging = false;
-        data.pointerDrag = null;
+        data.draggedObject = null;
     }
 }

@@ -8,7 +8,7 @@ namespace Brimvale.Engine;
 public sealed class GraphicRaycaster : Component
 {
     /// <summary>The camera of a world-space canvas, none for screen space.</summary>
-    public IUiCamera? eventCamera
+    public IUiCamera? camera
     {
         get
         {
@@ -41,7 +41,7 @@ public sealed class GraphicRaycaster : Component
         {
             return false;
         }
-        return g.rectTransform.ContainsScreenPoint(point) && g.IsRaycastLocationValid(point);
+        return g.rectTransform.ContainsScreenPoint(point) && g.IsHitAt(point);
     }
 
     internal static RaycastResult ResultOf(UiDrawEntry entry, Vec2 point) =>

@@ -3,5 +3,5 @@ namespace Brimvale.Engine;
 /// <summary>The object stopped being the selected one.</summary>
 public interface IDeselectReceiver : IEventReceiver
 {
-    void OnDeselect(BaseEventData eventData);
+    void OnDeselect(EventData eventData);
 }

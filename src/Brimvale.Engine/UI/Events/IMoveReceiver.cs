@@ -3,5 +3,5 @@ namespace Brimvale.Engine;
 /// <summary>An arrow key was pressed while the object was selected.</summary>
 public interface IMoveReceiver : IEventReceiver
 {
-    void OnMove(AxisEventData eventData);
+    void OnMove(MoveEventData eventData);
 }

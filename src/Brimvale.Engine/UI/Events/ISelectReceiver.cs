@@ -3,5 +3,5 @@ namespace Brimvale.Engine;
 /// <summary>The object became the selected one.</summary>
 public interface ISelectReceiver : IEventReceiver
 {
-    void OnSelect(BaseEventData eventData);
+    void OnSelect(EventData eventData);
 }

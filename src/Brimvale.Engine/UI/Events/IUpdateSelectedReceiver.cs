@@ -3,5 +3,5 @@ namespace Brimvale.Engine;
 /// <summary>Sent every frame to the selected object.</summary>
 public interface IUpdateSelectedReceiver : IEventReceiver
 {
-    void OnUpdateSelected(BaseEventData eventData);
+    void OnUpdateSelected(EventData eventData);
 }

@@ -5,7 +5,7 @@ namespace Brimvale.Engine;
 /// from 0). Positions are screen pixels from the bottom left. The same record follows the pointer from
 /// press to release, so a receiver of the release sees where the press was and what it hit.
 /// </summary>
-public sealed class PointerEventData(EventSystem eventSystem) : BaseEventData(eventSystem)
+public sealed class PointerEventData(EventSystem eventSystem) : EventData(eventSystem)
 {
     public int pointerId { get; set; }
 
@@ -32,42 +32,42 @@ public sealed class PointerEventData(EventSystem eventSystem) : BaseEventData(ev
     /// <summary>Whether a drag starts only past the event system's threshold; a begin-drag receiver may turn it off.</summary>
     public bool useDragThreshold { get; set; } = true;
 
-    public bool eligibleForClick { get; set; }
+    public bool canClick { get; set; }
 
     /// <summary>The topmost hit under the pointer this frame.</summary>
-    public RaycastResult pointerCurrentRaycast { get; set; }
+    public RaycastResult currentRaycast { get; set; }
 
     /// <summary>The topmost hit when the pointer was pressed.</summary>
-    public RaycastResult pointerPressRaycast { get; set; }
+    public RaycastResult pressRaycast { get; set; }
 
     /// <summary>The object the pointer is over (the one that took the enter event).</summary>
-    public SceneObject? pointerEnter { get; set; }
+    public SceneObject? enteredObject { get; set; }
 
     /// <summary>The object that took the press (a down or click receiver).</summary>
-    public SceneObject? pointerPress { get; set; }
+    public SceneObject? pressedObject { get; set; }
 
     /// <summary>The object that took the previous press; a quick press on it again counts another click.</summary>
-    public SceneObject? lastPress { get; set; }
+    public SceneObject? lastPressedObject { get; set; }
 
     /// <summary>The object hit by the press, whether or not it takes presses.</summary>
-    public SceneObject? rawPointerPress { get; set; }
+    public SceneObject? pressHit { get; set; }
 
     /// <summary>The object that takes the drag, found at the press.</summary>
-    public SceneObject? pointerDrag { get; set; }
+    public SceneObject? draggedObject { get; set; }
 
     /// <summary>The objects below the pointer that took an enter event, innermost first.</summary>
     public List<SceneObject> hovered { get; } = [];
 
     /// <summary>The camera of a world-space canvas under the press, none for screen space.</summary>
-    public IUiCamera? pressEventCamera => pointerPressRaycast.module?.eventCamera;
+    public IUiCamera? pressCamera => pressRaycast.module?.camera;
 
-    public IUiCamera? enterEventCamera => pointerCurrentRaycast.module?.eventCamera;
+    public IUiCamera? enterCamera => currentRaycast.module?.camera;
 
-    public bool IsPointerMoving() => delta.sqrMagnitude > 0;
+    public bool IsMoving() => delta.sqrMagnitude > 0;
 
     public override string ToString() =>
         string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
-            $"pointer {pointerId} at {position} Δ{delta} press {pressPosition} over {pointerEnter?.name ?? "nothing"} pressed {pointerPress?.name ?? "nothing"} dragging {dragging}"
+            $"pointer {pointerId} at {position} Δ{delta} press {pressPosition} over {enteredObject?.name ?? "nothing"} pressed {pressedObject?.name ?? "nothing"} dragging {dragging}"
         );
 }

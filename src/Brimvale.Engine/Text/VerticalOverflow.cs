@@ -1,6 +1,6 @@
 namespace Brimvale.Engine;
 
-public enum VerticalWrapMode
+public enum VerticalOverflow
 {
     /// <summary>Lines that do not fit the height are not drawn.</summary>
     Truncate,

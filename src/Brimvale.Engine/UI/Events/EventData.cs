@@ -1,7 +1,7 @@
 namespace Brimvale.Engine;
 
 /// <summary>What every event carries: the event system that sent it and whether a receiver used it up.</summary>
-public class BaseEventData(EventSystem eventSystem)
+public class EventData(EventSystem eventSystem)
 {
     public EventSystem eventSystem { get; } = eventSystem;
 

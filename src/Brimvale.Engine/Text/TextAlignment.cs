@@ -1,7 +1,7 @@
 namespace Brimvale.Engine;
 
 /// <summary>Where text sits in its rectangle: three rows by three columns.</summary>
-public enum TextAnchor
+public enum TextAlignment
 {
     UpperLeft,
     UpperCenter,

@@ -1,7 +1,7 @@
 namespace Brimvale.Engine;
 
 /// <summary>The tints of a control's target graphic in each of its states.</summary>
-public readonly record struct ColorBlock(
+public readonly record struct StateColors(
     Color normalColor,
     Color highlightedColor,
     Color pressedColor,
@@ -9,7 +9,7 @@ public readonly record struct ColorBlock(
     Color disabledColor
 )
 {
-    public static ColorBlock defaultColorBlock =>
+    public static StateColors defaults =>
         new(
             Color.white,
             new Color(0.96f, 0.96f, 0.96f),

@@ -1,6 +1,6 @@
 namespace Brimvale.Engine;
 
-public enum SelectionState
+public enum ControlState
 {
     Normal,
     Highlighted,

@@ -1,7 +1,7 @@
 namespace Brimvale.Engine;
 
 /// <summary>A move among selectable objects, from the arrow keys.</summary>
-public sealed class AxisEventData(EventSystem eventSystem) : BaseEventData(eventSystem)
+public sealed class MoveEventData(EventSystem eventSystem) : EventData(eventSystem)
 {
     public MoveDirection moveDir { get; set; } = MoveDirection.None;
 

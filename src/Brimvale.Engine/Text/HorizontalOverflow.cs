@@ -1,6 +1,6 @@
 namespace Brimvale.Engine;
 
-public enum HorizontalWrapMode
+public enum HorizontalOverflow
 {
     /// <summary>Lines break to fit the width.</summary>
     Wrap,
