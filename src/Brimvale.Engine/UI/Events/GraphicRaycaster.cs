@@ -41,7 +41,52 @@ public sealed class GraphicRaycaster : Component
         {
             return false;
         }
-        return g.rectTransform.ContainsScreenPoint(point) && g.IsHitAt(point);
+        return Inside(g.rectTransform, entry.root, point) && g.IsHitAt(point);
+    }
+
+    /// <summary>
+    /// Whether the point lies in the rectangle's quad on the screen. Testing the projected corners
+    /// needs no inverse matrix, which makes a raycast over a few hundred graphics several times cheaper.
+    /// </summary>
+    private static bool Inside(RectTransform rt, Canvas root, Vec2 point)
+    {
+        var r = rt.rect;
+        var m = rt.localToWorldMatrix;
+        Span<Vec2> q =
+        [
+            root.WorldToScreen(m.MultiplyPoint(new Vec3(r.xMin, r.yMin, 0))),
+            root.WorldToScreen(m.MultiplyPoint(new Vec3(r.xMin, r.yMax, 0))),
+            root.WorldToScreen(m.MultiplyPoint(new Vec3(r.xMax, r.yMax, 0))),
+            root.WorldToScreen(m.MultiplyPoint(new Vec3(r.xMax, r.yMin, 0))),
+        ];
+        // Inside a convex quad the point is on the same side of all four edges; the upper and right
+        // edges are open so that neighbouring rectangles never both take a point on their border.
+        var sign = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            var a = q[i];
+            var b = q[(i + 1) % 4];
+            var cross = (b.x - a.x) * (point.y - a.y) - (b.y - a.y) * (point.x - a.x);
+            var side =
+                cross > 0 ? 1
+                : cross < 0 ? -1
+                : 0;
+            if (side == 0)
+            {
+                // On an edge: the lower and left edges (first and fourth) count as inside.
+                if (i is 1 or 2)
+                {
+                    return false;
+                }
+                continue;
+            }
+            if (sign != 0 && side != sign)
+            {
+                return false;
+            }
+            sign = side;
+        }
+        return sign != 0;
     }
 
     internal static RaycastResult ResultOf(UiDrawEntry entry, Vec2 point) =>
