@@ -1,4 +1,4 @@
-namespace Brimvale.Tests.Engine;
+namespace Brimvale.Tests.Scenes;
 
 public sealed class LifeCycleTests
 {

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Brimvale.Tests.Engine;
+namespace Brimvale.Tests.Scenes;
 
 public sealed class TimedTaskTests
 {
