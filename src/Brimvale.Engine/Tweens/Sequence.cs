@@ -165,7 +165,10 @@ public sealed class Sequence : Tween
         }
         var local = at - start;
         // Tweens that the time line has not reached, or has left behind, need no call.
-        if (forward ? tween.IsComplete || local < 0 && !tween.Initialised : local < 0 && tween.Position < 0)
+        var untouched = forward
+            ? tween.IsComplete || local < 0 && !tween.Initialised
+            : local < 0 && tween.Position < 0 || tween.IsComplete && local > tween.FullDuration;
+        if (untouched)
         {
             return;
         }

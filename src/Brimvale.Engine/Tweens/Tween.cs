@@ -4,9 +4,9 @@ namespace Brimvale.Engine.Tweens;
 /// A value changing over time: a delay, then one or more loops of <see cref="Duration"/> seconds each,
 /// shaped by an <see cref="Ease"/>. The app's tween manager advances it once per frame, after the timed
 /// tasks. Settings may change at any time, except that a tween's timing is fixed once it is in a sequence.
-/// Within one update the value is set first, then <see cref="OnUpdate"/> runs, then
-/// <see cref="OnStepComplete"/> once for every loop that ended, then <see cref="OnComplete"/> and,
-/// when the tween ends itself, <see cref="OnKill"/>. A callback or setter that throws is logged and kills
+/// When one update crosses loops, each loop that ended sets its end value and runs
+/// <see cref="OnStepComplete"/>; then the value of the frame is set and <see cref="OnUpdate"/> runs; at
+/// the end come the last step complete, <see cref="OnComplete"/> and, unless kept, <see cref="OnKill"/>. A callback or setter that throws is logged and kills
 /// its own tween only; a tween whose target has been destroyed is killed without a word.
 /// </summary>
 public abstract partial class Tween
@@ -163,7 +163,7 @@ public abstract partial class Tween
     public long CompletedLoops { get; private set; }
 
     /// <summary>Seconds played since the start, the delay included.</summary>
-    public float Elapsed => (float)position;
+    public float Elapsed => (float)Math.Clamp(position, 0, FullDuration);
 
     /// <summary>Seconds from the start to the end, the delay included; infinity for endless loops.</summary>
     public float FullDuration => loops < 0 ? float.PositiveInfinity : (float)(delay + EffectiveLoops * LoopDuration);
@@ -200,7 +200,7 @@ public abstract partial class Tween
         playing = true;
         if (Initialised)
         {
-            Guarded(() => ApplyLoop(0, 0, forward: false), "setter");
+            TryApply(0, 0, forward: false);
         }
     }
 
@@ -303,7 +303,7 @@ public abstract partial class Tween
             {
                 CompletedLoops = 0;
                 IsComplete = false;
-                Guarded(() => ApplyLoop(0, 0, forward), "setter");
+                TryApply(0, 0, forward);
             }
             return;
         }
@@ -351,28 +351,37 @@ public abstract partial class Tween
         }
         if (done && IsComplete && forward)
         {
-            position = Math.Min(to, FullDuration);
             return;
         }
-        if (done)
-        {
-            position = loops < 0 ? to : Math.Min(to, FullDuration);
-        }
-        var fraction = done ? 1 : Math.Clamp((t - loopsDone * length) / length, 0, 1);
+        position = to;
         var loop = done ? loopsDone - 1 : loopsDone;
-        if (!Guarded(() => ApplyLoop(loop, fraction, forward), "setter") || !Fire(OnUpdate, "update"))
-        {
-            return;
-        }
         if (forward)
         {
-            for (var k = CompletedLoops; k < loopsDone; k++)
+            // Each loop that ended before the one shown ends on its own value, then reports.
+            for (var k = CompletedLoops; k < loop; k++)
             {
+                if (!TryApply(k, 1, forward))
+                {
+                    return;
+                }
                 CompletedLoops = k + 1;
                 if (!Fire(OnStepComplete, "step complete"))
                 {
                     return;
                 }
+            }
+        }
+        var fraction = done ? 1 : Math.Clamp((t - loopsDone * length) / length, 0, 1);
+        if (!TryApply(loop, fraction, forward) || !Fire(OnUpdate, "update"))
+        {
+            return;
+        }
+        if (done && forward && CompletedLoops < loopsDone)
+        {
+            CompletedLoops = loopsDone;
+            if (!Fire(OnStepComplete, "step complete"))
+            {
+                return;
             }
         }
         CompletedLoops = loopsDone;
@@ -397,25 +406,45 @@ public abstract partial class Tween
         return Guarded(callback, name);
     }
 
+    // Written out rather than through Guarded: it runs every frame, and a closure would allocate.
+    private bool TryApply(long loop, double fraction, bool forward)
+    {
+        try
+        {
+            ApplyLoop(loop, fraction, forward);
+        }
+        catch (Exception e)
+        {
+            Failed(e, "setter");
+        }
+        return IsActive;
+    }
+
     private bool Guarded(Action action, string what)
     {
         try
         {
             action();
         }
-        catch (ObjectDestroyedException) when (what is "setter" or "start value")
-        {
-            KillQuietly();
-        }
         catch (Exception e)
         {
-            Manager.Log(e, $"A tween of {Describe()} failed in its {what}");
-            if (IsActive)
-            {
-                Kill();
-            }
+            Failed(e, what);
         }
         return IsActive;
+    }
+
+    private void Failed(Exception e, string what)
+    {
+        if (e is ObjectDestroyedException && what is "setter" or "start value")
+        {
+            KillQuietly();
+            return;
+        }
+        Manager.Log(e, $"A tween of {Describe()} failed in its {what}");
+        if (IsActive)
+        {
+            Kill();
+        }
     }
 
     private string Describe() =>

@@ -9,16 +9,16 @@ public sealed class TweenTimingTests
     {
         using var harness = new TestApp();
         var value = 0f;
-        var tween = harness.Run(() => Tween.FromTo(v => value = v, 0.1f, 0.7f, 0.3f));
+        var tween = harness.Run(() => Tween.FromTo(v => value = v, -3.3f, 0.9f, 0.3f));
         for (var i = 0; i < 17; i++)
         {
             harness.Step(1 / 60.0);
-            Assert.InRange(value, 0.1f, 0.7f);
+            Assert.InRange(value, -3.3f, 0.9f);
         }
         Assert.True(tween.IsPlaying);
         harness.Step(1 / 60.0);
         harness.Step(1 / 60.0);
-        Assert.Equal(0.7f, value);
+        Assert.Equal(0.9f, value);
         Assert.False(tween.IsActive);
         Assert.Equal(0, harness.Run(() => TweenManager.Current.Count));
     }
