@@ -176,4 +176,42 @@ public sealed class TweenLifeTests
         Assert.Equal(Rotation.Euler(0, 90, 0), rotation);
         Assert.Equal(30f, box.transform.localEulerAngles.z, 1e-3f);
     }
+
+    private sealed class Watcher : Component
+    {
+        public readonly List<string> Seen = [];
+        public Box? Box;
+
+        protected internal override void OnFrame() => Seen.Add("frame " + Box!.value);
+
+        protected internal override void OnLateFrame() => Seen.Add("late " + Box!.value);
+    }
+
+    [Fact]
+    public void Tweens_advance_between_the_frame_and_late_frame_calls_and_a_tween_made_meanwhile_waits_a_frame()
+    {
+        using var harness = new TestApp();
+        var (box, watcher) = harness.Run(() =>
+        {
+            var b = new SceneObject("box").AddComponent<Box>();
+            var w = b.sceneObject.AddComponent<Watcher>();
+            w.Box = b;
+            return (b, w);
+        });
+        Tween? next = null;
+        harness.Run(() =>
+        {
+            var t = Tween.To(() => box.value, v => box.value = v, 1f, 0.5f);
+            t.Ease = Ease.Linear;
+            t.OnComplete = () => next = Tween.To(() => box.value, v => box.value = v, 0f, 0.5f);
+        });
+        harness.Step(0.25);
+        harness.Step(0.25);
+        Assert.Equal(["frame 0", "late 0.5", "frame 0.5", "late 1"], watcher.Seen);
+        Assert.NotNull(next);
+        Assert.Equal(0f, next.Elapsed);
+        harness.Step(0.25);
+        Assert.Equal(0.25f, next.Elapsed);
+        Assert.Empty(harness.Errors);
+    }
 }
