@@ -103,6 +103,7 @@ public sealed class App : IDisposable
         Clock.EndPhysicsSteps();
         Scenes.RunFrame();
         Tasks.RunFrame();
+        Find<Tweens.TweenManager>()?.RunFrame(this);
         Scenes.RunLateFrame();
         Scenes.FlushDestroyed();
     }
