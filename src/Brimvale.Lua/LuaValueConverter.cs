@@ -12,7 +12,9 @@ public abstract class LuaValueConverter
     public virtual string LuaTypeName => ValueType.Name;
 
     /// <summary>Called once when the converter is registered, to make shared metatables and the like.</summary>
-    protected internal virtual void Attach(LuaVm vm) { }
+    protected virtual void Attach(LuaVm vm) { }
+
+    internal void AttachTo(LuaVm vm) => Attach(vm);
 
     internal abstract bool Accepts(LuaStack stack, int index);
 

@@ -101,6 +101,8 @@ internal sealed class ClassRegistry(LuaVm vm)
         var top = LuaApi.lua_gettop(L);
         try
         {
+            // The module's table exists from now on, as it would after an eager registration.
+            module.PushTable(L);
             LuaApi.RawGetField(L, LuaApi.GlobalsIndex, "package"u8);
             LuaApi.RawGetField(L, -1, "preload"u8);
             ClassBuilder.PushWrapped(vm, L, new LazyClassCallback(vm, type, fullName), 1);

@@ -254,6 +254,10 @@ function G.WaitUntil(condition)
   end
 end
 
+-- A script-made userdata could carry a __gc that raises inside a collection step the host
+-- started; such an error would have to unwind through managed frames.
+G.newproxy = nil
+
 -- Scripts come from the host, never from the disk.
 G.loadfile = native.loadfile
 function G.dofile(name)

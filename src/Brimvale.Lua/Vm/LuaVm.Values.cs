@@ -16,7 +16,7 @@ public sealed partial class LuaVm
     {
         ThrowIfDisposed();
         converters[typeof(T)] = converter;
-        converter.Attach(this);
+        converter.AttachTo(this);
     }
 
     internal LuaValueConverter? ConverterFor(Type type) => converters.GetValueOrDefault(type);
