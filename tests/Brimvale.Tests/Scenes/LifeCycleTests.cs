@@ -161,6 +161,33 @@ public sealed class LifeCycleTests
         });
     }
 
+    private sealed class Listener : Component
+    {
+        public List<string?> Heard { get; } = [];
+
+        public void OnPurchase(string? message) => Heard.Add(message);
+
+        public void OnPing() => Heard.Add("ping");
+    }
+
+    [Fact]
+    public void A_message_reaches_the_named_method_of_every_component_that_has_it()
+    {
+        using var harness = new TestApp();
+        harness.Run(() =>
+        {
+            var obj = new SceneObject("StoreBridge");
+            var a = obj.AddComponent<Listener>();
+            var b = obj.AddComponent<Listener>();
+
+            Assert.True(harness.App.Scenes.Find("StoreBridge")!.SendMessage("OnPurchase", "sku-1"));
+            Assert.True(obj.SendMessage("OnPing"));
+            Assert.False(obj.SendMessage("OnMissing", "x"));
+            Assert.Equal(["sku-1", "ping"], a.Heard);
+            Assert.Equal(["sku-1", "ping"], b.Heard);
+        });
+    }
+
     [Fact]
     public void Reparenting_keeps_the_world_placement_and_refuses_cycles()
     {
