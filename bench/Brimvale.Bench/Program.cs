@@ -1,1 +1,3 @@
-return 0;
+using Brimvale.Bench.Lua;
+
+return LuaCallBench.Run();

@@ -13,8 +13,11 @@ public static class ContentPacker
     public static PackResult Pack(PackOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        ContentScramble.CheckKey(options.ScrambleKey);
-        var application = ContentVersion.Parse(options.ApplicationVersion);
+        var settings =
+            options.ScrambleKey is null || options.ApplicationVersion is null ? options.ResolveSettings() : null;
+        var key = options.ScrambleKey ?? settings!.ScrambleKey;
+        ContentScramble.CheckKey(key);
+        var application = ContentVersion.Parse(options.ApplicationVersion ?? settings!.AppVersion);
         ContentVersion? version = options.Version is null ? null : ContentVersion.Parse(options.Version);
         ContentVersion? force = options.ForceVersion is null ? null : ContentVersion.Parse(options.ForceVersion);
         if (version is not null && options.DeliveryFolder is null)
@@ -26,8 +29,8 @@ public static class ContentPacker
         var content = Path.GetFullPath(options.ContentFolder);
         var sources = ContentSources.Scan(content, errors);
         var registry = Registry(options);
-        var scripts = ScriptPacker.Pack(sources.In(ContentSources.Scripts), options, content, errors);
-        var tables = TablePacker.Pack(sources.In(ContentSources.Tables), options, errors);
+        var scripts = ScriptPacker.Pack(sources.In(ContentSources.Scripts), key, options.LuaCompiler, content, errors);
+        var tables = TablePacker.Pack(sources.In(ContentSources.Tables), key, errors);
         var media = MediaPacker.Pack(sources, errors);
         var catalog = new AssetCatalog(media.Select(static m => m.EntryName).Concat(MarkupPacker.EntryNames(sources)));
         var markup = MarkupPacker.Pack(sources, registry, catalog, errors);

@@ -18,18 +18,28 @@ public sealed class PackOptions
     /// <summary>The content version to publish ("1.0.2"); none packs the first-install content only.</summary>
     public string? Version { get; init; }
 
-    /// <summary>The application version; its major and minor numbers name the delivery folder, and its content is what a first install holds.</summary>
-    public string ApplicationVersion { get; init; } = new ApplicationInfo().Version;
+    /// <summary>The build settings that give the defaults below; none reads the file beside the program.</summary>
+    public BuildSettings? Settings { get; init; }
+
+    /// <summary>
+    /// The application version; its major and minor numbers name the delivery folder, and its content
+    /// is what a first install holds. None takes the build settings' "app.version".
+    /// </summary>
+    public string? ApplicationVersion { get; init; }
 
     /// <summary>The oldest content that can still be patched; none keeps the published one, or major.minor.0 of the application.</summary>
     public string? ForceVersion { get; init; }
 
-    /// <summary>The key that scripts and tables are scrambled with; the client must descramble with the same.</summary>
-    public string ScrambleKey { get; init; } = ContentScramble.DefaultKey;
+    /// <summary>The 16-byte key that scripts and tables are scrambled with; none takes the build settings' "content.scramble_key", which the client descrambles with.</summary>
+    public byte[]? ScrambleKey { get; init; }
 
     /// <summary>The Lua 5.1 compiler that checks scripts ("luac5.1 -p").</summary>
     public string LuaCompiler { get; init; } = "luac5.1";
 
     /// <summary>Assemblies whose components screens and courses may use, besides the engine's and the client's.</summary>
     public IReadOnlyList<Assembly> ComponentAssemblies { get; init; } = [];
+
+    /// <summary>The settings that fill what was left out.</summary>
+    internal BuildSettings ResolveSettings() =>
+        Settings ?? BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
 }

@@ -89,7 +89,8 @@ public sealed class App : IDisposable
 
     /// <summary>
     /// Runs one rendered frame of <paramref name="frameSeconds"/> real seconds: the physics steps that
-    /// are due, the frame calls, the timed tasks and the late-frame calls, then pending destructions.
+    /// are due, the frame calls, the timed tasks, the tweens and the late-frame calls, then pending
+    /// destructions.
     /// </summary>
     public void Step(double frameSeconds)
     {
@@ -103,6 +104,7 @@ public sealed class App : IDisposable
         Clock.EndPhysicsSteps();
         Scenes.RunFrame();
         Tasks.RunFrame();
+        Find<Tweens.TweenManager>()?.RunFrame(this);
         Scenes.RunLateFrame();
         Scenes.FlushDestroyed();
     }

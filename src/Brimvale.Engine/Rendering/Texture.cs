@@ -1,7 +1,7 @@
 namespace Brimvale.Engine;
 
 /// <summary>
-/// An image in memory as RGBA bytes, row 0 at the top. The renderer uploads it when
+/// An image in memory as RGBA bytes with straight (not premultiplied) alpha, row 0 at the top. The renderer uploads it when
 /// <see cref="Version"/> changes, so code that edits the pixels calls <see cref="MarkChanged"/>.
 /// A render target is a texture whose pixels live only on the graphics card.
 /// </summary>
@@ -37,6 +37,9 @@ public sealed class Texture
 
     /// <summary>Sample with linear filtering (true) or take the nearest pixel.</summary>
     public bool Smooth { get; set; } = true;
+
+    /// <summary>What coordinates outside 0..1 sample: the edge pixels (UI images) or the image again (tiled ground).</summary>
+    public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Clamp;
 
     /// <summary>Raised by every change of pixels or size; the renderer compares it with what it uploaded.</summary>
     public int Version { get; private set; }

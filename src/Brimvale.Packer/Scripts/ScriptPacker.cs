@@ -11,7 +11,8 @@ internal static class ScriptPacker
 {
     public static IReadOnlyList<ContentBundle> Pack(
         IReadOnlyList<SourceFile> files,
-        PackOptions options,
+        byte[] key,
+        string compiler,
         string contentFolder,
         ContentErrors errors
     )
@@ -38,7 +39,7 @@ internal static class ScriptPacker
             byName[name] = file;
             scripts.Add(file);
         }
-        LuaSyntaxCheck.Check(scripts, options.LuaCompiler, contentFolder, errors);
+        LuaSyntaxCheck.Check(scripts, compiler, contentFolder, errors);
 
         var bundles = new SortedDictionary<string, ContentBundle>(StringComparer.Ordinal);
         foreach (var script in scripts)
@@ -48,7 +49,7 @@ internal static class ScriptPacker
             {
                 bundles[bundleName] = bundle = new ContentBundle(bundleName);
             }
-            var data = ContentScramble.Apply(TextSource.Read(script), options.ScrambleKey);
+            var data = ContentScramble.Apply(TextSource.Read(script), key);
             bundle.TryAdd(script.PathInFolder, data);
         }
         return [.. bundles.Values];

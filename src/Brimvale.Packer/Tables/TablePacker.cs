@@ -12,7 +12,7 @@ internal static class TablePacker
 {
     public static IReadOnlyList<ContentBundle> Pack(
         IReadOnlyList<SourceFile> files,
-        PackOptions options,
+        byte[] key,
         ContentErrors errors
     )
     {
@@ -38,7 +38,7 @@ internal static class TablePacker
                 continue;
             }
             var bundle = new ContentBundle(bundleName);
-            bundle.TryAdd(file.Stem, ContentScramble.Apply(text, options.ScrambleKey));
+            bundle.TryAdd(file.Stem, ContentScramble.Apply(text, key));
             bundles.Add(bundle);
         }
         return bundles;

@@ -112,13 +112,15 @@ public sealed class PackTests
                 name
             );
 
+        // Left out of the options, the key is the build settings' one, which the client descrambles with.
+        var key = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName)).ScrambleKey;
         var scripts = Open("ui.luabundle");
         Assert.Equal(["ui/LoginPanel.lua"], scripts.GetAllAssetNames());
-        var script = ContentScramble.Apply(scripts.LoadBytes("ui/LoginPanel.lua")!, ContentScramble.DefaultKey);
+        var script = ContentScramble.Apply(scripts.LoadBytes("ui/LoginPanel.lua")!, key);
         Assert.Equal(File.ReadAllBytes(Path.Combine(fixture.Content, "scripts/ui/LoginPanel.lua")), script);
         Assert.Equal(["Main.lua"], Open("scripts.luabundle").GetAllAssetNames());
 
-        var table = ContentScramble.Apply(Open("clientconfig").LoadBytes("ClientConfig")!, ContentScramble.DefaultKey);
+        var table = ContentScramble.Apply(Open("clientconfig").LoadBytes("ClientConfig")!, key);
         Assert.Equal(
             File.ReadAllText(Path.Combine(fixture.Content, "tables/ClientConfig.json")),
             Encoding.UTF8.GetString(table)

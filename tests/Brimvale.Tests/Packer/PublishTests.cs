@@ -96,6 +96,42 @@ public sealed class PublishTests
         Assert.Contains("ball:\n", manifest, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_build_settings_name_the_application_folder_and_give_the_key()
+    {
+        using var fixture = new PackerFixture();
+        var settings = BuildSettings.Parse(
+            "app.version = 3.4.1\ncontent.scramble_key = 000102030405060708090a0b0c0d0e0f\n",
+            "test",
+            new Dictionary<string, string?>()
+        );
+        var result = ContentPacker.Pack(
+            new PackOptions
+            {
+                ContentFolder = fixture.Content,
+                PackageFolder = fixture.Package(),
+                DeliveryFolder = fixture.Delivery,
+                Version = "3.4.2",
+                Settings = settings,
+                ComponentAssemblies = [typeof(BadgeView).Assembly],
+            }
+        );
+        var version = Version(Path.Combine(fixture.Delivery, "Android", "LV3.4"));
+        Assert.Equal(["3.4.1=3.4.2"], version.Jumps);
+        Assert.Equal(("3.4.0", "3.4.2"), (version.Force, version.Hot));
+        var table = result.Bundles.Single(static b => b.Name == "globalconfig");
+        using var bundle = new BundleScope(Path.Combine(result.Published!.VersionFolder, "AssetBundle", table.Md5));
+        var text = ContentScramble.Apply(bundle.Bundle.LoadBytes("GlobalConfig")!, settings.ScrambleKey);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(fixture.Content, "tables", "GlobalConfig.json")), text);
+    }
+
+    private sealed class BundleScope(string path) : IDisposable
+    {
+        public Bundle Bundle { get; } = Bundle.LoadFromFile(path);
+
+        public void Dispose() => Bundle.Unload(unloadAllLoadedObjects: true);
+    }
+
     private static (string[] Jumps, string Force, string Hot) Version(string appFolder)
     {
         using var json = JsonDocument.Parse(

@@ -5,7 +5,7 @@ namespace Brimvale.Tests.Packer;
 
 public sealed class ScrambleTests
 {
-    private const string Key = "abcdefghij01-234";
+    private static readonly byte[] Key = Encoding.ASCII.GetBytes("abcdefghij01-234");
 
     [Fact]
     public void Each_byte_takes_the_key_character_of_its_position_modulo_sixteen()
@@ -14,7 +14,7 @@ public sealed class ScrambleTests
         var same = ContentScramble.Apply(bytes, Key);
         Assert.Same(bytes, same);
         // Zero bytes come out as the key itself: characters 0 to 15, then 0 to 3 again.
-        Assert.Equal(Key + Key[..4], Encoding.ASCII.GetString(bytes));
+        Assert.Equal("abcdefghij01-234abcd", Encoding.ASCII.GetString(bytes));
     }
 
     [Fact]
@@ -29,9 +29,9 @@ public sealed class ScrambleTests
     }
 
     [Theory]
-    [InlineData("short")]
-    [InlineData("abcdefghij01-2345")]
-    [InlineData("abcdefghij01-23é")]
-    public void A_key_that_is_not_sixteen_ascii_characters_is_refused(string key) =>
-        Assert.Throws<ArgumentException>(() => ContentScramble.Apply([1, 2, 3], key));
+    [InlineData(0)]
+    [InlineData(15)]
+    [InlineData(17)]
+    public void A_key_that_is_not_sixteen_bytes_is_refused(int length) =>
+        Assert.Throws<ArgumentException>(() => ContentScramble.Apply([1, 2, 3], new byte[length]));
 }

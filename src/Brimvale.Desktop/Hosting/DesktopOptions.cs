@@ -1,0 +1,16 @@
+namespace Brimvale.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Where this player's files live.</summary>
+    public required DataFolders Folders { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Simulated frames a second without a window.</summary>
+    public int FrameRate { get; init; } = 60;
+
+    /// <summary>Stops after this many frames; none runs until the window closes.</summary>
+    public long? FrameLimit { get; init; }
+}

@@ -1,0 +1,105 @@
+using Silk.NET.OpenGL;
+using Texture = Brimvale.Engine.Texture;
+
+namespace Brimvale.Desktop;
+
+/// <summary>A mesh on the graphics card: interleaved vertices and one index buffer with a range per submesh.</summary>
+internal sealed class GpuMesh : IDisposable
+{
+    // Position 3, normal 3, texture coordinate 2, colour 4.
+    private const int FloatsPerVertex = 12;
+
+    private readonly GL gl;
+    private readonly uint vao;
+    private readonly uint vbo;
+    private readonly uint ebo;
+    private (int first, int count)[] ranges = [];
+
+    public unsafe GpuMesh(GL gl)
+    {
+        this.gl = gl;
+        vao = gl.GenVertexArray();
+        vbo = gl.GenBuffer();
+        ebo = gl.GenBuffer();
+        gl.BindVertexArray(vao);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vbo);
+        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, ebo);
+        const uint stride = FloatsPerVertex * sizeof(float);
+        gl.EnableVertexAttribArray(0);
+        gl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, stride, (void*)0);
+        gl.EnableVertexAttribArray(1);
+        gl.VertexAttribPointer(1, 3, VertexAttribPointerType.Float, false, stride, (void*)(3 * sizeof(float)));
+        gl.EnableVertexAttribArray(2);
+        gl.VertexAttribPointer(2, 2, VertexAttribPointerType.Float, false, stride, (void*)(6 * sizeof(float)));
+        gl.EnableVertexAttribArray(3);
+        gl.VertexAttribPointer(3, 4, VertexAttribPointerType.Float, false, stride, (void*)(8 * sizeof(float)));
+        gl.BindVertexArray(0);
+    }
+
+    public int Version { get; private set; } = -1;
+    public long LastUsed { get; set; }
+
+    public void Upload(Mesh mesh)
+    {
+        var positions = mesh.vertices;
+        var normals = mesh.normals;
+        var uvs = mesh.uv;
+        var colors = mesh.colors;
+        var data = new float[positions.Length * FloatsPerVertex];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var o = i * FloatsPerVertex;
+            var p = positions[i];
+            var n = normals.Length > 0 ? normals[i] : Vec3.up;
+            var t = uvs.Length > 0 ? uvs[i] : Vec2.zero;
+            var c = colors.Length > 0 ? colors[i] : Color.white;
+            (data[o], data[o + 1], data[o + 2]) = (p.x, p.y, p.z);
+            (data[o + 3], data[o + 4], data[o + 5]) = (n.x, n.y, n.z);
+            (data[o + 6], data[o + 7]) = (t.x, t.y);
+            (data[o + 8], data[o + 9], data[o + 10], data[o + 11]) = (c.r, c.g, c.b, c.a);
+        }
+        var indices = new List<uint>();
+        ranges = new (int, int)[mesh.subMeshCount];
+        for (var s = 0; s < mesh.subMeshCount; s++)
+        {
+            var tris = mesh.GetTriangles(s);
+            ranges[s] = (indices.Count, tris.Length);
+            foreach (var index in tris)
+            {
+                indices.Add((uint)index);
+            }
+        }
+        gl.BindVertexArray(vao);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vbo);
+        gl.BufferData<float>(BufferTargetARB.ArrayBuffer, data, BufferUsageARB.StaticDraw);
+        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, ebo);
+        gl.BufferData<uint>(BufferTargetARB.ElementArrayBuffer, indices.ToArray(), BufferUsageARB.StaticDraw);
+        gl.BindVertexArray(0);
+        Version = mesh.Version;
+    }
+
+    public int SubmeshCount => ranges.Length;
+
+    public unsafe void Draw(int submesh)
+    {
+        var (first, count) = ranges[submesh];
+        if (count == 0)
+        {
+            return;
+        }
+        gl.BindVertexArray(vao);
+        gl.DrawElements(
+            PrimitiveType.Triangles,
+            (uint)count,
+            DrawElementsType.UnsignedInt,
+            (void*)(first * sizeof(uint))
+        );
+    }
+
+    public void Dispose()
+    {
+        gl.DeleteVertexArray(vao);
+        gl.DeleteBuffer(vbo);
+        gl.DeleteBuffer(ebo);
+    }
+}

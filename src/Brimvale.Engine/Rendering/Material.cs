@@ -1,0 +1,121 @@
+namespace Brimvale.Engine;
+
+/// <summary>
+/// How a surface is drawn: a shader by name, a tint colour, an optional main texture and the shader
+/// keywords that scripts switch on and off. Opaque shaders draw front to back before the transparent
+/// ones, which draw back to front; <see cref="renderQueue"/> can move a material within that order.
+/// </summary>
+public sealed class Material
+{
+    /// <summary>Shaded by the directional light and the ambient light.</summary>
+    public const string Lit = "lit";
+
+    /// <summary>The texture times the colour, unaffected by light.</summary>
+    public const string Unlit = "unlit";
+
+    /// <summary>Unlit and blended over what lies behind by its alpha.</summary>
+    public const string Transparent = "transparent";
+
+    public const int OpaqueQueue = 2000;
+    public const int TransparentQueue = 3000;
+
+    private static readonly string[] ShaderNames = [Lit, Unlit, Transparent];
+
+    private readonly HashSet<string> keywords = new(StringComparer.Ordinal);
+    private int queueOverride = -1;
+
+    public Material(string shaderName = Lit)
+    {
+        shader = shaderName;
+    }
+
+    /// <summary>A copy of <paramref name="source"/> that can change on its own.</summary>
+    public Material(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        shader = source.shader;
+        name = source.name;
+        color = source.color;
+        mainTexture = source.mainTexture;
+        mainTextureScale = source.mainTextureScale;
+        mainTextureOffset = source.mainTextureOffset;
+        queueOverride = source.queueOverride;
+        keywords.UnionWith(source.keywords);
+    }
+
+    public string name { get; set; } = "";
+
+    /// <summary>One of "lit", "unlit" or "transparent".</summary>
+    public string shader
+    {
+        get;
+        set
+        {
+            if (Array.IndexOf(ShaderNames, value) < 0)
+            {
+                throw new ArgumentException(
+                    $"There is no shader '{value}'; the shaders are: {string.Join(", ", ShaderNames)}.",
+                    nameof(value)
+                );
+            }
+            field = value;
+        }
+    }
+
+    public Color color { get; set; } = Color.white;
+
+    /// <summary>None draws as if the texture were white.</summary>
+    public Texture? mainTexture { get; set; }
+
+    /// <summary>Texture coordinates are multiplied by the scale, then the offset is added.</summary>
+    public Vec2 mainTextureScale { get; set; } = Vec2.one;
+
+    public Vec2 mainTextureOffset { get; set; } = Vec2.zero;
+
+    public bool IsTransparent => shader == Transparent;
+
+    /// <summary>The drawing order: the shader's own (2000 opaque, 3000 transparent) unless set; -1 goes back to the shader's.</summary>
+    public int renderQueue
+    {
+        get =>
+            queueOverride >= 0 ? queueOverride
+            : IsTransparent ? TransparentQueue
+            : OpaqueQueue;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, -1);
+            queueOverride = value;
+        }
+    }
+
+    public void EnableKeyword(string keyword)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(keyword);
+        keywords.Add(keyword);
+    }
+
+    public void DisableKeyword(string keyword)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(keyword);
+        keywords.Remove(keyword);
+    }
+
+    public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
+
+    /// <summary>The keywords switched on, in ordinal order; setting replaces them all.</summary>
+    public string[] shaderKeywords
+    {
+        get => [.. keywords.Order(StringComparer.Ordinal)];
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            keywords.Clear();
+            foreach (var keyword in value)
+            {
+                EnableKeyword(keyword);
+            }
+        }
+    }
+
+    public override string ToString() => $"{name} ({shader})";
+}

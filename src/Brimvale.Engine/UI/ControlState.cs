@@ -1,0 +1,10 @@
+namespace Brimvale.Engine;
+
+public enum ControlState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Selected,
+    Disabled,
+}

@@ -1,0 +1,10 @@
+namespace Brimvale.Engine;
+
+public enum MoveDirection
+{
+    Left,
+    Up,
+    Right,
+    Down,
+    None,
+}

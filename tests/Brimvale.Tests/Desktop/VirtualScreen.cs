@@ -1,0 +1,165 @@
+using System.Diagnostics;
+
+namespace Brimvale.Tests.Desktop;
+
+/// <summary>
+/// An Xvfb display of this test's own, with the tools to find a window, click in it and take a
+/// screenshot. <see cref="Missing"/> names the tools this machine lacks.
+/// </summary>
+internal sealed class VirtualScreen : IDisposable
+{
+    private readonly Process server;
+
+    private VirtualScreen(Process server, int number)
+    {
+        this.server = server;
+        Display = $":{number}";
+    }
+
+    public string Display { get; }
+
+    /// <summary>The programs a test on a virtual screen needs that are not on the path.</summary>
+    public static IReadOnlyList<string> Missing =>
+        [.. new[] { "Xvfb", "xdotool", "import" }.Where(tool => Which(tool) is null)];
+
+    public static VirtualScreen Start()
+    {
+        // Numbers well above those a desktop or another run would take; the lock file shows which are in use.
+        for (var number = 140 + Environment.ProcessId % 40; number < 400; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock"))
+            {
+                continue;
+            }
+            var info = new ProcessStartInfo("Xvfb", [$":{number}", "-screen", "0", "900x900x24", "-nolisten", "tcp"])
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            var server = Process.Start(info)!;
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < until && !server.HasExited)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                {
+                    return new VirtualScreen(server, number);
+                }
+                Thread.Sleep(50);
+            }
+            if (!server.HasExited)
+            {
+                server.Kill();
+            }
+            server.Dispose();
+        }
+        throw new InvalidOperationException("No Xvfb display could be started.");
+    }
+
+    /// <summary>Runs a tool on this display and returns what it printed; a failure throws with its error output.</summary>
+    public string Run(string tool, params string[] arguments)
+    {
+        var info = new ProcessStartInfo(tool, arguments)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.Environment["DISPLAY"] = Display;
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            process.Kill();
+            throw new TimeoutException($"{tool} {string.Join(' ', arguments)} did not finish.");
+        }
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"{tool} {string.Join(' ', arguments)} failed: {error.Result}");
+        }
+        return output.Result;
+    }
+
+    /// <summary>The id of the first window with this title, waiting for it to appear.</summary>
+    public string WaitForWindow(string title, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            try
+            {
+                var found = Run("xdotool", "search", "--name", title)
+                    .Split('\n', StringSplitOptions.RemoveEmptyEntries);
+                if (found.Length > 0)
+                {
+                    return found[0];
+                }
+            }
+            catch (InvalidOperationException)
+            {
+                // xdotool fails while nothing matches yet.
+            }
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"No window titled '{title}' appeared.");
+    }
+
+    /// <summary>The window's position and size on the screen.</summary>
+    public (int x, int y, int width, int height) Geometry(string window)
+    {
+        var values = new Dictionary<string, int>();
+        foreach (
+            var line in Run("xdotool", "getwindowgeometry", "--shell", window)
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+        )
+        {
+            var parts = line.Split('=');
+            if (
+                parts.Length == 2
+                && int.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out var value)
+            )
+            {
+                values[parts[0]] = value;
+            }
+        }
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>Clicks the left button at a point of the window (origin top left).</summary>
+    public void Click(string window, int x, int y)
+    {
+        Run(
+            "xdotool",
+            "mousemove",
+            "--window",
+            window,
+            x.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            y.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        );
+        Run("xdotool", "click", "1");
+    }
+
+    /// <summary>A screenshot of the whole screen as a PNG file.</summary>
+    public string Screenshot(string path)
+    {
+        Run("import", "-window", "root", path);
+        return path;
+    }
+
+    private static string? Which(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, tool))
+            .FirstOrDefault(File.Exists);
+
+    public void Dispose()
+    {
+        if (!server.HasExited)
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+        server.Dispose();
+    }
+}
