@@ -1,4 +1,5 @@
 using Brimvale.Client;
+using Brimvale.Lua;
 
 namespace Brimvale.Packer;
 
@@ -29,7 +30,7 @@ public static class ContentPacker
         var content = Path.GetFullPath(options.ContentFolder);
         var sources = ContentSources.Scan(content, errors);
         var registry = Registry(options);
-        var scripts = ScriptPacker.Pack(sources.In(ContentSources.Scripts), key, options.LuaCompiler, content, errors);
+        var scripts = ScriptPacker.Pack(sources.In(ContentSources.Scripts), key, LuaLibraries(settings), errors);
         var tables = TablePacker.Pack(sources.In(ContentSources.Tables), key, errors);
         var media = MediaPacker.Pack(sources, errors);
         var catalog = new AssetCatalog(media.Select(static m => m.EntryName).Concat(MarkupPacker.EntryNames(sources)));
@@ -76,6 +77,15 @@ public static class ContentPacker
             : null;
         return new PackResult(packed, manifest, platform, published);
     }
+
+    private static LuaLibraryPaths? LuaLibraries(BuildSettings? settings) =>
+        settings is null
+            ? null
+            : new LuaLibraryPaths
+            {
+                Lua = settings.Find("lua.library") ?? LuaLibraryPaths.DefaultLua,
+                CJson = settings.Find("lua.cjson") ?? LuaLibraryPaths.DefaultCJson,
+            };
 
     private static ComponentRegistry Registry(PackOptions options)
     {

@@ -33,13 +33,10 @@ public sealed class PackOptions
     /// <summary>The 16-byte key that scripts and tables are scrambled with; none takes the build settings' "content.scramble_key", which the client descrambles with.</summary>
     public byte[]? ScrambleKey { get; init; }
 
-    /// <summary>The Lua 5.1 compiler that checks scripts ("luac5.1 -p").</summary>
-    public string LuaCompiler { get; init; } = "luac5.1";
-
     /// <summary>Assemblies whose components screens and courses may use, besides the engine's and the client's.</summary>
     public IReadOnlyList<Assembly> ComponentAssemblies { get; init; } = [];
 
-    /// <summary>The settings that fill what was left out.</summary>
+    /// <summary>The settings that fill what was left out; they also name the Lua library that checks scripts.</summary>
     internal BuildSettings ResolveSettings() =>
         Settings ?? BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
 }

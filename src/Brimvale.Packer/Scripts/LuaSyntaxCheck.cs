@@ -1,64 +1,39 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
+using Brimvale.Lua;
 
 namespace Brimvale.Packer;
 
 /// <summary>
-/// Compiles every script without running it through Lua 5.1's own compiler ("luac5.1 -p"), one
-/// process per file so that every faulty file is reported, each with its line.
+/// Compiles every script without running it, in one Lua VM of the binding layer, so that scripts
+/// are judged by the same Lua library that will run them; every faulty file is reported with its line.
 /// </summary>
 internal static partial class LuaSyntaxCheck
 {
-    public static void Check(
-        IReadOnlyList<SourceFile> scripts,
-        string compiler,
-        string contentFolder,
-        ContentErrors errors
-    )
+    public static void Check(IReadOnlyList<SourceFile> scripts, LuaLibraryPaths? libraries, ContentErrors errors)
     {
-        Parallel.ForEach(
-            scripts,
-            new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
-            script => CheckOne(script, compiler, contentFolder, errors)
-        );
-    }
-
-    private static void CheckOne(SourceFile script, string compiler, string contentFolder, ContentErrors errors)
-    {
-        var start = new ProcessStartInfo(compiler)
+        if (scripts.Count == 0)
         {
-            WorkingDirectory = contentFolder,
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("-p");
-        // The relative path makes the compiler's message name the file as the content does.
-        start.ArgumentList.Add(script.Path);
-        Process process;
-        try
-        {
-            process = Process.Start(start) ?? throw new InvalidOperationException("no process");
+            return;
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        if (!LuaRuntime.TryLoad(libraries, out var missing))
         {
-            throw new InvalidOperationException(
-                $"The Lua compiler '{compiler}' cannot be started ({e.Message}); install Debian's lua5.1 package.",
-                e
+            throw new DllNotFoundException($"Scripts cannot be checked: {missing}.");
+        }
+        var source = new Sources(scripts.ToDictionary(static s => s.Path, TextSource.Read, StringComparer.Ordinal));
+        using var vm = new LuaVm(source);
+        foreach (var script in scripts)
+        {
+            // The host's loadfile compiles without running and raises on a syntax error.
+            var result = vm.DoString(
+                $"local ok, e = pcall(loadfile, {Quote(script.Path)}) if ok then return nil end return tostring(e)",
+                "packer"
             );
-        }
-        using (process)
-        {
-            var output = process.StandardError.ReadToEndAsync();
-            process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            if (process.ExitCode == 0)
+            if (result is not [string message])
             {
-                return;
+                continue;
             }
-            var text = output.Result.Trim();
-            var match = Located().Match(text);
-            if (match.Success)
+            var match = Located().Match(message);
+            if (match.Success && match.Groups["file"].Value == script.Path)
             {
                 errors.Add(
                     script.Path,
@@ -68,11 +43,21 @@ internal static partial class LuaSyntaxCheck
             }
             else
             {
-                errors.Add(script.Path, 0, "Lua syntax error: " + text);
+                errors.Add(script.Path, 0, "Lua syntax error: " + message);
             }
         }
     }
 
-    [GeneratedRegex(@":(?<line>\d+): (?<message>.*)$", RegexOptions.Multiline)]
+    private static string Quote(string text) =>
+        "\""
+        + text.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal)
+        + "\"";
+
+    [GeneratedRegex(@"^(?<file>.*):(?<line>\d+): (?<message>.*)$", RegexOptions.Singleline)]
     private static partial Regex Located();
+
+    private sealed class Sources(Dictionary<string, byte[]> scripts) : ILuaScriptSource
+    {
+        public byte[]? ReadScript(string name) => scripts.GetValueOrDefault(name);
+    }
 }

@@ -3,7 +3,7 @@ using Brimvale.Client;
 namespace Brimvale.Packer;
 
 /// <summary>
-/// Lua scripts to script bundles: each script checked by the compiler, scrambled with the content
+/// Lua scripts to script bundles: each script compiled without running, scrambled with the content
 /// key and stored under its path below scripts/. Two scripts that the client would keep under one
 /// name are refused, since one of them would silently never run.
 /// </summary>
@@ -12,8 +12,7 @@ internal static class ScriptPacker
     public static IReadOnlyList<ContentBundle> Pack(
         IReadOnlyList<SourceFile> files,
         byte[] key,
-        string compiler,
-        string contentFolder,
+        Brimvale.Lua.LuaLibraryPaths? libraries,
         ContentErrors errors
     )
     {
@@ -39,7 +38,7 @@ internal static class ScriptPacker
             byName[name] = file;
             scripts.Add(file);
         }
-        LuaSyntaxCheck.Check(scripts, compiler, contentFolder, errors);
+        LuaSyntaxCheck.Check(scripts, libraries, errors);
 
         var bundles = new SortedDictionary<string, ContentBundle>(StringComparer.Ordinal);
         foreach (var script in scripts)

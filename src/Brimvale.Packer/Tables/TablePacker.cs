@@ -10,11 +10,7 @@ namespace Brimvale.Packer;
 /// </summary>
 internal static class TablePacker
 {
-    public static IReadOnlyList<ContentBundle> Pack(
-        IReadOnlyList<SourceFile> files,
-        byte[] key,
-        ContentErrors errors
-    )
+    public static IReadOnlyList<ContentBundle> Pack(IReadOnlyList<SourceFile> files, byte[] key, ContentErrors errors)
     {
         var bundles = new List<ContentBundle>();
         var byName = new Dictionary<string, SourceFile>(StringComparer.Ordinal);
