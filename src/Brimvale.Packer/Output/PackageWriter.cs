@@ -7,35 +7,64 @@ namespace Brimvale.Packer;
 /// </summary>
 internal static class PackageWriter
 {
+    /// <summary>Writes the folder, or leaves it untouched when it already holds exactly these files.</summary>
     public static string Write(string packageFolder, IReadOnlyList<PackedFile> bundles, PackedFile manifest)
     {
         var platform = Path.Combine(Path.GetFullPath(packageFolder), ContentNames.PlatformFolder);
+        var files = Files(bundles, manifest);
+        if (Holds(platform, files))
+        {
+            return platform;
+        }
         WholeFiles.ReplaceFolder(
             platform,
             staging =>
             {
-                var files = Path.Combine(staging, ContentNames.ContentFolder);
-                Directory.CreateDirectory(files);
-                foreach (var bundle in bundles)
+                foreach (var (path, data) in files)
                 {
-                    File.WriteAllBytes(Path.Combine(files, bundle.Md5), bundle.Data);
+                    var full = Path.Combine(staging, path);
+                    Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                    File.WriteAllBytes(full, data);
                 }
-                // The update counts a missing tour list as damaged content, so a first install brings an empty one.
-                File.WriteAllBytes(Path.Combine(files, ContentNames.SceneFileList), []);
-                File.WriteAllBytes(Path.Combine(staging, ContentNames.Manifest), manifest.Data);
-                File.WriteAllBytes(
-                    Path.Combine(staging, ContentNames.FileList),
-                    ContentLists.LocalFileList([.. bundles, manifest])
-                );
-                File.WriteAllBytes(
-                    Path.Combine(staging, ContentNames.CopyList),
-                    ContentLists.CopyList([
-                        .. bundles.Select(static b => (b.Name, b.Md5)),
-                        (ContentNames.SceneFileList, ContentNames.SceneFileList),
-                    ])
-                );
             }
         );
         return platform;
+    }
+
+    private static Dictionary<string, byte[]> Files(IReadOnlyList<PackedFile> bundles, PackedFile manifest)
+    {
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var bundle in bundles)
+        {
+            files[$"{ContentNames.ContentFolder}/{bundle.Md5}"] = bundle.Data;
+        }
+        // The update counts a missing tour list as damaged content, so a first install brings an empty one.
+        files[$"{ContentNames.ContentFolder}/{ContentNames.SceneFileList}"] = [];
+        files[ContentNames.Manifest] = manifest.Data;
+        files[ContentNames.FileList] = ContentLists.LocalFileList([.. bundles, manifest]);
+        files[ContentNames.CopyList] = ContentLists.CopyList([
+            .. bundles.Select(static b => (b.Name, b.Md5)),
+            (ContentNames.SceneFileList, ContentNames.SceneFileList),
+        ]);
+        return files;
+    }
+
+    // Packing at every start of the program should not churn a folder that a running client may be reading.
+    private static bool Holds(string folder, Dictionary<string, byte[]> files)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return false;
+        }
+        var present = Directory
+            .EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/'))
+            .ToList();
+        return present.Count == files.Count
+            && present.All(p =>
+                files.TryGetValue(p, out var data)
+                && new FileInfo(Path.Combine(folder, p)).Length == data.LongLength
+                && File.ReadAllBytes(Path.Combine(folder, p)).AsSpan().SequenceEqual(data)
+            );
     }
 }

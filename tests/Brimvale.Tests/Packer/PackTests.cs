@@ -96,6 +96,23 @@ public sealed class PackTests
     }
 
     [Fact]
+    public void Packing_unchanged_content_leaves_the_first_install_folder_alone()
+    {
+        using var fixture = new PackerFixture();
+        var list = Path.Combine(fixture.Pack().PackagePlatformFolder, "fileList.txt");
+        var old = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(list, old);
+        fixture.Pack();
+        Assert.Equal(old, File.GetLastWriteTimeUtc(list));
+
+        // A stray file, or changed content, means the folder is written anew.
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(list)!, "AssetBundle", "stray"), "x");
+        fixture.Pack();
+        Assert.NotEqual(old, File.GetLastWriteTimeUtc(list));
+        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(list)!, "AssetBundle", "stray")));
+    }
+
+    [Fact]
     public void Bundles_hold_what_the_client_reads_from_them()
     {
         using var fixture = new PackerFixture();
