@@ -15,7 +15,8 @@ public static class ContentPacker
     {
         ArgumentNullException.ThrowIfNull(options);
         var settings =
-            options.ScrambleKey is null || options.ApplicationVersion is null ? options.ResolveSettings() : null;
+            options.Settings
+            ?? (options.ScrambleKey is null || options.ApplicationVersion is null ? options.ResolveSettings() : null);
         var key = options.ScrambleKey ?? settings!.ScrambleKey;
         ContentScramble.CheckKey(key);
         var application = ContentVersion.Parse(options.ApplicationVersion ?? settings!.AppVersion);
@@ -44,7 +45,7 @@ public static class ContentPacker
             if (!names.TryAdd(table.Name, "a table"))
             {
                 errors.Add(
-                    $"{ContentSources.Tables}/{table.Entries.Keys.Single()}",
+                    table.SourcePath ?? table.Name,
                     0,
                     $"the bundle name '{table.Name}' is also that of an asset; the client could not tell them apart."
                 );

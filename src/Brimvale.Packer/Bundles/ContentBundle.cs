@@ -10,6 +10,9 @@ internal sealed class ContentBundle(string name)
 
     public IReadOnlyDictionary<string, byte[]> Entries => entries;
 
+    /// <summary>The source file of a bundle made from one file (a table), for its faults.</summary>
+    public string? SourcePath { get; init; }
+
     /// <summary>Adds an entry; false when one of that name (ignoring case, as bundles look names up) is there.</summary>
     public bool TryAdd(string entry, byte[] data)
     {

@@ -1,6 +1,6 @@
 namespace Brimvale.Packer;
 
-/// <summary>The files of a content folder by top folder, in ordinal path order; dot-files and dot-folders are left out.</summary>
+/// <summary>The files of a content folder by top folder, in ordinal path order; dot-files, dot-folders and files at the top are left out.</summary>
 internal sealed class ContentSources
 {
     public const string Scripts = "scripts";
@@ -44,7 +44,12 @@ internal sealed class ContentSources
                 );
                 continue;
             }
-            if (parts.Length < 2 || Array.IndexOf(Folders, parts[0]) < 0)
+            // Files at the top, such as a README, describe the content and are not part of it.
+            if (parts.Length < 2)
+            {
+                continue;
+            }
+            if (Array.IndexOf(Folders, parts[0]) < 0)
             {
                 errors.Add(path, 0, $"content files belong in one of the folders {string.Join(", ", Folders)}.");
                 continue;

@@ -33,7 +33,7 @@ internal static class TablePacker
             {
                 continue;
             }
-            var bundle = new ContentBundle(bundleName);
+            var bundle = new ContentBundle(bundleName) { SourcePath = file.Path };
             bundle.TryAdd(file.Stem, ContentScramble.Apply(text, key));
             bundles.Add(bundle);
         }

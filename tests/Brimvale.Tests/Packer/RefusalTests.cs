@@ -27,6 +27,7 @@ public sealed class RefusalTests
             { "screens/Bad.yaml", Badge + "        speed: 1e400\n", 6, "too large for a JSON number" },
             { "screens/Dup.yaml", "root:\n  name: A\n  name: B\n", 3, "Duplicate key" },
             { "art/ui/Odd:Name.png", "x", 0, "may hold no \":\"" },
+            { "tables/Flag.json", "{}", 0, "the bundle name 'flag' is also that of an asset" },
             { "courses/Hole.yaml", "name: Other\nroots: []\n", 0, "names itself 'Other'" },
             { "art/ui/Broken.png", "not a picture", 0, "is not a PNG or JPEG" },
             { "sounds/Hit.wav", "RIFF", 0, "not a WAV file" },
