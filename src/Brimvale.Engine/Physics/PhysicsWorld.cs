@@ -188,7 +188,7 @@ public sealed class PhysicsWorld
     private static bool Eligible(Collider collider, int layerMask, bool withTriggers) =>
         (layerMask & (1 << collider.sceneObject.layer)) != 0 && (withTriggers || !collider.isTrigger);
 
-    private static bool Prepare(Vec3 origin, Vec3 direction, float maxDistance, out RayQuery q)
+    internal static bool Prepare(Vec3 origin, Vec3 direction, float maxDistance, out RayQuery q)
     {
         if (!float.IsFinite(origin.x) || !float.IsFinite(origin.y) || !float.IsFinite(origin.z))
         {
