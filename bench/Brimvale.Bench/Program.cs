@@ -1,1 +1,16 @@
-return 0;
+using Brimvale.Bench.Physics;
+
+// One line per benchmark, by name; with no name all of them run.
+var benches = new Dictionary<string, Func<int>> { ["raycast"] = RaycastBench.Run };
+var chosen = args.Length == 0 ? [.. benches.Keys] : args;
+var failed = 0;
+foreach (var name in chosen)
+{
+    if (!benches.TryGetValue(name, out var run))
+    {
+        Console.Error.WriteLine($"No benchmark is called '{name}'; there are: {string.Join(", ", benches.Keys)}.");
+        return 2;
+    }
+    failed += run();
+}
+return failed == 0 ? 0 : 1;
