@@ -37,7 +37,7 @@ internal static class RaycastBench
         Console.WriteLine(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"raycast: {small.Triangles} triangles {smallBest:F0} ns, {large.Triangles} triangles {largeBest:F0} ns, ratio {ratio:F2} (at most 3); {bytesPerRay:F3} bytes allocated per raycast (none allowed)"
+                $"raycast: {small.Triangles} triangles {smallBest:F0} ns, {large.Triangles} triangles {largeBest:F0} ns, ratio {ratio:F2} (at most 3); {bytesPerRay:F3} bytes allocated per raycast (none allowed); trees built in {small.BuildMilliseconds:F1} ms and {large.BuildMilliseconds:F0} ms"
             )
         );
         return ratio <= 3 && allocated == 0 ? 0 : 1;
@@ -87,6 +87,10 @@ internal static class RaycastBench
             using (app.Enter())
             {
                 new SceneObject("ground").AddComponent<MeshCollider>().SetTriangles(vertices, triangles);
+                // The tree is built by the first query; time that once.
+                var clock = Stopwatch.StartNew();
+                app.Get<PhysicsWorld>().Raycast(new(1, 500, 1), Vec3.down, 1000, PhysicsWorld.AllLayers, out _);
+                BuildMilliseconds = clock.Elapsed.TotalMilliseconds;
             }
             // The game's own mix: mostly height queries straight down, some short flight segments.
             for (var i = 0; i < Rays; i++)
@@ -108,6 +112,8 @@ internal static class RaycastBench
         }
 
         public int Triangles { get; }
+
+        public double BuildMilliseconds { get; }
 
         /// <summary>Nanoseconds per raycast over every prepared ray, and the bytes allocated meanwhile.</summary>
         public double Time(out long bytes)

@@ -35,20 +35,26 @@ internal sealed class TriangleTree
         var tree = new TriangleTree();
         var order = new int[count];
         var centres = new double[count * 3];
+        var boxes = new double[count * 6];
         for (var i = 0; i < count; i++)
         {
             order[i] = i;
             for (var axis = 0; axis < 3; axis++)
             {
                 var at = i * 9 + axis;
-                centres[i * 3 + axis] = (world[at] + world[at + 3] + world[at + 6]) / 3;
+                double a = world[at],
+                    b = world[at + 3],
+                    c = world[at + 6];
+                centres[i * 3 + axis] = (a + b + c) / 3;
+                boxes[i * 6 + axis] = Math.Min(a, Math.Min(b, c));
+                boxes[i * 6 + 3 + axis] = Math.Max(a, Math.Max(b, c));
             }
         }
         tree.nodes = new Node[Math.Max(1, 2 * count - 1)];
         tree.nodeCount = 1;
         if (count > 0)
         {
-            new Builder(tree, world, centres, order).Split(0, 0, count, 0);
+            new Builder(tree, boxes, centres, order).Split(0, 0, count, 0);
         }
         tree.ids = order;
         tree.vertices = new double[count * 9];
@@ -229,7 +235,7 @@ internal sealed class TriangleTree
     }
 
     /// <summary>The state of one build: splits ranges of <c>order</c> and lays out the nodes.</summary>
-    private readonly struct Builder(TriangleTree tree, double[] world, double[] centres, int[] order)
+    private readonly struct Builder(TriangleTree tree, double[] boxes, double[] centres, int[] order)
     {
         public void Split(int nodeIndex, int start, int end, int depth)
         {
@@ -276,12 +282,9 @@ internal sealed class TriangleTree
 
         private void Grow(int triangle, ref Double3 lo, ref Double3 hi)
         {
-            for (var k = triangle * 9; k < triangle * 9 + 9; k += 3)
-            {
-                var p = new Double3(world[k], world[k + 1], world[k + 2]);
-                lo = Double3.Min(lo, p);
-                hi = Double3.Max(hi, p);
-            }
+            var at = triangle * 6;
+            lo = Double3.Min(lo, new(boxes[at], boxes[at + 1], boxes[at + 2]));
+            hi = Double3.Max(hi, new(boxes[at + 3], boxes[at + 4], boxes[at + 5]));
         }
 
         private static int Bin(double c, double lo, double extent)
@@ -296,54 +299,53 @@ internal sealed class TriangleTree
         private (int Axis, int Split, double Cost) BestSplit(int start, int end, Double3 cLo, Double3 cHi)
         {
             Span<int> counts = stackalloc int[Bins];
-            Span<double> boxes = stackalloc double[Bins * 6];
+            Span<double> bins = stackalloc double[Bins * 6];
             Span<double> rightCost = stackalloc double[Bins];
             var best = (Axis: 0, Split: 0, Cost: double.PositiveInfinity);
-            for (var axis = 0; axis < 3; axis++)
+            // Only the axis along which the centres spread most: a third of the work, nearly as good a tree.
+            var spread = cHi - cLo;
+            var axis =
+                spread.x >= spread.y && spread.x >= spread.z ? 0
+                : spread.y >= spread.z ? 1
+                : 2;
+            var extent = cHi[axis] - cLo[axis];
+            counts.Clear();
+            for (var b = 0; b < Bins; b++)
             {
-                var extent = cHi[axis] - cLo[axis];
-                if (extent <= 0)
+                bins.Slice(b * 6, 6).Fill(double.PositiveInfinity);
+                bins[b * 6 + 3] = bins[b * 6 + 4] = bins[b * 6 + 5] = double.NegativeInfinity;
+            }
+            for (var i = start; i < end; i++)
+            {
+                var triangle = order[i];
+                var b = Bin(centres[triangle * 3 + axis], cLo[axis], extent);
+                counts[b]++;
+                var lo = new Double3(bins[b * 6], bins[b * 6 + 1], bins[b * 6 + 2]);
+                var hi = new Double3(bins[b * 6 + 3], bins[b * 6 + 4], bins[b * 6 + 5]);
+                Grow(triangle, ref lo, ref hi);
+                (bins[b * 6], bins[b * 6 + 1], bins[b * 6 + 2]) = (lo.x, lo.y, lo.z);
+                (bins[b * 6 + 3], bins[b * 6 + 4], bins[b * 6 + 5]) = (hi.x, hi.y, hi.z);
+            }
+            var rLo = new Double3(double.PositiveInfinity, double.PositiveInfinity, double.PositiveInfinity);
+            var rHi = -rLo;
+            var rCount = 0;
+            for (var b = Bins - 1; b > 0; b--)
+            {
+                rCount += counts[b];
+                Union(bins, b, ref rLo, ref rHi);
+                rightCost[b] = rCount == 0 ? 0 : rCount * Area(rLo, rHi);
+            }
+            var lLo = new Double3(double.PositiveInfinity, double.PositiveInfinity, double.PositiveInfinity);
+            var lHi = -lLo;
+            var lCount = 0;
+            for (var b = 1; b < Bins; b++)
+            {
+                lCount += counts[b - 1];
+                Union(bins, b - 1, ref lLo, ref lHi);
+                var cost = (lCount == 0 ? 0 : lCount * Area(lLo, lHi)) + rightCost[b];
+                if (cost < best.Cost)
                 {
-                    continue;
-                }
-                counts.Clear();
-                for (var b = 0; b < Bins; b++)
-                {
-                    boxes.Slice(b * 6, 6).Fill(double.PositiveInfinity);
-                    boxes[b * 6 + 3] = boxes[b * 6 + 4] = boxes[b * 6 + 5] = double.NegativeInfinity;
-                }
-                for (var i = start; i < end; i++)
-                {
-                    var triangle = order[i];
-                    var b = Bin(centres[triangle * 3 + axis], cLo[axis], extent);
-                    counts[b]++;
-                    var lo = new Double3(boxes[b * 6], boxes[b * 6 + 1], boxes[b * 6 + 2]);
-                    var hi = new Double3(boxes[b * 6 + 3], boxes[b * 6 + 4], boxes[b * 6 + 5]);
-                    Grow(triangle, ref lo, ref hi);
-                    (boxes[b * 6], boxes[b * 6 + 1], boxes[b * 6 + 2]) = (lo.x, lo.y, lo.z);
-                    (boxes[b * 6 + 3], boxes[b * 6 + 4], boxes[b * 6 + 5]) = (hi.x, hi.y, hi.z);
-                }
-                var rLo = new Double3(double.PositiveInfinity, double.PositiveInfinity, double.PositiveInfinity);
-                var rHi = -rLo;
-                var rCount = 0;
-                for (var b = Bins - 1; b > 0; b--)
-                {
-                    rCount += counts[b];
-                    Union(boxes, b, ref rLo, ref rHi);
-                    rightCost[b] = rCount == 0 ? 0 : rCount * Area(rLo, rHi);
-                }
-                var lLo = new Double3(double.PositiveInfinity, double.PositiveInfinity, double.PositiveInfinity);
-                var lHi = -lLo;
-                var lCount = 0;
-                for (var b = 1; b < Bins; b++)
-                {
-                    lCount += counts[b - 1];
-                    Union(boxes, b - 1, ref lLo, ref lHi);
-                    var cost = (lCount == 0 ? 0 : lCount * Area(lLo, lHi)) + rightCost[b];
-                    if (cost < best.Cost)
-                    {
-                        best = (axis, b, cost);
-                    }
+                    best = (axis, b, cost);
                 }
             }
             return best;
