@@ -1,0 +1,199 @@
+namespace Brimvale.Client.Physics.Arithmetic;
+
+/// <summary>
+/// The ball physics' sine, cosine, tangent, arc cosine, two-argument arc tangent and power. Each is
+/// computed in double-double from + − · / and square root alone and rounded once, so the single
+/// results are the correctly rounded ones and every machine gets the same bits. The platform's
+/// functions differ between processors and C libraries; these do not.
+/// </summary>
+public static class DeterministicMath
+{
+    public static float Sin(float x)
+    {
+        if (!float.IsFinite(x))
+        {
+            return float.NaN;
+        }
+        return x == 0 ? x : SingleRounding.Round(SineCosine.Sin(x));
+    }
+
+    public static float Cos(float x) => float.IsFinite(x) ? SingleRounding.Round(SineCosine.Cos(x)) : float.NaN;
+
+    public static float Tan(float x)
+    {
+        if (!float.IsFinite(x))
+        {
+            return float.NaN;
+        }
+        return x == 0 ? x : SingleRounding.Round(SineCosine.Tan(x));
+    }
+
+    /// <summary>The double tangent that the launch solver needs, within a few parts in 2^100 before rounding.</summary>
+    public static double Tan(double x)
+    {
+        if (!double.IsFinite(x))
+        {
+            return double.NaN;
+        }
+        return x == 0 ? x : SineCosine.Tan(x).Hi;
+    }
+
+    /// <summary>acos x in [0, π]; NaN outside [−1, 1].</summary>
+    public static float Acos(float x)
+    {
+        if (!(x >= -1 && x <= 1))
+        {
+            return float.NaN;
+        }
+        if (x == -1)
+        {
+            return SingleRounding.Round(Constants.Pi);
+        }
+        // acos x = 2·atan(sqrt((1 − x) / (1 + x))); both sums are exact as double-doubles.
+        var ratio = DoubleDouble.Sum(1, -x) / DoubleDouble.Sum(1, x);
+        return SingleRounding.Round(ArcTangent.OfNonNegative(DoubleDouble.Sqrt(ratio)).Scale(2));
+    }
+
+    /// <summary>The angle of the point (x, y) in [−π, π], with the signed zeros and infinities of IEEE 754.</summary>
+    public static float Atan2(float y, float x)
+    {
+        if (float.IsNaN(x) || float.IsNaN(y))
+        {
+            return float.NaN;
+        }
+        var angle = SingleRounding.Round(AbsoluteAngle(Math.Abs((double)y), (double)x));
+        return float.IsNegative(y) ? -angle : angle;
+    }
+
+    /// <summary>The angle of (x, ay) for ay ≥ 0, in [0, π].</summary>
+    private static DoubleDouble AbsoluteAngle(double ay, double x)
+    {
+        var ax = Math.Abs(x);
+        var leftward = double.IsNegative(x);
+        if (ay == 0)
+        {
+            return leftward ? Constants.Pi : DoubleDouble.Zero;
+        }
+        if (double.IsInfinity(ay) || double.IsInfinity(ax))
+        {
+            // Both infinite: the diagonal; one infinite: the axis of that one.
+            var quarter =
+                double.IsInfinity(ay) && double.IsInfinity(ax) ? Constants.QuarterPi
+                : double.IsInfinity(ay) ? Constants.HalfPi
+                : DoubleDouble.Zero;
+            if (double.IsInfinity(ay) && !double.IsInfinity(ax))
+            {
+                return quarter;
+            }
+            return leftward ? Constants.Pi - quarter : quarter;
+        }
+        if (ax == 0)
+        {
+            return Constants.HalfPi;
+        }
+        var a =
+            ay <= ax
+                ? ArcTangent.OfNonNegative(new DoubleDouble(ay, 0) / ax)
+                : Constants.HalfPi - ArcTangent.OfNonNegative(new DoubleDouble(ax, 0) / ay);
+        return leftward ? Constants.Pi - a : a;
+    }
+
+    /// <summary>x^y with the special values of IEEE 754 and C: a negative x needs a whole y.</summary>
+    public static float Pow(float x, float y)
+    {
+        if (TryPowSpecial(x, y, out var special))
+        {
+            return (float)special;
+        }
+        var sign = x < 0 && IsOddInteger(y) ? -1f : 1f;
+        double ax = Math.Abs(x);
+        if (ExactPower.TryCompute(ax, y, out var exact))
+        {
+            return sign * (float)exact;
+        }
+        var z = LogExp.Log(ax) * (double)y;
+        if (z.Hi > 200)
+        {
+            return sign * float.PositiveInfinity;
+        }
+        if (z.Hi < -200)
+        {
+            return sign * 0f;
+        }
+        return sign * SingleRounding.Round(LogExp.Exp(z));
+    }
+
+    /// <summary>The double power that the launch solver needs, within a few parts in 2^95 before rounding.</summary>
+    public static double Pow(double x, double y)
+    {
+        if (TryPowSpecial(x, y, out var special))
+        {
+            return special;
+        }
+        var sign = x < 0 && IsOddInteger(y) ? -1.0 : 1.0;
+        var lnX = LogExp.Log(Math.Abs(x));
+        // A plain product first: beyond the double range it need not be exact, and the exact product
+        // below must not see a y so large that splitting it overflows.
+        var estimate = lnX.Hi * y;
+        if (estimate > 709.8)
+        {
+            return sign * double.PositiveInfinity;
+        }
+        if (estimate < -745.2)
+        {
+            return sign * 0.0;
+        }
+        var z = lnX * y;
+        return sign * LogExp.Exp(z).Hi;
+    }
+
+    /// <summary>The cases that the logarithm does not cover: zeros, infinities, NaN, one and negative x.</summary>
+    private static bool TryPowSpecial(double x, double y, out double result)
+    {
+        result = 0;
+        if (y == 0 || x == 1)
+        {
+            result = 1;
+            return true;
+        }
+        if (double.IsNaN(x) || double.IsNaN(y))
+        {
+            result = double.NaN;
+            return true;
+        }
+        var oddInteger = IsOddInteger(y);
+        if (x == 0)
+        {
+            var magnitude = y < 0 ? double.PositiveInfinity : 0.0;
+            result = oddInteger && double.IsNegative(x) ? -magnitude : magnitude;
+            return true;
+        }
+        if (double.IsInfinity(y))
+        {
+            var ax = Math.Abs(x);
+            result =
+                ax == 1 ? 1
+                : (ax > 1) == (y > 0) ? double.PositiveInfinity
+                : 0;
+            return true;
+        }
+        if (double.IsInfinity(x))
+        {
+            var magnitude = y < 0 ? 0.0 : double.PositiveInfinity;
+            result = oddInteger && x < 0 ? -magnitude : magnitude;
+            return true;
+        }
+        if (x < 0 && !IsInteger(y))
+        {
+            result = double.NaN;
+            return true;
+        }
+        return false;
+    }
+
+    private static bool IsInteger(double y) => Math.Floor(y) == y;
+
+    // Doubles of 2^53 and above are all even.
+    private static bool IsOddInteger(double y) =>
+        IsInteger(y) && Math.Abs(y) < 9007199254740992.0 && ((long)y & 1) != 0;
+}
