@@ -68,6 +68,16 @@ public sealed class DeterministicMathAccuracyTests
                 pairs.AddRange([(y, x), (-y, x), (y, -x), (-y, -x), (y, float.BitIncrement(y))]);
             }
         }
+        // Quotients that land exactly halfway between two subnormals: only the arc tangent's tiny
+        // correction below the quotient decides the rounding.
+        foreach (var odd in new[] { 1, 3, 5, 7, 1001, 16777215 })
+        {
+            for (var shift = 1; shift <= 30; shift++)
+            {
+                pairs.Add((odd * MathF.ScaleB(1, -126), MathF.ScaleB(1, shift)));
+                pairs.Add((-odd * MathF.ScaleB(1, -126), -MathF.ScaleB(1, shift)));
+            }
+        }
         for (var i = 0; i < RandomCount; i++)
         {
             pairs.Add((RandomFinite(random), RandomFinite(random)));
