@@ -222,6 +222,60 @@ public sealed class DeterministicMathAccuracyTests
         }
     }
 
+    [Fact]
+    public void Agree_with_the_platforms_double_functions_rounded_once_over_many_arguments()
+    {
+        // The platform's double results are within an ulp of a double; where the singles either side
+        // of that ulp differ, the 512-bit reference decides instead.
+        const int Count = 40_000;
+        var random = new Random(9);
+        var failures = new List<string>();
+        for (var i = 0; i < Count; i++)
+        {
+            var x =
+                i % 2 == 0
+                    ? RandomFinite(random)
+                    : (float)((random.NextDouble() * 2 - 1) * Math.ScaleB(1, random.Next(-10, 12)));
+            var y =
+                i % 4 < 2
+                    ? RandomFinite(random)
+                    : (float)((random.NextDouble() * 2 - 1) * Math.ScaleB(1, random.Next(-4, 8)));
+            var unit = (float)(random.NextDouble() * 2 - 1);
+            var ax = Math.Abs(x);
+            Compare("sin", x, 0, DeterministicMath.Sin(x), Math.Sin(x), () => ReferenceMath.Sin(x));
+            Compare("cos", x, 0, DeterministicMath.Cos(x), Math.Cos(x), () => ReferenceMath.Cos(x));
+            Compare("tan", x, 0, DeterministicMath.Tan(x), Math.Tan(x), () => ReferenceMath.Tan(x));
+            Compare("acos", unit, 0, DeterministicMath.Acos(unit), Math.Acos(unit), () => ReferenceMath.Acos(unit));
+            if (x != 0 && y != 0)
+            {
+                Compare(
+                    "atan2",
+                    y,
+                    x,
+                    DeterministicMath.Atan2(y, x),
+                    Math.Atan2(y, x),
+                    () => ReferenceMath.Atan2(y, x)
+                );
+            }
+            if (ax != 0 && ax != 1)
+            {
+                Compare("pow", ax, y, DeterministicMath.Pow(ax, y), Math.Pow(ax, y), () => ReferenceMath.Pow(ax, y));
+            }
+        }
+        Assert.True(failures.Count == 0, $"{failures.Count} wrong:\n{string.Join('\n', failures.Take(10))}");
+
+        void Compare(string name, float a, float b, float actual, double platform, Func<float> reference)
+        {
+            var low = (float)Math.BitDecrement(platform);
+            var high = (float)Math.BitIncrement(platform);
+            var expected = Bits(low) == Bits(high) ? (float)platform : reference();
+            if (Bits(actual) != Bits(expected))
+            {
+                failures.Add($"{name}({a:R}, {b:R}): {actual:R}, correctly rounded {expected:R}");
+            }
+        }
+    }
+
     private static List<float> TrigArguments(int seed)
     {
         var random = new Random(seed);

@@ -22,6 +22,32 @@ internal static class ReferenceMath
 
     public sealed class UndecidedException(string message) : Exception(message);
 
+    /// <summary>The exact values, as fixed-point integers, for measuring an approximation's error.</summary>
+    public static BigInteger SinValue(double x) => SinFixed(x);
+
+    public static BigInteger CosValue(double x) => CosFixed(x);
+
+    public static BigInteger TanValue(double x) => Div(SinFixed(x), CosFixed(x));
+
+    public static BigInteger AtanValue(double t) => t > 0 ? Atan(Fixed(t)) : -Atan(Fixed(-t));
+
+    public static BigInteger LogValue(double x) => Log(x);
+
+    public static BigInteger ExpValue(double z) => Exp(Fixed(z));
+
+    public static BigInteger PowValue(double x, double y) => Exp(MulExact(Log(x), y));
+
+    /// <summary>log2 of |hi + lo − exact| / |exact|.</summary>
+    public static double Log2RelativeError(double hi, double lo, BigInteger exact)
+    {
+        var difference = BigInteger.Abs(Fixed(hi) + Fixed(lo) - exact);
+        if (difference.IsZero)
+        {
+            return double.NegativeInfinity;
+        }
+        return BigInteger.Log(difference, 2) - BigInteger.Log(BigInteger.Abs(exact), 2);
+    }
+
     public static float Sin(float x) => (float)RoundSigned(SinFixed(x), Single);
 
     public static float Cos(float x) => (float)RoundSigned(CosFixed(x), Single);
