@@ -243,6 +243,53 @@ public sealed class MathHelperTests : IDisposable
     }
 
     [Fact]
+    public void Line_crossings_and_the_parabola_meeting_a_segment()
+    {
+        Assert.Equal(
+            new Vec2(1, 1),
+            helper.two_linepoint(new Vec2(0, 0), new Vec2(2, 2), new Vec2(0, 2), new Vec2(2, 0))
+        );
+        Assert.Equal(
+            new Vec2(3, 3),
+            helper.two_linepoint(new Vec2(3, 0), new Vec2(3, 5), new Vec2(0, 0), new Vec2(1, 1))
+        );
+        Assert.Equal(Vec2.zero, helper.two_linepoint(new Vec2(0, 0), new Vec2(1, 1), new Vec2(0, 1), new Vec2(1, 2)));
+        Assert.Equal(new Vec2(1, 1), helper.para_line(1, 0, new Vec2(0, 1), new Vec2(2, 1)));
+        Assert.Equal(Vec2.zero, helper.para_line(1, 0, new Vec2(0, -1), new Vec2(2, -1)));
+    }
+
+    [Fact]
+    public void Closed_form_contact_and_the_capsule_touch()
+    {
+        UseTerrain(new FlatTerrain(0));
+        Assert.Equal(0.2f, helper.caculate_ground_collide_position(new Vec3(0, -1, 0), new Vec3(0, 2, 0)).y, 5);
+        Assert.Equal(new Vec3(0, 0.5f, 0), helper.flynormal(Vec3.up, Vec3.zero, -7.5f));
+        Assert.Equal(Vec3.up, helper.flynormal(Vec3.up, new Vec3(0, 1.0005f, 0), -7.5f));
+
+        var hit = helper.SqureDistanceSegmentToSegment(
+            new Vec3(-5, 0, 0),
+            new Vec3(5, 0, 0),
+            new Vec3(0, -10, 0),
+            new Vec3(0, 10, 0),
+            0.5f,
+            0.1f
+        );
+        Assert.True(hit.haveCollide);
+        Assert.Equal(-0.6f, hit.collidePosition.x, 5);
+        Assert.Equal(-1f, hit.normal.x, 5);
+        var miss = helper.SqureDistanceSegmentToSegment(
+            new Vec3(-5, 0, 0),
+            new Vec3(5, 0, 0),
+            new Vec3(0, -10, 5),
+            new Vec3(0, 10, 5),
+            0.5f,
+            0.1f
+        );
+        Assert.False(miss.haveCollide);
+        Assert.Equal(Vec3.zero, miss.collidePosition);
+    }
+
+    [Fact]
     public void Vector_rules_of_the_physics_hold_for_the_engines_vector()
     {
         // ((x·x + y·y) + z·z): any other order gives 1 here.
