@@ -18,6 +18,15 @@ internal static class DeterministicMathBenchmark
             xs[i] = (float)(random.NextDouble() * 4 - 2);
             ys[i] = (float)(random.NextDouble() * 4 - 2);
         }
+        // A first round lets the JIT finish its tiers; only the second is printed.
+        foreach (var round in new[] { TextWriter.Null, output })
+        {
+            RunRound(round, xs, ys);
+        }
+    }
+
+    private static void RunRound(TextWriter output, float[] xs, float[] ys)
+    {
         Compare(output, "sin", xs, ys, (x, _) => DeterministicMath.Sin(x), (x, _) => MathF.Sin(x));
         Compare(output, "cos", xs, ys, (x, _) => DeterministicMath.Cos(x), (x, _) => MathF.Cos(x));
         Compare(output, "tan", xs, ys, (x, _) => DeterministicMath.Tan(x), (x, _) => MathF.Tan(x));

@@ -56,6 +56,37 @@ public sealed class DoubleDoubleErrorTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void Fast_kernels_stay_well_within_the_bounds_that_decide_when_they_are_trusted()
+    {
+        var random = new Random(10);
+        var worst = new Dictionary<string, double>();
+        for (var i = 0; i < 3000; i++)
+        {
+            var r = (random.NextDouble() * 2 - 1) * Math.PI / 4;
+            Measure("sin", FastKernels.Sin(r), ReferenceMath.SinValue(r));
+            Measure("cos", FastKernels.Cos(r), ReferenceMath.CosValue(r));
+            var t = Math.ScaleB(random.NextDouble(), random.Next(-30, 30));
+            Measure("atan", FastKernels.Atan(t), ReferenceMath.AtanValue(t));
+            var z = random.NextDouble() * 400 - 200;
+            Measure("exp", FastKernels.Exp(z), ReferenceMath.ExpValue(z));
+        }
+        foreach (var (name, log2) in worst.OrderBy(w => w.Key))
+        {
+            output.WriteLine($"fast {name}: worst relative error 2^{log2:F1}");
+        }
+        // Four times below the bound at least: trig 2^-47, arc tangent 2^-45, exponential 2^-48.
+        Assert.True(worst["sin"] < -49 && worst["cos"] < -49, $"{worst["sin"]}, {worst["cos"]}");
+        Assert.True(worst["atan"] < -47, $"{worst["atan"]}");
+        Assert.True(worst["exp"] < -50, $"{worst["exp"]}");
+
+        void Measure(string name, double value, BigInteger exact)
+        {
+            var error = ReferenceMath.Log2RelativeError(value, 0, exact);
+            worst[name] = Math.Max(worst.GetValueOrDefault(name, double.NegativeInfinity), error);
+        }
+    }
+
     private static float RandomFinite(Random random)
     {
         while (true)

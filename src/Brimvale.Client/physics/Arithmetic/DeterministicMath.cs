@@ -14,10 +14,35 @@ public static class DeterministicMath
         {
             return float.NaN;
         }
-        return x == 0 ? x : SingleRounding.Round(SineCosine.Sin(x));
+        if (x == 0)
+        {
+            return x;
+        }
+        var r = QuarterTurnReduction.Reduce(Math.Abs((double)x), out var quadrant);
+        var fast = (quadrant & 1) == 0 ? FastKernels.Sin(r) : FastKernels.Cos(r);
+        fast = (quadrant & 2) == 0 ? fast : -fast;
+        if (FastKernels.TryRound(x < 0 ? -fast : fast, FastKernels.TrigError, out var result))
+        {
+            return result;
+        }
+        return SingleRounding.Round(SineCosine.Sin(x));
     }
 
-    public static float Cos(float x) => float.IsFinite(x) ? SingleRounding.Round(SineCosine.Cos(x)) : float.NaN;
+    public static float Cos(float x)
+    {
+        if (!float.IsFinite(x))
+        {
+            return float.NaN;
+        }
+        var r = QuarterTurnReduction.Reduce(Math.Abs((double)x), out var quadrant);
+        var fast = (quadrant & 1) == 0 ? FastKernels.Cos(r) : FastKernels.Sin(r);
+        fast = ((quadrant + 1) & 2) == 0 ? fast : -fast;
+        if (FastKernels.TryRound(fast, FastKernels.TrigError, out var result))
+        {
+            return result;
+        }
+        return SingleRounding.Round(SineCosine.Cos(x));
+    }
 
     public static float Tan(float x)
     {
@@ -25,7 +50,19 @@ public static class DeterministicMath
         {
             return float.NaN;
         }
-        return x == 0 ? x : SingleRounding.Round(SineCosine.Tan(x));
+        if (x == 0)
+        {
+            return x;
+        }
+        var r = QuarterTurnReduction.Reduce(Math.Abs((double)x), out var quadrant);
+        var s = FastKernels.Sin(r);
+        var c = FastKernels.Cos(r);
+        var fast = (quadrant & 1) == 0 ? s / c : -(c / s);
+        if (FastKernels.TryRound(x < 0 ? -fast : fast, FastKernels.TrigError, out var result))
+        {
+            return result;
+        }
+        return SingleRounding.Round(SineCosine.Tan(x));
     }
 
     /// <summary>The double tangent that the launch solver needs, within a few parts in 2^100 before rounding.</summary>
@@ -50,6 +87,11 @@ public static class DeterministicMath
             return SingleRounding.Round(Constants.Pi);
         }
         // acos x = 2·atan(sqrt((1 − x) / (1 + x))); both sums are exact as double-doubles.
+        var fast = FastKernels.Atan(Math.Sqrt((1 - (double)x) / (1 + (double)x))) * 2;
+        if (FastKernels.TryRound(fast, FastKernels.AtanError, out var result))
+        {
+            return result;
+        }
         var ratio = DoubleDouble.Sum(1, -x) / DoubleDouble.Sum(1, x);
         return SingleRounding.Round(ArcTangent.OfNonNegative(DoubleDouble.Sqrt(ratio)).Scale(2));
     }
@@ -61,8 +103,27 @@ public static class DeterministicMath
         {
             return float.NaN;
         }
-        var angle = SingleRounding.Round(AbsoluteAngle(Math.Abs((double)y), (double)x));
+        var angle = FastAbsoluteAngle(Math.Abs((double)y), x, out var fast)
+            ? fast
+            : SingleRounding.Round(AbsoluteAngle(Math.Abs((double)y), (double)x));
         return float.IsNegative(y) ? -angle : angle;
+    }
+
+    /// <summary>The angle of (x, ay) in plain double for finite nonzero coordinates, when it rounds unambiguously.</summary>
+    private static bool FastAbsoluteAngle(double ay, double x, out float angle)
+    {
+        angle = 0;
+        var ax = Math.Abs(x);
+        if (ay == 0 || ax == 0 || double.IsInfinity(ay) || double.IsInfinity(ax))
+        {
+            return false;
+        }
+        var a = ay <= ax ? FastKernels.Atan(ay / ax) : Constants.HalfPi.Hi - FastKernels.Atan(ax / ay);
+        if (x < 0)
+        {
+            a = Constants.Pi.Hi - a;
+        }
+        return FastKernels.TryRound(a, FastKernels.AtanError, out angle);
     }
 
     /// <summary>The angle of (x, ay) for ay ≥ 0, in [0, π].</summary>
@@ -111,6 +172,10 @@ public static class DeterministicMath
         {
             return sign * (float)exact;
         }
+        if (TryFastPow(ax, y, out var fast))
+        {
+            return sign * fast;
+        }
         var z = LogExp.Log(ax) * (double)y;
         if (z.Hi > 200)
         {
@@ -121,6 +186,21 @@ public static class DeterministicMath
             return sign * 0f;
         }
         return sign * SingleRounding.Round(LogExp.Exp(z));
+    }
+
+    /// <summary>|x|^y in plain double, when it rounds unambiguously; the error bound follows the logarithm's.</summary>
+    private static bool TryFastPow(double ax, float y, out float result)
+    {
+        result = 0;
+        var ln = FastKernels.Log(ax, out var mantissaLog);
+        var z = ln * y;
+        if (!(Math.Abs(z) < 200))
+        {
+            return false;
+        }
+        // The logarithm is good to a few ulps of its mantissa part and of itself; y scales both.
+        var zError = (Math.Abs(mantissaLog * y) + Math.Abs(z)) * (1.0 / (1L << 50));
+        return FastKernels.TryRound(FastKernels.Exp(z), zError + 1.0 / (1L << 48), out result);
     }
 
     /// <summary>The double power that the launch solver needs, within a few parts in 2^95 before rounding.</summary>
