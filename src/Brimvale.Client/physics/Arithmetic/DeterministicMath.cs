@@ -1,10 +1,11 @@
 namespace Brimvale.Client.Physics.Arithmetic;
 
 /// <summary>
-/// The ball physics' sine, cosine, tangent, arc cosine, two-argument arc tangent and power. Each is
-/// computed in double-double from + − · / and square root alone and rounded once, so the single
-/// results are the correctly rounded ones and every machine gets the same bits. The platform's
-/// functions differ between processors and C libraries; these do not.
+/// The ball physics' sine, cosine, tangent, arc cosine, two-argument arc tangent and power, from
+/// + − · / and square root alone, so every machine gets the same bits; the platform's functions
+/// differ between processors and C libraries. A single result comes from plain double when its error
+/// bound allows only one rounding, else from double-double (within 2^-96 of the exact value) rounded
+/// once: either way it is the correctly rounded single, halfway cases of exact powers included.
 /// </summary>
 public static class DeterministicMath
 {
