@@ -1,8 +1,17 @@
 using Brimvale.Bench.Lua;
 using Brimvale.Bench.Physics;
 
-// One line per benchmark, by name; with no name all of them run.
-var benches = new Dictionary<string, Func<int>> { ["lua"] = LuaCallBench.Run, ["raycast"] = RaycastBench.Run };
+// One line per benchmark, by name; with no name all of them run. Each returns 0 when within its limits.
+var benches = new Dictionary<string, Func<int>>
+{
+    ["lua"] = LuaCallBench.Run,
+    ["raycast"] = RaycastBench.Run,
+    ["math"] = () =>
+    {
+        DeterministicMathBenchmark.Run(Console.Out);
+        return 0;
+    },
+};
 var chosen = args.Length == 0 ? [.. benches.Keys] : args;
 var failed = 0;
 foreach (var name in chosen)
