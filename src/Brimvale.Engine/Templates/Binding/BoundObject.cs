@@ -14,15 +14,3 @@ internal sealed class BoundObject
 
     public required BoundObject[] Children { get; init; }
 }
-
-internal sealed record BoundComponent(Type Type, bool Enabled, BoundField[] Fields);
-
-internal sealed record BoundField(string Name, Action<object, object?> Set, ValueFactory Value);
-
-/// <summary>Makes the value of one member for one new copy; references look the copy's objects up by path.</summary>
-internal delegate object? ValueFactory(InstanceContext context);
-
-internal sealed class InstanceContext
-{
-    public Dictionary<string, SceneObject> Objects { get; } = new(StringComparer.Ordinal);
-}

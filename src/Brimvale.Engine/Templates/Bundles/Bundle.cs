@@ -4,8 +4,9 @@ namespace Brimvale.Engine;
 
 /// <summary>
 /// A zip archive of named assets: templates, scenes, textures (PNG or JPEG) and text or binary files.
-/// Assets are found by their full name, by their file name, or by their file name without extension,
-/// ignoring case; the first match in the archive's order wins. An asset is read once and the same
+/// Assets are found by their full name, then by it without the extension, then by their file name
+/// and last by their file name without extension, ignoring case; within each, the first in the
+/// archive's order wins, and only assets whose kind fits the request are considered. An asset is read once and the same
 /// object handed out after that. A bundle opened while an app is current is known to that app, so
 /// its scenes can be loaded by name, until it is unloaded.
 /// </summary>
@@ -212,6 +213,7 @@ public sealed class Bundle : IAssetSource
     private string? Resolve(string assetName, Type type)
     {
         var wanted = assetName.Replace('\\', '/').TrimStart('/');
+        string? byPath = null;
         string? byFile = null;
         string? byStem = null;
         foreach (var entry in entries)
@@ -223,6 +225,13 @@ public sealed class Bundle : IAssetSource
             if (string.Equals(entry, wanted, StringComparison.OrdinalIgnoreCase))
             {
                 return entry;
+            }
+            if (
+                byPath is null
+                && string.Equals(Path.ChangeExtension(entry, null), wanted, StringComparison.OrdinalIgnoreCase)
+            )
+            {
+                byPath = entry;
             }
             var file = entry[(entry.LastIndexOf('/') + 1)..];
             if (byFile is null && string.Equals(file, wanted, StringComparison.OrdinalIgnoreCase))
@@ -237,7 +246,7 @@ public sealed class Bundle : IAssetSource
                 byStem = entry;
             }
         }
-        return byFile ?? byStem;
+        return byPath ?? byFile ?? byStem;
     }
 
     private byte[] ReadEntry(string entry)

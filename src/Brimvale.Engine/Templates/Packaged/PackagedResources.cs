@@ -133,9 +133,10 @@ public sealed class PackagedResources : IAssetSource
     private string? FindFile(string path, Type type)
     {
         var relative = path.Replace('\\', '/').Trim('/');
+        // A leading "/" means the folder's top; nothing may climb out of it.
         if (
             relative.Length == 0
-            || Path.IsPathRooted(path)
+            || Path.IsPathRooted(relative)
             || relative.Split('/').Any(static part => part is ".." or ".")
         )
         {
