@@ -364,6 +364,13 @@ public sealed partial class HttpRequestHelper
     private static IEnumerator Run(RequestAttempt attempt, ReplyForm form)
     {
         var request = attempt.Request;
+        if (!IsWebAddress(request.url))
+        {
+            // The engine's request would read a path such as "/user/login" as a local file.
+            request.Dispose();
+            Unsendable(attempt, form, "Malformed URL: '" + WithoutQuery(request.url) + "' (an absolute http or https URL is needed)");
+            yield break;
+        }
         request.timeout = State.TimeoutSeconds;
         request.decompress = false;
         yield return request;
@@ -402,6 +409,31 @@ public sealed partial class HttpRequestHelper
                 break;
         }
     }
+
+    /// <summary>The outcome of a request that could not leave: a failure without a reply, which another base may not share.</summary>
+    private static void Unsendable(RequestAttempt attempt, ReplyForm form, string error)
+    {
+        attempt.Failed = true;
+        attempt.Retryable = true;
+        var json = new ResponseData(ResponseData.NetworkError, error, "Network Error").ToJson();
+        switch (form)
+        {
+            case ReplyForm.Common:
+                LogHelper.LogFixLogOnBigQuery("WEB_REQUEST_ERROR", WithoutQuery(attempt.Address) + "/" + attempt.Method, "error: " + json);
+                attempt.Result = json;
+                break;
+            case ReplyForm.Record or ReplyForm.RecordWithoutBody:
+                LogHelper.LogFixLogOnBigQuery("COMMON_REQUEST_ERROR", WithoutQuery(attempt.Address), "error:" + json);
+                attempt.Result = json;
+                break;
+            default:
+                attempt.Result = error;
+                break;
+        }
+    }
+
+    internal static bool IsWebAddress(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
 
     private static string CommonRecord(RequestAttempt attempt, bool hasBody)
     {
