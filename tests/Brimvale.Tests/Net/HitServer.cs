@@ -13,7 +13,7 @@ internal sealed class HitServer : IDisposable
 {
     private readonly LocalHttpServer server = new();
     private readonly ConcurrentQueue<Hit> hits = new();
-    private readonly ConcurrentDictionary<string, Func<HttpListenerContext, Task>> answers = new();
+    private readonly ConcurrentDictionary<string, Func<HttpListenerContext, Hit, Task>> answers = new();
 
     /// <summary>Released to let every stalled request answer 200.</summary>
     public TaskCompletionSource Gate { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -45,7 +45,10 @@ internal sealed class HitServer : IDisposable
             await Reply(context, 200, "ok"u8.ToArray(), null);
         });
 
-    public void On(string path, Func<HttpListenerContext, Task> handler)
+    public void On(string path, Func<HttpListenerContext, Task> handler) => On(path, (context, _) => handler(context));
+
+    /// <summary>Answers the path with a handler that also gets the request as it was recorded.</summary>
+    public void On(string path, Func<HttpListenerContext, Hit, Task> handler)
     {
         answers[path] = handler;
         server.On(path, async context =>
@@ -54,8 +57,9 @@ internal sealed class HitServer : IDisposable
             var body = await reader.ReadToEndAsync();
             var request = context.Request;
             var headers = request.Headers.AllKeys.Select(k => KeyValuePair.Create(k!, request.Headers[k]!)).ToList();
-            hits.Enqueue(new Hit(request.HttpMethod, request.Url!.AbsolutePath, request.Url.Query, headers, body));
-            await answers[path](context);
+            var hit = new Hit(request.HttpMethod, request.Url!.AbsolutePath, request.Url.Query, headers, body);
+            hits.Enqueue(hit);
+            await answers[path](context, hit);
         });
     }
 
