@@ -77,10 +77,34 @@ public sealed class PageJumpBlogTests : IDisposable
         var row = Rows().Single();
         Assert.Equal(
             [
-                "current_page", "next_page", "stay_app_time", "stay_page_time", "jump_mode", "trigger", "remark",
-                "user_id", "device_id", "country", "language", "platform", "operating_system", "model", "version_code",
-                "build_vresion", "classify", "frame_count", "trophy", "coin", "diamond", "badge", "honor", "mineral",
-                "tier", "score", "ctime", "appsflyer_id",
+                "current_page",
+                "next_page",
+                "stay_app_time",
+                "stay_page_time",
+                "jump_mode",
+                "trigger",
+                "remark",
+                "user_id",
+                "device_id",
+                "country",
+                "language",
+                "platform",
+                "operating_system",
+                "model",
+                "version_code",
+                "build_vresion",
+                "classify",
+                "frame_count",
+                "trophy",
+                "coin",
+                "diamond",
+                "badge",
+                "honor",
+                "mineral",
+                "tier",
+                "score",
+                "ctime",
+                "appsflyer_id",
             ],
             row.EnumerateObject().Select(p => p.Name)
         );
@@ -96,7 +120,8 @@ public sealed class PageJumpBlogTests : IDisposable
     {
         world.Scripts.Functions["ServerDataManager.GetTrophy"] = _ => 12.0;
         world.Scripts.Functions["ServerDataManager.GetCoins"] = _ => 3400.7;
-        world.Scripts.Functions["ServerDataManager.GetBadge"] = _ => throw new InvalidOperationException("script error");
+        world.Scripts.Functions["ServerDataManager.GetBadge"] = _ =>
+            throw new InvalidOperationException("script error");
         world.Scripts.Functions["ServerDataManager.GetCurrentServerTime"] = _ => 5.0;
         Blog(b => b.OnPush("A", "", false, "r"));
         var row = Rows().Single();

@@ -34,7 +34,9 @@ public sealed class SignInTests : IDisposable
             HttpRequestHelper.EnableUploadNoLimitedTag(true);
             HttpRequestHelper.C_LogRequire("dadivevi/pagejumplog", "row={\"k\":\"v\"}", _ => { }, false);
         });
-        world.Until(() => world.Run(() => HttpRequestHelper.LogRequireQueue.Count == 0 && !HttpRequestHelper.LogRequireing));
+        world.Until(() =>
+            world.Run(() => HttpRequestHelper.LogRequireQueue.Count == 0 && !HttpRequestHelper.LogRequireing)
+        );
 
         var rows = backend.Query("SELECT cmd, row FROM log_rows");
         Assert.Equal(["pagejumplog", "{\"k\":\"v\"}"], rows.Single());
