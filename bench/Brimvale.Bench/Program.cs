@@ -1,3 +1,26 @@
 using Brimvale.Bench.Lua;
+using Brimvale.Bench.Physics;
 
-return LuaCallBench.Run();
+// One line per benchmark, by name; with no name all of them run. Each returns 0 when within its limits.
+var benches = new Dictionary<string, Func<int>>
+{
+    ["lua"] = LuaCallBench.Run,
+    ["raycast"] = RaycastBench.Run,
+    ["math"] = () =>
+    {
+        DeterministicMathBenchmark.Run(Console.Out);
+        return 0;
+    },
+};
+var chosen = args.Length == 0 ? [.. benches.Keys] : args;
+var failed = 0;
+foreach (var name in chosen)
+{
+    if (!benches.TryGetValue(name, out var run))
+    {
+        Console.Error.WriteLine($"No benchmark is called '{name}'; there are: {string.Join(", ", benches.Keys)}.");
+        return 2;
+    }
+    failed += run();
+}
+return failed == 0 ? 0 : 1;
