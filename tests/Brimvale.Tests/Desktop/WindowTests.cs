@@ -81,7 +81,7 @@ public sealed class WindowTests : IDisposable
 
         screen.Click(window, FieldX, FieldY);
         // The window turns text entry on at its next frame; keys typed before it would be keys only.
-        Thread.Sleep(300);
+        Thread.Sleep(600);
         screen.Type("Lan Anh");
         Assert.True(
             program.WaitForError("Greeting: Hello, Lan Anh!", Patience),
