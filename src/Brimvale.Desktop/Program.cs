@@ -29,7 +29,7 @@ root.SetAction(parsed =>
             FrameRate = parsed.GetValue(frameRate),
         };
         return options.Headless
-            ? HeadlessHost.Run(options, FoundationScene.BuildHeadless)
+            ? HeadlessHost.Run(options, FoundationScene.Build)
             : WindowHost.Run(options, FoundationScene.Build);
     }
     catch (StartupException e)

@@ -2,19 +2,19 @@ namespace Brimvale.Desktop.Demo;
 
 /// <summary>
 /// What the window shows until the game's boot scene exists: a golf ball turning over a striped
-/// green beside a flag, lit by a low sun, under a small UI with a title and a button that counts.
+/// green beside a flag, lit by a low sun, under the engine's UI: a title in five scripts, a name
+/// field with its greeting, and a button that counts.
 /// </summary>
 public static class FoundationScene
 {
-    public static void Build(App app, GlRenderer renderer)
+    public static void Build(App app)
     {
-        var overlay = BuildWorld(app);
-        renderer.UiSources.Add(overlay);
+        ArgumentNullException.ThrowIfNull(app);
+        BuildWorld();
+        FoundationUi.Build();
     }
 
-    public static void BuildHeadless(App app) => BuildWorld(app);
-
-    private static DemoOverlay BuildWorld(App app)
+    private static void BuildWorld()
     {
         RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.52f);
 
@@ -59,15 +59,13 @@ public static class FoundationScene
         ball.AddComponent<Spin>();
 
         var pole = new SceneObject("Flag pole").AddComponent<MeshRenderer>();
-        pole.mesh = Shapes.Box(new Vec3(0.05f, 1.8f, 0.05f));
+        pole.mesh = Shapes.Box(new Vec3(0.05f, 1.6f, 0.05f));
         pole.material = new Material(Material.Lit) { name = "pole", color = new Color(0.92f, 0.92f, 0.9f) };
-        pole.transform.position = new Vec3(1.1f, 0.9f, 6);
+        pole.transform.position = new Vec3(1.1f, 0.8f, 6);
 
         var flag = new SceneObject("Flag").AddComponent<MeshRenderer>();
         flag.mesh = Shapes.Pennant(0.9f, 0.6f);
         flag.material = new Material(Material.Lit) { name = "flag", color = new Color(0.86f, 0.16f, 0.16f) };
-        flag.transform.position = new Vec3(1.12f, 1.2f, 6);
-
-        return new SceneObject("Overlay").AddComponent<DemoOverlay>();
+        flag.transform.position = new Vec3(1.12f, 1.0f, 6);
     }
 }

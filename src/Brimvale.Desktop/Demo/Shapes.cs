@@ -150,4 +150,29 @@ internal static class Shapes
         }
         return new Texture(w, h, pixels) { name = "dimples", wrapMode = TextureWrapMode.Repeat };
     }
+
+    /// <summary>
+    /// A white square with round corners and anti-aliased edges, to be sliced in nine (its border is
+    /// its radius and a little more) and tinted by the image's colour.
+    /// </summary>
+    public static Texture RoundedSquare()
+    {
+        const int size = 64;
+        const float radius = 28;
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                // Distance outside the rounded outline, through the nearest corner's centre.
+                var dx = MathF.Max(MathF.Abs(x + 0.5f - size / 2f) - (size / 2f - radius), 0);
+                var dy = MathF.Max(MathF.Abs(y + 0.5f - size / 2f) - (size / 2f - radius), 0);
+                var outside = MathF.Sqrt(dx * dx + dy * dy) - radius;
+                var coverage = Math.Clamp(0.5f - outside, 0, 1);
+                var o = (y * size + x) * 4;
+                (pixels[o], pixels[o + 1], pixels[o + 2], pixels[o + 3]) = (255, 255, 255, (byte)(coverage * 255));
+            }
+        }
+        return new Texture(size, size, pixels) { name = "rounded square" };
+    }
 }

@@ -3,9 +3,10 @@ using System.Diagnostics;
 namespace Brimvale.Desktop;
 
 /// <summary>
-/// Runs an app in the window: events, a step of real frame time, the drawing and the swap, paced by
-/// vertical sync and by the clock's target frame rate when one is set. Minimised, it pauses the app
-/// and waits; closing the window ends the loop.
+/// Runs an app in the window: events into the app's input state, a step of real frame time, the
+/// drawing (the cameras, then the app's canvases) and the swap, paced by vertical sync and by the
+/// clock's target frame rate when one is set. Minimised, it pauses the app and waits; closing the
+/// window ends the loop.
 /// </summary>
 public static class WindowHost
 {
@@ -18,7 +19,7 @@ public static class WindowHost
     // A stall longer than this (a debugger, a dragged window) counts as this much, so timers do not leap.
     private const double LongestFrame = 0.25;
 
-    public static int Run(DesktopOptions options, Action<App, GlRenderer> buildScene)
+    public static int Run(DesktopOptions options, Action<App> buildScene)
     {
         using var app = new App();
         PlayerFiles.Install(app, options.Folders);
@@ -26,13 +27,13 @@ public static class WindowHost
         var surface = RenderSurface.Of(app);
         var listener = new WindowListener(app, surface, window);
         listener.OnResized();
-        var input = new DesktopInput();
-        app.Set(input);
+        var input = InputState.Of(app);
         using var sound = SoundDevice.Open(app.Get<AudioMixer>(), app.Log);
         using var renderer = new GlRenderer(window.Gl);
+        renderer.UiSources.Add(new UiDrawBuilder(app));
         using (app.Enter())
         {
-            buildScene(app, renderer);
+            buildScene(app);
         }
 
         var clock = Stopwatch.StartNew();
@@ -55,8 +56,6 @@ public static class WindowHost
             var frameSeconds = Math.Min(now - last, LongestFrame);
             last = now;
 
-            input.FeedScreenSize(surface.width, surface.height);
-            input.BeginFrame();
             using (app.Enter())
             {
                 app.MainQueue.Drain();

@@ -6,8 +6,9 @@ namespace Brimvale.Desktop;
 
 /// <summary>
 /// The game's window: an SDL window with an OpenGL 3.3 core context, vertical sync and pixel-exact
-/// sizes on high-density displays. It turns SDL's events into input for an <see cref="IInputSink"/>
-/// (pixels, origin bottom left) and window notices for an <see cref="IWindowListener"/>.
+/// sizes on high-density displays. It feeds SDL's events to the app's <see cref="InputState"/>
+/// (render pixels, origin bottom left; the engine's key codes) and window notices to an
+/// <see cref="IWindowListener"/>, and mirrors the clipboard both ways.
 /// </summary>
 public sealed unsafe class SdlWindow : IDisposable
 {
@@ -18,6 +19,7 @@ public sealed unsafe class SdlWindow : IDisposable
     private readonly SDL_GLContextState* context;
     private readonly Dictionary<ulong, int> fingers = [];
     private bool textInputOn;
+    private string? clipboardSeen;
 
     private SdlWindow(SDL_Window* window, SDL_GLContextState* context, GL gl)
     {
@@ -135,10 +137,11 @@ public sealed unsafe class SdlWindow : IDisposable
 
     public void SwapBuffers() => SDL_GL_SwapWindow(window);
 
-    /// <summary>Hands every waiting event to the sink and the listener.</summary>
-    public void PumpEvents(IInputSink input, IWindowListener listener, RenderSurface surface)
+    /// <summary>Hands every waiting event to the input state and the listener.</summary>
+    public void PumpEvents(InputState input, IWindowListener listener, RenderSurface surface)
     {
-        SyncTextInput(input.WantsTextInput);
+        SyncTextInput(input.wantsTextEntry);
+        SyncClipboard(input, fromSystem: clipboardSeen is null);
         SDL_Event e;
         while (SDL_PollEvent(&e))
         {
@@ -146,7 +149,7 @@ public sealed unsafe class SdlWindow : IDisposable
         }
     }
 
-    private void Dispatch(ref SDL_Event e, IInputSink input, IWindowListener listener, RenderSurface surface)
+    private void Dispatch(ref SDL_Event e, InputState input, IWindowListener listener, RenderSurface surface)
     {
         switch (e.Type)
         {
@@ -171,6 +174,14 @@ public sealed unsafe class SdlWindow : IDisposable
             case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
             case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
                 listener.OnResized();
+                break;
+            case SDL_EventType.SDL_EVENT_CLIPBOARD_UPDATE:
+                SyncClipboard(input, fromSystem: true);
+                break;
+            // SDL also reports a touch as a mouse; the touch itself is fed below, once.
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION when e.motion.which == SDL_TOUCH_MOUSEID:
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.which == SDL_TOUCH_MOUSEID:
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when e.button.which == SDL_TOUCH_MOUSEID:
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
             {
@@ -204,8 +215,16 @@ public sealed unsafe class SdlWindow : IDisposable
             case SDL_EventType.SDL_EVENT_KEY_DOWN:
             case SDL_EventType.SDL_EVENT_KEY_UP:
             {
-                var key = KeyMap.ToGameKey((uint)e.key.key);
-                if (key != 0 && !(e.key.down && e.key.repeat))
+                var key = KeyMap.ToKeyCode((uint)e.key.key);
+                if (key == KeyCode.None)
+                {
+                    break;
+                }
+                if (e.key.down && e.key.repeat)
+                {
+                    input.FeedKeyRepeat(key);
+                }
+                else
                 {
                     input.FeedKey(key, e.key.down);
                 }
@@ -229,7 +248,7 @@ public sealed unsafe class SdlWindow : IDisposable
         }
     }
 
-    private void Finger(ref SDL_Event e, IInputSink input, RenderSurface surface)
+    private void Finger(ref SDL_Event e, InputState input, RenderSurface surface)
     {
         var finger = (ulong)e.tfinger.fingerID;
         var (w, h) = PixelSize;
@@ -275,6 +294,25 @@ public sealed unsafe class SdlWindow : IDisposable
         }
         var (_, h) = PixelSize;
         return surface.WindowToRender(new Vec2(x * density, h - y * density));
+    }
+
+    /// <summary>
+    /// Copies the system's clipboard into the input state when it changed there (or at the start), and
+    /// what a text field copied into the input state out to the system.
+    /// </summary>
+    private void SyncClipboard(InputState input, bool fromSystem)
+    {
+        if (fromSystem)
+        {
+            var text = SDL_HasClipboardText() ? SDL_GetClipboardText() ?? "" : "";
+            input.clipboardText = text;
+            clipboardSeen = text;
+        }
+        else if (input.clipboardText != clipboardSeen)
+        {
+            clipboardSeen = input.clipboardText;
+            SDL_SetClipboardText(clipboardSeen);
+        }
     }
 
     private void SyncTextInput(bool wanted)

@@ -22,6 +22,7 @@ public sealed class InputState
     private Vec2 mouse;
     private float wheel;
     private string clipboard = "";
+    private readonly HashSet<object> textEntryOwners = [];
 
     private InputState(App app) => this.app = app;
 
@@ -38,23 +39,10 @@ public sealed class InputState
         return made;
     }
 
-    /// <summary>The size of the window's drawing area in pixels.</summary>
-    public int screenWidth { get; private set; } = 720;
-
-    public int screenHeight { get; private set; } = 1280;
-
     /// <summary>Whether a mouse is attached; a phone has none, so pointer code then follows the touches.</summary>
     public bool mousePresent { get; set; } = true;
 
     // ---- feeding, between frames ----
-
-    public void FeedScreenSize(int width, int height)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        screenWidth = width;
-        screenHeight = height;
-    }
 
     /// <summary>The pointer moved to (x, y) in screen pixels, origin at the bottom left.</summary>
     public void FeedMousePosition(float x, float y)
@@ -171,6 +159,19 @@ public sealed class InputState
         get => clipboard;
         set => clipboard = value ?? "";
     }
+
+    /// <summary>
+    /// True while a text field is being edited, so the window turns on the platform's text entry
+    /// (and its on-screen keyboard or input method); off, typed keys arrive as keys only.
+    /// </summary>
+    public bool wantsTextEntry => textEntryOwners.Count > 0;
+
+    /// <summary>A text field starts editing: text entry stays on until every owner released it.</summary>
+    public void BeginTextEntry(object owner) =>
+        textEntryOwners.Add(owner ?? throw new ArgumentNullException(nameof(owner)));
+
+    public void EndTextEntry(object owner) =>
+        textEntryOwners.Remove(owner ?? throw new ArgumentNullException(nameof(owner)));
 
     public int touchCount
     {

@@ -5,7 +5,7 @@ namespace Brimvale.Engine;
 /// projects, what it clears, which layers it draws and where its pixels go. Cameras draw in order of
 /// <see cref="depth"/>, lowest first, each into its target texture or the screen.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, IUiCamera
 {
     public const string MainCameraTag = "MainCamera";
 

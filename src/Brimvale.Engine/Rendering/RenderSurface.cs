@@ -3,7 +3,8 @@ namespace Brimvale.Engine;
 /// <summary>
 /// The surface an app draws on: the window's size in pixels, as the window reports it, and the
 /// render resolution the game asked for. When that resolution differs from the window, the renderer
-/// draws the whole frame at it and scales the result up to the window.
+/// draws the whole frame at it and scales the result up to the window. Its render size is the
+/// app's one screen size: <see cref="Screen"/>, the canvases, the event system and the cameras all read it.
 /// </summary>
 public sealed class RenderSurface
 {

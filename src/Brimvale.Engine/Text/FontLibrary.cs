@@ -83,15 +83,33 @@ public sealed class FontLibrary : IDisposable
     /// <summary>
     /// The face that draws a cluster (a base character and the marks on it): the first of the font's
     /// own faces, then of the chain, that has every code point; else the first that has the base.
+    /// A CJK cluster in a text of a known <paramref name="language"/> tries that language's CJK face
+    /// before the chain, so Japanese Han takes Japanese shapes.
     /// </summary>
-    public FontFace? FaceFor(Font font, ReadOnlySpan<int> codePoints)
+    public FontFace? FaceFor(Font font, ReadOnlySpan<int> codePoints, string? language = null)
     {
         ArgumentNullException.ThrowIfNull(font);
         if (codePoints.IsEmpty)
         {
             return font.Faces.Count > 0 ? font.Faces[0] : FirstOfChain;
         }
-        foreach (var face in Candidates(font))
+        foreach (var face in font.Faces)
+        {
+            if (CoversAll(face, codePoints))
+            {
+                return face;
+            }
+        }
+        if (
+            CjkScript.IsCjk(codePoints[0])
+            && CjkScript.FamilyFor(language) is { } family
+            && FindFamily(family) is { } preferred
+            && CoversAll(preferred, codePoints)
+        )
+        {
+            return preferred;
+        }
+        foreach (var face in FallbackChain)
         {
             if (CoversAll(face, codePoints))
             {

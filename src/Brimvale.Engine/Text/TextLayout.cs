@@ -38,7 +38,9 @@ public static class TextLayout
         var parsed = TextMarkup.Parse(text, settings.richText, settings.fontStyle, settings.fontSize);
         var result = new TextLayoutResult { sourceText = text, strippedText = parsed.stripped };
         result.Placeholders.AddRange(parsed.placeholders);
-        var clusters = Clusters(parsed, settings, library);
+        // A text that names no language is read by its kana or hangul, so its Han take their shapes.
+        var language = settings.language ?? CjkScript.LanguageOf(parsed.stripped);
+        var clusters = Clusters(parsed, settings, library, language);
         var lines = BreakLines(clusters, settings);
         Place(result, parsed, clusters, lines, settings, library);
         return result;
@@ -60,7 +62,12 @@ public static class TextLayout
         public readonly List<(ushort glyph, float x, int strippedIndex)> glyphs = [];
     }
 
-    private static List<Cluster> Clusters(TextMarkup.Parsed parsed, TextSettings settings, FontLibrary library)
+    private static List<Cluster> Clusters(
+        TextMarkup.Parsed parsed,
+        TextSettings settings,
+        FontLibrary library,
+        string? language
+    )
     {
         var s = parsed.stripped;
         var list = new List<Cluster>();
@@ -115,7 +122,7 @@ public static class TextLayout
             else
             {
                 c.isSpace = codePoints.Count == 1 && Rune.IsWhiteSpace(new Rune(codePoints[0]));
-                Shape(c, piece, codePoints, settings, library);
+                Shape(c, piece, codePoints, settings, library, language);
             }
             list.Add(c);
             i += length;
@@ -123,7 +130,14 @@ public static class TextLayout
         return list;
     }
 
-    private static void Shape(Cluster c, string piece, List<int> codePoints, TextSettings settings, FontLibrary library)
+    private static void Shape(
+        Cluster c,
+        string piece,
+        List<int> codePoints,
+        TextSettings settings,
+        FontLibrary library,
+        string? language
+    )
     {
         var composed = piece.IsNormalized(NormalizationForm.FormC) ? piece : piece.Normalize(NormalizationForm.FormC);
         var composedPoints = new List<int>();
@@ -131,11 +145,11 @@ public static class TextLayout
         {
             composedPoints.Add(rune.Value);
         }
-        var face = library.FaceFor(settings.font, [.. composedPoints]);
+        var face = library.FaceFor(settings.font, [.. composedPoints], language);
         var useComposed = face is not null && composedPoints.TrueForAll(face.Covers);
         if (!useComposed)
         {
-            face = library.FaceFor(settings.font, [.. codePoints]);
+            face = library.FaceFor(settings.font, [.. codePoints], language);
         }
         c.face = face;
         if (face is null)
@@ -164,18 +178,7 @@ public static class TextLayout
         c.advance = x / settings.pixelsPerUnit;
     }
 
-    private static bool IsCjk(int cp) =>
-        cp
-            is >= 0x2E80
-                and <= 0x9FFF
-                or >= 0xF900
-                and <= 0xFAFF
-                or >= 0xFF00
-                and <= 0xFFEF
-                or >= 0x20000
-                and <= 0x3FFFF
-                or >= 0xAC00
-                and <= 0xD7AF;
+    private static bool IsCjk(int cp) => CjkScript.IsCjk(cp);
 
     private const string NoBreakBefore =
         "、。，．・：；？！ー）」』】〕〉》”’,.!?:;)]}%ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ々〜";

@@ -27,6 +27,12 @@ public sealed record TextSettings
     /// <summary>The area in layout units, lower-left corner and size; the text is aligned inside it.</summary>
     public Rect area { get; init; }
 
+    /// <summary>
+    /// The text's language ("ja", "ko", "zh-Hant"), which picks the shapes of shared CJK characters;
+    /// none reads it from the text's kana or hangul, and takes simplified Chinese shapes without them.
+    /// </summary>
+    public string? language { get; init; }
+
     /// <summary>Screen pixels per layout unit; glyphs are rasterised at this scale so they stay sharp.</summary>
     public float pixelsPerUnit { get; init; } = 1;
 }

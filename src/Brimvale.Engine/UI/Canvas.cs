@@ -123,8 +123,14 @@ public sealed class Canvas : Component
             var from = new Vec3(screen.x, screen.y, 0);
             return Intersect(from, Vec3.forward, origin, normal, out world);
         }
-        var (o, d) = worldCamera.ScreenPointToRay(screen);
-        return Intersect(o, d, onPlaneOf.position, onPlaneOf.TransformDirection(Vec3.forward), out world);
+        var ray = worldCamera.ScreenPointToRay(screen);
+        return Intersect(
+            ray.origin,
+            ray.direction,
+            onPlaneOf.position,
+            onPlaneOf.TransformDirection(Vec3.forward),
+            out world
+        );
     }
 
     private static bool Intersect(Vec3 origin, Vec3 dir, Vec3 planePoint, Vec3 normal, out Vec3 hit)

@@ -134,6 +134,7 @@ public class InputField
             return;
         }
         isFocused = true;
+        InputState.Of(App.Current).BeginTextEntry(this);
         atActivation = value;
         caretStart = App.Current.Clock.RealTime;
         // Text typed in the frame that selected the field went to whatever had the focus before.
@@ -151,6 +152,7 @@ public class InputField
             return;
         }
         isFocused = false;
+        InputState.Of(App.Current).EndTextEntry(this);
         selectionAnchorPosition = selectionFocusPosition;
         Changed();
         onEndEdit.Invoke(value);

@@ -97,6 +97,17 @@ public class Text : Graphic
         }
     } = 1;
 
+    /// <summary>The language of the text, for the shapes of CJK characters; none reads it from the text.</summary>
+    public string? language
+    {
+        get;
+        set
+        {
+            field = value;
+            SetVerticesDirty();
+        }
+    }
+
     public bool supportRichText
     {
         get;
@@ -145,6 +156,7 @@ public class Text : Graphic
             verticalOverflow = vertical,
             lineSpacing = lineSpacing,
             richText = supportRichText,
+            language = language,
             area = area,
             pixelsPerUnit = pixelsPerUnit,
         };

@@ -23,7 +23,7 @@ public sealed class HeadlessTests
                 options,
                 app =>
                 {
-                    FoundationScene.BuildHeadless(app);
+                    FoundationScene.Build(app);
                     seen = app;
                 }
             );

@@ -140,6 +140,9 @@ internal sealed class VirtualScreen : IDisposable
         Run("xdotool", "click", "1");
     }
 
+    /// <summary>Types text with the keyboard into the window that has the focus, a key every 40 ms.</summary>
+    public void Type(string text) => Run("xdotool", "type", "--delay", "40", text);
+
     /// <summary>A screenshot of the whole screen as a PNG file.</summary>
     public string Screenshot(string path)
     {

@@ -3,7 +3,7 @@ using SkiaSharp;
 
 namespace Brimvale.Tests.Desktop;
 
-/// <summary>The program in a real window on a virtual screen: what it draws, a click on its button, its sound and its start-up failures.</summary>
+/// <summary>The program in a real window on a virtual screen: what it draws, a click on its button, typing into its field, its sound and its start-up failures.</summary>
 public sealed class WindowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
@@ -28,8 +28,17 @@ public sealed class WindowTests : IDisposable
             ["SDL_AUDIO_DISK_OUTPUT_FILE"] = Path.Combine(folder.FullName, "sound.raw"),
         };
 
+    // Where the foundation scene's UI lies in the 450 x 800 window, from its 720 x 1280 layout at 0.625.
+    private static readonly SKRectI TitlePanel = new(40, 20, 410, 145);
+    private static readonly SKRectI GreetingLine = new(60, 545, 390, 576);
+    private static readonly SKRectI CounterLine = new(140, 645, 310, 680);
+    private const int FieldX = 225,
+        FieldY = 607,
+        ButtonX = 225,
+        ButtonY = 726;
+
     [Fact]
-    public void The_foundation_scene_draws_lit_3d_under_text_and_its_button_counts_clicks_audibly()
+    public void The_foundation_scene_draws_lit_3d_under_its_ui_whose_button_counts_audibly_and_whose_field_takes_typing()
     {
         SkipWithoutScreen();
         using var screen = VirtualScreen.Start();
@@ -40,7 +49,7 @@ public sealed class WindowTests : IDisposable
 
         using var before = WaitForFirstFrame(screen, x, y);
         // Sky above, the green below, the lit ball brighter on its sunny left than its right.
-        var sky = before.GetPixel(x + 8, y + 8);
+        var sky = before.GetPixel(x + 8, y + 160);
         Assert.True(sky.Blue > 180 && sky.Blue > sky.Red + 40, $"sky {sky}");
         var grass = before.GetPixel(x + 20, y + 560);
         Assert.True(grass.Green > grass.Red + 40 && grass.Green > grass.Blue + 40, $"grass {grass}");
@@ -48,22 +57,58 @@ public sealed class WindowTests : IDisposable
         var shaded = Brightness(before.GetPixel(x + 295, y + 420));
         Assert.True(lit > 200 && lit > shaded + 25, $"ball lit {lit}, shaded {shaded}");
         // Anti-aliased text: the title has white strokes and grey edges between them and the panel.
-        var (white, edges) = TextPixels(before, x + 40, y + 40, 370, 220);
+        var (white, edges) = TextPixels(before, Offset(TitlePanel, x, y));
         Assert.True(white > 500 && edges > 300, $"title: {white} white and {edges} edge pixels");
+        // The red flag stands in the open, none of it under the see-through title panel.
+        var panelRed = RedPixels(before, Offset(new SKRectI(0, 0, 450, 150), x, y));
+        var openRed = RedPixels(before, Offset(new SKRectI(250, 150, 450, 300), x, y));
+        Assert.True(
+            panelRed == 0 && openRed > 300,
+            $"flag: {panelRed} red pixels under the panel, {openRed} in the open"
+        );
         Assert.True(Directory.Exists(Path.Combine(folder.FullName, "player")));
 
-        var counter = new SKRectI(x + 140, y + 625, x + 310, y + 670);
-        screen.Click(window, 225, 720);
+        screen.Click(window, ButtonX, ButtonY);
         Assert.True(
             program.WaitForError("Clicks: 1", Patience),
             $"no click was counted; the program wrote: {program.StandardError}"
         );
         Thread.Sleep(500);
-        using var after = SKBitmap.Decode(screen.Screenshot(Path.Combine(folder.FullName, "after.png")));
-        Assert.True(Differing(before, after, counter) > 20, "the counter text did not change on screen");
-
+        using var clicked = SKBitmap.Decode(screen.Screenshot(Path.Combine(folder.FullName, "clicked.png")));
+        Assert.True(Differing(before, clicked, Offset(CounterLine, x, y)) > 20, "the counter did not change on screen");
         var sound = File.ReadAllBytes(Path.Combine(folder.FullName, "sound.raw"));
         Assert.True(Loudest(sound) > 0.1, $"the click was not heard in {sound.Length} bytes of sound");
+
+        screen.Click(window, FieldX, FieldY);
+        // The window turns text entry on at its next frame; keys typed before it would be keys only.
+        Thread.Sleep(600);
+        screen.Type("Lan Anh");
+        Assert.True(
+            program.WaitForError("Greeting: Hello, Lan Anh!", Patience),
+            $"the typing did not reach the greeting; the program wrote: {program.StandardError}"
+        );
+        Thread.Sleep(500);
+        using var typed = SKBitmap.Decode(screen.Screenshot(Path.Combine(folder.FullName, "typed.png")));
+        Assert.True(
+            Differing(clicked, typed, Offset(GreetingLine, x, y)) > 20,
+            "the greeting did not change on screen"
+        );
+    }
+
+    private static SKRectI Offset(SKRectI r, int x, int y) => new(r.Left + x, r.Top + y, r.Right + x, r.Bottom + y);
+
+    private static int RedPixels(SKBitmap shot, SKRectI area)
+    {
+        var count = 0;
+        for (var py = area.Top; py < area.Bottom; py++)
+        {
+            for (var px = area.Left; px < area.Right; px++)
+            {
+                var c = shot.GetPixel(px, py);
+                count += c.Red > 120 && c.Red > c.Green * 2 && c.Red > c.Blue * 2 ? 1 : 0;
+            }
+        }
+        return count;
     }
 
     [Fact]
@@ -108,13 +153,13 @@ public sealed class WindowTests : IDisposable
 
     private static int Brightness(SKColor c) => (c.Red + c.Green + c.Blue) / 3;
 
-    private static (int white, int edges) TextPixels(SKBitmap shot, int x0, int y0, int w, int h)
+    private static (int white, int edges) TextPixels(SKBitmap shot, SKRectI area)
     {
         int white = 0,
             edges = 0;
-        for (var y = y0; y < y0 + h; y++)
+        for (var y = area.Top; y < area.Bottom; y++)
         {
-            for (var x = x0; x < x0 + w; x++)
+            for (var x = area.Left; x < area.Right; x++)
             {
                 var b = Brightness(shot.GetPixel(x, y));
                 white += b > 235 ? 1 : 0;

@@ -118,5 +118,16 @@ public sealed class CameraTests
         t.Run(() => Assert.Equal(new Rect(0, 0, 721, 1600), new SceneObject("c").AddComponent<Camera>().pixelRect));
         surface.ResetResolution();
         Assert.Equal((1080, 2400), (surface.width, surface.height));
+
+        // The script-facing screen is the same surface: its size, and a resolution asked through it.
+        t.Run(() =>
+        {
+            Assert.Equal((1080, 2400, 420f), (Screen.width, Screen.height, Screen.dpi));
+            Screen.SetResolution(540, 1200, false);
+            Assert.Equal((540, 1200), (surface.width, surface.height));
+            Assert.Equal((540, 1200), (Screen.width, Screen.height));
+            Assert.True(surface.IsScaled);
+            Assert.False(Screen.fullScreen);
+        });
     }
 }

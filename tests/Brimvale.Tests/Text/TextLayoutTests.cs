@@ -12,7 +12,8 @@ public sealed class TextLayoutTests : IDisposable
         float height = 1000,
         TextAlignment alignment = TextAlignment.UpperLeft,
         int size = 20,
-        HorizontalOverflow wrap = HorizontalOverflow.Wrap
+        HorizontalOverflow wrap = HorizontalOverflow.Wrap,
+        string? language = null
     ) =>
         TextLayout.Generate(
             text,
@@ -23,6 +24,7 @@ public sealed class TextLayoutTests : IDisposable
                 area = new Rect(0, 0, width, height),
                 alignment = alignment,
                 horizontalOverflow = wrap,
+                language = language,
             },
             fonts
         );
@@ -141,6 +143,33 @@ public sealed class TextLayoutTests : IDisposable
         var mixed = Lay("A中");
         Assert.Equal("Noto Sans", mixed.Characters[0].face!.familyName);
         Assert.StartsWith("Noto Sans CJK", mixed.Characters[1].face!.familyName, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("中文", null, "Noto Sans CJK SC")]
+    [InlineData("ゴルフを楽しもう", null, "Noto Sans CJK JP")]
+    [InlineData("한국 韓國", null, "Noto Sans CJK KR")]
+    [InlineData("中文", "ja", "Noto Sans CJK JP")]
+    [InlineData("漢字", "zh-Hant", "Noto Sans CJK TC")]
+    [InlineData("漢字", "zh_TW", "Noto Sans CJK TC")]
+    [InlineData("Golf 高尔夫", "ja-JP", "Noto Sans CJK JP")]
+    public void Han_take_the_shapes_of_the_language_named_or_read_from_kana_and_hangul(
+        string text,
+        string? language,
+        string family
+    )
+    {
+        var laid = Lay(text, language: language);
+        var han = laid.Characters.Where(c =>
+            c.kind == TextCharKind.Glyph && char.ConvertToUtf32(text, c.sourceIndex) is >= 0x4E00 and <= 0x9FFF
+        );
+        Assert.NotEmpty(han);
+        Assert.All(han, c => Assert.Equal(family, c.face!.familyName));
+        // Latin in the same text keeps its own face.
+        Assert.All(
+            laid.Characters.Where(c => c.kind == TextCharKind.Glyph && text[c.sourceIndex] < 0x80),
+            c => Assert.Equal("Noto Sans", c.face!.familyName)
+        );
     }
 
     [Fact]

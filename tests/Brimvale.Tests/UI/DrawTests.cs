@@ -109,6 +109,40 @@ public sealed class DrawTests
     }
 
     [Fact]
+    public void A_scene_camera_projects_a_world_space_canvas_and_the_pointer_hits_it_through_the_camera()
+    {
+        using var ui = new UiScene();
+        using var scope = ui.Enter();
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.fieldOfView = 60;
+        camera.transform.position = new Vec3(0, 0, -10);
+        var boardObject = SceneObject.CreateUi("Board");
+        var board = boardObject.AddComponent<Canvas>();
+        board.renderMode = RenderMode.WorldSpace;
+        board.worldCamera = camera;
+        boardObject.AddComponent<GraphicRaycaster>();
+        var rt = (RectTransform)boardObject.transform;
+        rt.sizeDelta = new Vec2(4, 2);
+        rt.position = new Vec3(2, 0, 0);
+        var sign = ui.Add<Image>("sign", Vec2.zero, new Vec2(1, 1), parent: board);
+
+        // The sign's lower-left corner is the board's, at world (0, -1, 0): straight ahead and below.
+        var corner = Assert.Single(ui.Batches()).Vertices[0].position;
+        var expected = camera.WorldToScreenPoint(new Vec3(0, -1, 0));
+        Assert.Equal(360, corner.x, 0.01f);
+        Assert.Equal(expected.y, corner.y, 0.01f);
+        Assert.True(corner.y < 640);
+
+        var results = new List<RaycastResult>();
+        var inside = camera.WorldToScreenPoint(new Vec3(0.5f, -0.5f, 0));
+        ui.Events.RaycastAll(new PointerEventData(ui.Events) { position = new Vec2(inside.x, inside.y) }, results);
+        Assert.Equal([sign.sceneObject], results.Select(r => r.sceneObject));
+        Assert.Same(camera, results[0].module!.camera);
+        ui.Events.RaycastAll(new PointerEventData(ui.Events) { position = new Vec2(340, inside.y) }, results);
+        Assert.Empty(results);
+    }
+
+    [Fact]
     public void Text_on_a_scaled_canvas_is_rasterised_at_screen_resolution()
     {
         using var ui = new UiScene(1440, 2560);
@@ -132,7 +166,7 @@ public sealed class DrawTests
         // The canvas doubled: the 50-unit label is 100 pixels tall, its text at the top.
         Assert.InRange(batch.Vertices.Max(v => v.position.y), 100, 120);
 
-        ui.Input.FeedScreenSize(720, 1280);
+        ui.Surface.SetWindow(720, 1280, 96);
         var smaller = Assert.Single(ui.Batches());
         Assert.InRange(smaller.Vertices.Max(v => v.position.y), 50, 60);
     }

@@ -5,6 +5,5 @@ internal sealed class FlatCamera : IUiCamera
 {
     public Vec3 WorldToScreenPoint(Vec3 world) => new(world.x * 2 + 100, world.y * 2 + 50, world.z + 10);
 
-    public (Vec3 origin, Vec3 direction) ScreenPointToRay(Vec2 screen) =>
-        (new((screen.x - 100) / 2, (screen.y - 50) / 2, -10), Vec3.forward);
+    public Ray ScreenPointToRay(Vec2 screen) => new(new((screen.x - 100) / 2, (screen.y - 50) / 2, -10), Vec3.forward);
 }

@@ -37,8 +37,10 @@ public sealed class InputFieldTests
 
         // Text typed before the field has the focus goes nowhere.
         Type(ui, "lost");
+        Assert.False(ui.Input.wantsTextEntry);
         ui.Click(150, 130);
         Assert.True(field.isFocused);
+        Assert.True(ui.Input.wantsTextEntry);
         Type(ui, "Nguyễn");
         Type(ui, " 李");
         Assert.Equal("Nguyễn 李", field.text);
@@ -58,6 +60,7 @@ public sealed class InputFieldTests
 
         ui.Key(KeyCode.Return);
         Assert.False(field.isFocused);
+        Assert.False(ui.Input.wantsTextEntry);
         Assert.Equal(["guyễVănn "], ends);
         Type(ui, "ignored");
         Assert.Equal("guyễVănn ", field.text);

@@ -82,7 +82,7 @@ public sealed class LayoutTests
     {
         using var ui = new UiScene(720, 1280);
         var corner = ui.Add<Image>("corner", Vec2.zero, new Vec2(10, 10), anchor: Vec2.one, pivot: Vec2.one);
-        ui.Input.FeedScreenSize(1440, 2560);
+        ui.Surface.SetWindow(1440, 2560, 96);
         using var scope = ui.Enter();
         ui.Batches();
         Assert.Equal(new Rect(1440 - 20, 2560 - 20, 20, 20), corner.rectTransform.GetScreenRect());

@@ -10,7 +10,8 @@ internal sealed class UiScene : IDisposable
     {
         App = new App(new AppOptions { LogSink = log ?? new ListSink() });
         Input = InputState.Of(App);
-        Input.FeedScreenSize(width, height);
+        Surface = RenderSurface.Of(App);
+        Surface.SetWindow(width, height, 96);
         using var scope = App.Enter();
         var canvasObject = SceneObject.CreateUi("Canvas");
         Canvas = canvasObject.AddComponent<Canvas>();
@@ -24,6 +25,7 @@ internal sealed class UiScene : IDisposable
 
     public App App { get; }
     public InputState Input { get; }
+    public RenderSurface Surface { get; }
     public Canvas Canvas { get; }
     public CanvasScaler Scaler { get; }
     public EventSystem Events { get; }
@@ -82,7 +84,7 @@ internal sealed class UiScene : IDisposable
         Step();
     }
 
-    public IReadOnlyList<UiBatch> Batches() => Draw.BuildBatches(Input.screenWidth, Input.screenHeight);
+    public IReadOnlyList<UiBatch> Batches() => Draw.BuildBatches(Surface.width, Surface.height);
 
     public void Dispose() => App.Dispose();
 }

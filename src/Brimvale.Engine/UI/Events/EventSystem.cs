@@ -63,8 +63,8 @@ public sealed class EventSystem : Component
         ArgumentNullException.ThrowIfNull(eventData);
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        var input = InputState.Of(App.Current);
-        Raycast(UiDrawOrder.Collect(App.Current, input.screenWidth, input.screenHeight), eventData.position, results);
+        var surface = RenderSurface.Of(App.Current);
+        Raycast(UiDrawOrder.Collect(App.Current, surface.width, surface.height), eventData.position, results);
     }
 
     /// <summary>Whether the pointer (the mouse with −1, a finger by its id) is over a UI graphic.</summary>
@@ -104,7 +104,8 @@ public sealed class EventSystem : Component
         }
         var app = App.Current;
         var input = InputState.Of(app);
-        frameEntries = UiDrawOrder.Collect(app, input.screenWidth, input.screenHeight);
+        var surface = RenderSurface.Of(app);
+        frameEntries = UiDrawOrder.Collect(app, surface.width, surface.height);
         try
         {
             if (currentSelectedObject is { } selected)

@@ -23,8 +23,8 @@ public sealed class GraphicRaycaster : Component
         ArgumentNullException.ThrowIfNull(eventData);
         ArgumentNullException.ThrowIfNull(results);
         var app = App.Current;
-        var input = InputState.Of(app);
-        var entries = UiDrawOrder.Collect(app, input.screenWidth, input.screenHeight);
+        var surface = RenderSurface.Of(app);
+        var entries = UiDrawOrder.Collect(app, surface.width, surface.height);
         for (var i = entries.Count - 1; i >= 0; i--)
         {
             if (entries[i].raycaster == this && Hits(entries[i], eventData.position))
