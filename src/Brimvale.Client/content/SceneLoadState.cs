@@ -1,0 +1,22 @@
+using System.Text;
+
+namespace Brimvale.Client;
+
+/// <summary>The class-wide state of <see cref="SceneLoadManager"/>, one per app.</summary>
+internal sealed class SceneLoadState
+{
+    public Action<string>? OnLevelWasStarted;
+    public Action<string>? OnLevelWasLoaded;
+    public SceneLoadOperation? async_operation;
+    public bool lockForAsyncLoad;
+    public string? nextSceneName;
+    public int nextTourID;
+    public bool EnableSceneLog;
+    public StringBuilder? sceneLoadingLog;
+
+    /// <summary>
+    /// Set from the start of the load task to its end, so that a request made while the task waits a
+    /// frame for a scene the engine does not know is remembered rather than run beside it.
+    /// </summary>
+    public bool loading;
+}
