@@ -75,14 +75,22 @@ public sealed partial class ResourcesManager
         Lockers(dependency).Lock(fileName);
         var path = PersistentPath(fileName);
         var operation = Bundle.LoadFromFileAsync(path);
+        State.opening.Add(operation);
+        // A bundle handed over after Dispose belongs to content now forgotten; nobody would unload it.
+        operation.Completed += done =>
+        {
+            if (State.generation != generation)
+            {
+                ((BundleLoadOperation)done).bundle?.Unload(false);
+            }
+        };
         yield return operation;
 
         if (State.generation != generation)
         {
-            // Dispose came first: the caches were emptied and this load belongs to content now forgotten.
-            operation.bundle?.Unload(false);
             yield break;
         }
+        State.opening.Remove(operation);
         Lockers(dependency).UnLock(fileName);
         if (operation.error is not null)
         {

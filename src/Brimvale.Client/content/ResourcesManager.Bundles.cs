@@ -98,7 +98,8 @@ public sealed partial class ResourcesManager
     /// Forgets all content: every cached bundle is unloaded leaving its assets alive, and the lists,
     /// dependencies, data tables and reported failures are emptied. The in-flight marks of
     /// asynchronous loads go too: a forced re-update stops their tasks, and a mark left behind would make
-    /// a later load of that name wait for ever. A load still running from before is dropped when it ends.
+    /// a later load of that name wait for ever. A load still running from before is dropped when it
+    /// ends, and its bundle unloaded.
     /// </summary>
     public static void Dispose()
     {
@@ -112,6 +113,15 @@ public sealed partial class ResourcesManager
         state.logPostedDic.Clear();
         state.assetLocker = new Locker<string>();
         state.dpAssetLocker = new Locker<string>();
+        // Opens whose tasks were stopped after the hand-over would keep their files open for good.
+        foreach (var operation in state.opening)
+        {
+            if (operation.IsDone)
+            {
+                operation.bundle?.Unload(false);
+            }
+        }
+        state.opening.Clear();
         state.generation++;
     }
 

@@ -38,6 +38,9 @@ internal sealed class ResourcesState
 
     public readonly string DecryptTextKey = ResourcesManager.CheckedKey(ContentScramble.DefaultKey);
 
+    /// <summary>Bundle opens of asynchronous loads whose task has not yet taken the result.</summary>
+    public readonly HashSet<BundleLoadOperation> opening = [];
+
     /// <summary>Advanced by <see cref="ResourcesManager.Dispose"/>, so loads still running from before it cannot refill the caches.</summary>
     public int generation;
 }

@@ -35,9 +35,12 @@ internal sealed class ContentWorld : IDisposable
     public string Persistent(string name) => Path.Combine(Folders.Persistent, name);
 
     /// <summary>Stores a bundle under the MD5 of its bytes, lists it under <paramref name="name"/> and returns the MD5.</summary>
-    public string AddBundle(string name, params (string Asset, string Text)[] assets)
+    public string AddBundle(string name, params (string Asset, string Text)[] assets) =>
+        AddBundle(name, Zip([.. assets.Select(static a => (a.Asset, Encoding.UTF8.GetBytes(a.Text)))]));
+
+    /// <summary>Stores bundle bytes under their MD5, lists them under <paramref name="name"/> and returns the MD5.</summary>
+    public string AddBundle(string name, byte[] bytes)
     {
-        var bytes = Zip([.. assets.Select(static a => (a.Asset, Encoding.UTF8.GetBytes(a.Text)))]);
         var md5 = Convert.ToHexStringLower(MD5.HashData(bytes));
         File.WriteAllBytes(Persistent(md5), bytes);
         listLines.Add(name + ":" + md5);

@@ -51,13 +51,11 @@ public sealed class ResourceLoadTests : IDisposable
     [Fact]
     public void The_typed_loads_find_textures_sprites_and_any_asset_in_the_bundle_of_the_file_name()
     {
-        world.AddBundle("badge", ("art/Badge.txt", "not an image"));
-        world.LoadLists();
-        var png = Templates.TemplateFixture.Png();
-        File.WriteAllBytes(
-            world.Persistent(world.State.fileList!["badge"]),
-            ContentWorld.Zip(("art/Badge.png", png), ("art/Badge.txt", "words"u8.ToArray()))
+        world.AddBundle(
+            "badge",
+            ContentWorld.Zip(("art/Badge.png", Templates.TemplateFixture.Png()), ("art/Badge.txt", "words"u8.ToArray()))
         );
+        world.LoadLists();
 
         world.Run(() =>
         {
