@@ -32,7 +32,7 @@ public sealed class SceneLoadManager : Singleton<SceneLoadManager>
         set => State.EnableSceneLog = value;
     }
 
-    private static bool IsPending => State.async_operation is not null || State.lockForAsyncLoad || State.loading;
+    private static bool IsPending => State.async_operation is not null || State.lockForAsyncLoad || State.loading != 0;
 
     public static void LoadSceneAsync(string sceneName, int tourId = 0)
     {
@@ -103,7 +103,7 @@ public sealed class SceneLoadManager : Singleton<SceneLoadManager>
         App.Current.Log.Info("reset scene needed");
         state.async_operation = null;
         state.lockForAsyncLoad = false;
-        state.loading = false;
+        state.loading = 0;
     }
 
     public static string GetCurrentSceneName()
@@ -133,30 +133,60 @@ public sealed class SceneLoadManager : Singleton<SceneLoadManager>
     private static IEnumerator LoadTask(string sceneName, int tourId)
     {
         var state = State;
-        state.loading = true;
-        Trace("->3");
-        CallScript(state.OnLevelWasStarted, sceneName);
-        ResourcesManager.LoadSceneAssetBundle(sceneName, tourId);
-        var operation = App.Current.Scenes.LoadSceneAsync(sceneName);
-        state.async_operation = operation;
-        if (operation is null)
+        var load = ++state.loadNumber;
+        state.loading = load;
+        SceneLoadOperation? operation = null;
+        try
         {
-            Trace("->3.1");
-            yield return null;
+            Trace("->3");
+            CallScript(state.OnLevelWasStarted, sceneName);
+            OpenSceneBundles(sceneName, tourId);
+            operation = App.Current.Scenes.LoadSceneAsync(sceneName);
+            state.async_operation = operation;
+            if (operation is null)
+            {
+                Trace("->3.1");
+                yield return null;
+            }
+            else
+            {
+                yield return operation;
+            }
+            // A reset while loading handed the state back; this task's end no longer belongs to it.
+            if (state.loading != load)
+            {
+                yield break;
+            }
+            Trace("->4");
+            state.loading = 0;
+            // The operation stays set while the scripts hear of the end, so a load they ask for then waits for Update.
+            CallScript(state.OnLevelWasLoaded, sceneName);
         }
-        else
+        finally
         {
-            yield return operation;
+            // Also when a script error ended the task: later requests must not wait for a load that is gone.
+            if (state.loading == load)
+            {
+                state.loading = 0;
+            }
+            if (operation is not null && state.async_operation == operation)
+            {
+                state.async_operation = null;
+            }
         }
-        // A reset while loading handed the state back; this task's end no longer belongs to it.
-        if (!state.loading || state.async_operation != operation)
+    }
+
+    /// <summary>Bundles that cannot be opened are reported by the resource manager; the scene load goes on.</summary>
+    private static void OpenSceneBundles(string sceneName, int tourId)
+    {
+        try
         {
-            yield break;
+            ResourcesManager.LoadSceneAssetBundle(sceneName, tourId);
         }
-        Trace("->4");
-        state.loading = false;
-        CallScript(state.OnLevelWasLoaded, sceneName);
-        state.async_operation = null;
+        catch (InvalidOperationException e)
+        {
+            App.Current.Log.Error($"The bundles of the scene '{sceneName}' cannot be opened: {e.Message}");
+        }
     }
 
     private static void Teardown(Action continuation)

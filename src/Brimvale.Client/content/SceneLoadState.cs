@@ -15,8 +15,11 @@ internal sealed class SceneLoadState
     public StringBuilder? sceneLoadingLog;
 
     /// <summary>
-    /// Set from the start of the load task to its end, so that a request made while the task waits a
-    /// frame for a scene the engine does not know is remembered rather than run beside it.
+    /// The number of the load task from its start to its end (0 for none), so that a request made while
+    /// the task waits a frame for a scene the engine does not know is remembered rather than run beside
+    /// it, and a task that a reset overtook cannot touch the state of the next load.
     /// </summary>
-    public bool loading;
+    public int loading;
+
+    public int loadNumber;
 }

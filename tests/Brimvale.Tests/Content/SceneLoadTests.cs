@@ -142,6 +142,45 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_script_error_at_the_start_of_a_load_does_not_leave_later_requests_waiting()
+    {
+        world.Run(() => SceneLoadManager.OnLevelWasStarted = s => throw new InvalidOperationException("script error"));
+        world.Run(() => SceneLoadManager.LoadSceneAsync("Course1"));
+        world.Until(() => world.App.Tasks.Count == 0);
+        world.Run(() => SceneLoadManager.OnLevelWasStarted = null);
+
+        world.Run(() => SceneLoadManager.LoadSceneAsync("Course2"));
+        world.Until(() => events.Count == 1);
+
+        Assert.Equal(["loaded Course2"], events);
+        Assert.Equal("Course2", Active);
+    }
+
+    [Fact]
+    public void A_load_asked_for_when_the_scripts_hear_of_the_end_waits_for_their_update()
+    {
+        world.Run(() =>
+            SceneLoadManager.OnLevelWasLoaded = s =>
+            {
+                events.Add("loaded " + s);
+                if (s == "Course1")
+                {
+                    SceneLoadManager.LoadSceneAsync("Course2");
+                }
+            }
+        );
+        world.Run(() => SceneLoadManager.LoadSceneAsync("Course1"));
+        world.Until(() => events.Count == 2);
+        world.Frame();
+        Assert.Equal("Course1", Active);
+
+        world.Run(SceneLoadManager.Update);
+        world.Until(() => events.Count == 4);
+
+        Assert.Equal("Course2", Active);
+    }
+
+    [Fact]
     public void A_tour_scene_opens_its_manifest_dependencies_and_the_stored_file_the_tour_list_names()
     {
         var hookCalls = 0;
