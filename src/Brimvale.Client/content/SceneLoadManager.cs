@@ -49,11 +49,12 @@ public sealed class SceneLoadManager : Singleton<SceneLoadManager>
         state.nextSceneName = null;
         state.nextTourID = 0;
         state.lockForAsyncLoad = true;
+        var teardown = ++state.teardownNumber;
         Trace("->1");
         Teardown(() =>
         {
             // A reset during the teardown forgot this load; a continuation that comes late starts nothing.
-            if (!State.lockForAsyncLoad)
+            if (!State.lockForAsyncLoad || State.teardownNumber != teardown)
             {
                 return;
             }

@@ -22,4 +22,7 @@ internal sealed class SceneLoadState
     public int loading;
 
     public int loadNumber;
+
+    /// <summary>The number of the latest accepted request, whose teardown alone may start a load.</summary>
+    public int teardownNumber;
 }

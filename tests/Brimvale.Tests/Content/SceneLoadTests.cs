@@ -181,6 +181,21 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void After_a_reset_during_the_teardown_only_the_next_request_loads()
+    {
+        world.Run(() =>
+        {
+            SceneLoadManager.LoadSceneAsync("Course1");
+            SceneLoadManager.ResetSceneLoadingStatus();
+            SceneLoadManager.LoadSceneAsync("Course2");
+        });
+        world.Until(() => events.Count == 2);
+        world.Until(() => world.App.Tasks.Count == 0);
+
+        Assert.Equal(["started Course2", "loaded Course2"], events);
+    }
+
+    [Fact]
     public void A_tour_scene_opens_its_manifest_dependencies_and_the_stored_file_the_tour_list_names()
     {
         var hookCalls = 0;
