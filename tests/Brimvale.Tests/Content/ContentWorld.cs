@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using Brimvale.Client;
@@ -81,19 +80,7 @@ internal sealed class ContentWorld : IDisposable
 
     internal ResourcesState State => Run(() => App.Get<ResourcesState>());
 
-    public static byte[] Zip(params (string Name, byte[] Data)[] entries)
-    {
-        using var memory = new MemoryStream();
-        using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
-        {
-            foreach (var (name, data) in entries)
-            {
-                using var stream = zip.CreateEntry(name).Open();
-                stream.Write(data);
-            }
-        }
-        return memory.ToArray();
-    }
+    public static byte[] Zip(params (string Name, byte[] Data)[] entries) => Templates.TemplateFixture.Zip(entries);
 
     public static string Template(string rootName) => $$"""{ "root": { "name": "{{rootName}}" } }""";
 
