@@ -71,15 +71,17 @@ public sealed partial class ResourcesManager
     public static object? GetObjectNotUninit(string path) => LoadTyped<object>(path);
 
     /// <summary>The lower-cased file name without extension: the name of the bundle that carries the asset.</summary>
-    public static string BundleNameOf(string assetName) =>
-        Path.GetFileNameWithoutExtension(assetName.Replace('\\', '/')).ToLowerInvariant();
+    public static string BundleNameOf(string assetName) => FileStem(assetName).ToLowerInvariant();
+
+    /// <summary>The file name without extension of an asset path, with either separator.</summary>
+    internal static string FileStem(string assetName) => Path.GetFileNameWithoutExtension(assetName.Replace('\\', '/'));
 
     /// <summary>The typed loads open no dependencies, only the asset's own bundle, and look the asset up by its full path.</summary>
     private static T? LoadTyped<T>(string path)
         where T : class
     {
         ArgumentNullException.ThrowIfNull(path);
-        var bundle = GetAssetBundle(GetAssetBundleMd5(Path.GetFileNameWithoutExtension(path.Replace('\\', '/'))), true);
+        var bundle = GetAssetBundle(GetAssetBundleMd5(FileStem(path)), true);
         return bundle is null ? null : ReadAsset<T>(bundle, path);
     }
 
@@ -94,8 +96,7 @@ public sealed partial class ResourcesManager
     {
         try
         {
-            return bundle.LoadAsset<T>(assetName)
-                ?? bundle.LoadAsset<T>(Path.GetFileNameWithoutExtension(assetName.Replace('\\', '/')));
+            return bundle.LoadAsset<T>(assetName) ?? bundle.LoadAsset<T>(FileStem(assetName));
         }
         catch (Exception e) when (e is TemplateException or InvalidDataException)
         {

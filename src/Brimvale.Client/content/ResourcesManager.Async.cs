@@ -12,7 +12,7 @@ public sealed partial class ResourcesManager
     public static void LoadAssetAsync(string assetName, Action<object?>? callBack)
     {
         ArgumentNullException.ThrowIfNull(assetName);
-        var name = Path.GetFileNameWithoutExtension(assetName.Replace('\\', '/'));
+        var name = FileStem(assetName);
         // Read at once so that a call before the lists are loaded fails in the caller, not in a task.
         var depends = GetAssetDepens(name).ToArray();
         CoroutineManager.Instance.StartCoroutine(BundleTask(name, depends, callBack));
