@@ -2,8 +2,8 @@ namespace Brimvale.Client;
 
 /// <summary>
 /// Where the script host finds the content's scripts: the content file list, the folder of the
-/// stored files and the descrambling of text assets. The resource manager supplies it through
-/// <c>app.Set&lt;IScriptContent&gt;(...)</c>.
+/// stored files and the descrambling of text assets: <see cref="ResourcesScriptContent"/> unless an
+/// app sets another with <c>app.Set&lt;IScriptContent&gt;(...)</c>.
 /// </summary>
 public interface IScriptContent
 {

@@ -19,11 +19,7 @@ public sealed partial class LuaFileManager
     {
         var started = Stopwatch.GetTimestamp();
         var app = App.Current;
-        var content =
-            app.Find<IScriptContent>()
-            ?? throw new InvalidOperationException(
-                "No script content is installed: the resource manager sets IScriptContent before the scripts start."
-            );
+        var content = app.Find<IScriptContent>() ?? new ResourcesScriptContent();
         var dirty = false;
         foreach (var (name, stored) in content.FileList.ToList())
         {

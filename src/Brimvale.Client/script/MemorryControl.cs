@@ -3,10 +3,10 @@ namespace Brimvale.Client;
 /// <summary>Memory clean-up for the scripts (the spelling is the scripts').</summary>
 public static class MemorryControl
 {
-    /// <summary>Unloads the assets that nothing uses any more, when a resource manager is installed, then collects.</summary>
+    /// <summary>Has the resource manager release the assets that nothing uses any more, then collects.</summary>
     public static void clean()
     {
-        App.Current.Find<IUnusedAssets>()?.UnloadUnusedAssets();
+        ResourcesManager.UnloadUnusedAssets();
         Collect();
     }
 

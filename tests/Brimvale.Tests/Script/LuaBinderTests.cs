@@ -47,6 +47,8 @@ public sealed class LuaBinderTests
             "MemorryControl.clean",
             "CGlobalDataManager.GetGlobalDataByKey",
             "LuaBehaviour",
+            "ResourcesManager.DecryptText",
+            "SceneLoadManager.LoadSceneAsync",
             "Engine.SceneObject.New",
             "Engine.RectTransform",
             "Engine.Camera",

@@ -42,6 +42,23 @@ public sealed class LuaFileManagerTests
         Assert.Equal(0, world.Vm.StackTop);
     }
 
+    [Fact]
+    public void Without_other_content_the_scripts_come_from_the_resource_managers_list()
+    {
+        using var world = new ScriptWorld(throughResources: true);
+        world.AddScripts(["main"], ("scripts/main.lua", MainScript));
+        world.Content.AddBundle("ui/login.bundle", ("screens/Login.json", "{}"));
+
+        // Before the lists are read there are no scripts, and the start fails at the first it needs.
+        var e = Assert.Throws<LuaException>(world.Start);
+        Assert.Equal("cannot open LuaInitFiles: No such file or directory", e.LuaMessage);
+
+        world.LoadResourceLists();
+        world.Start();
+        Assert.Equal(1.0, world.Run(() => world.Vm.GetGlobal("started")));
+        Assert.Equal(["luainitfiles", "main"], world.Host.luaFiles.Keys.Order());
+    }
+
     [Theory]
     [InlineData("ui/panels/LoginPanel.lua.bytes", "loginpanel")]
     [InlineData("assets/lua/Main.lua.bytes", "main")]

@@ -131,21 +131,4 @@ public sealed class ScriptSupportTests
         );
         Assert.Contains("Unknown loop type 7", e.LuaMessage);
     }
-
-    private sealed class Unloader : IUnusedAssets
-    {
-        public int Calls { get; private set; }
-
-        public void UnloadUnusedAssets() => Calls++;
-    }
-
-    [Fact]
-    public void Memory_clean_asks_the_resource_manager_to_unload_unused_assets()
-    {
-        using var world = Started();
-        var unloader = new Unloader();
-        world.App.Set<IUnusedAssets>(unloader);
-        world.Run(() => world.Vm.DoString("MemorryControl.clean() MemorryControl.Collect()"));
-        Assert.Equal(1, unloader.Calls);
-    }
 }

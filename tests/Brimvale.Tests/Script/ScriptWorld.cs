@@ -10,12 +10,16 @@ namespace Brimvale.Tests.Script;
 /// </summary>
 internal sealed class ScriptWorld : IDisposable
 {
-    public ScriptWorld()
+    /// <summary>With <paramref name="throughResources"/>, the host finds the scripts through the resource manager's lists.</summary>
+    public ScriptWorld(bool throughResources = false)
     {
         Client = new ClientApp();
         Content = new ScriptContent(Client.Folders.Persistent);
         Directory.CreateDirectory(Content.Folder);
-        Client.App.Set<IScriptContent>(Content);
+        if (!throughResources)
+        {
+            Client.App.Set<IScriptContent>(Content);
+        }
         Boot = Client.Run(() => new SceneObject("GameLauncher").AddComponent<BootObject>());
     }
 
@@ -39,6 +43,17 @@ internal sealed class ScriptWorld : IDisposable
     }
 
     public void Start() => Run(() => Host.Init(Boot));
+
+    /// <summary>Writes the content's list as the update leaves it and has the resource manager read it.</summary>
+    public void LoadResourceLists()
+    {
+        var lines = Content.FileList.Select(e => e.Key + ":" + e.Value + "\n");
+        File.WriteAllText(Path.Combine(Content.Folder, ResourcesManager.FileListName), string.Concat(lines));
+        File.WriteAllText(Path.Combine(Content.Folder, ResourcesManager.FileManifestName), "");
+        var done = false;
+        Run(() => ResourcesManager.LoadFileManifest(() => done = true));
+        Web.Pump.Until(App, () => done);
+    }
 
     public void Run(Action action) => Client.Run(action);
 

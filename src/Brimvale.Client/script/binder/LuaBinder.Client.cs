@@ -23,6 +23,8 @@ public static partial class LuaBinder
                 typeof(MemorryControl),
                 typeof(DebugHelper)
             )
+            // Hot update and resources
+            .AddClasses(typeof(ResourcesManager), typeof(SceneLoadManager))
             // What the script support operations hand out
             .AddClasses(typeof(ComponentConstructor));
 
