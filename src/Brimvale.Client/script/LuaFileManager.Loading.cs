@@ -96,9 +96,7 @@ public sealed partial class LuaFileManager
             app.Log.Warning($"The script bundle {name} cannot be read from {path}: {e.Message}");
             return null;
         }
-#pragma warning disable CA5351 // MD5 names content files; it guards against damage, not against an attacker.
         var md5 = Convert.ToHexStringLower(MD5.HashData(bytes));
-#pragma warning restore CA5351
         if (!string.Equals(md5, stored, StringComparison.OrdinalIgnoreCase))
         {
             app.Log.Warning($"The script bundle {name} does not match its MD5 {stored} (its bytes give {md5}).");
