@@ -1,3 +1,4 @@
+using Brimvale.Platform.Analytics;
 using Brimvale.Platform.Device;
 using Brimvale.Platform.Files;
 using Brimvale.Platform.Lifetime;
@@ -23,5 +24,7 @@ public static class DesktopPlatform
         app.Set<IMailComposer>(new DesktopMailComposer(app.Log));
         app.Set<INativePlugins>(new DesktopNativePlugins(app.Log));
         app.Set<IAppLifetime>(new DesktopAppLifetime(app));
+        app.Set<IAnalyticsSink>(new DesktopAnalyticsSink(app.Log));
+        app.Set<IBackgroundLogUpload>(new DesktopBackgroundLogUpload(app.Log));
     }
 }

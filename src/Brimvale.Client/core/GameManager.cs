@@ -1,12 +1,16 @@
 namespace Brimvale.Client;
 
 /// <summary>
-/// The process-wide game object: one per app. For now it holds the selected back end, which the
-/// settings keys and the sign-in return address depend on.
+/// The process-wide game object: one per app. It holds the selected back end, which the settings keys
+/// and the sign-in return address depend on, and the queue through which other threads hand work to
+/// the main thread.
 /// </summary>
 public sealed class GameManager
 {
     private int server;
+
+    /// <summary>Made on first use inside an app's step; the queue is the app's own main queue.</summary>
+    public GameManager() => needDoInMainTheard = App.Current.MainQueue;
 
     public static GameManager Instance => App.Current.Get<GameManager>();
 
@@ -19,4 +23,19 @@ public sealed class GameManager
         get => Instance.server;
         set => Instance.server = value;
     }
+
+    /// <summary>
+    /// Actions waiting for the main thread, first in first out. The drain holds the queue's re-entrant
+    /// lock throughout, so an action queued by an action runs in the same drain.
+    /// </summary>
+    public ActionQueue needDoInMainTheard { get; }
+
+    /// <summary>Queues an action for the next drain; callable from any thread.</summary>
+    public void AddActionDoInMainThread(Action action) => needDoInMainTheard.Add(action);
+
+    /// <summary>
+    /// The per-frame pump. The drain runs every queued action in order; one that throws is dropped,
+    /// the exception ends the pump for this frame and the rest wait for the next drain.
+    /// </summary>
+    public void Update() => needDoInMainTheard.Drain();
 }

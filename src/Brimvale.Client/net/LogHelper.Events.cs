@@ -1,0 +1,50 @@
+namespace Brimvale.Client;
+
+public static partial class LogHelper
+{
+    public const string DISCONNECTION = "DISCONNECTION_IN_GAME";
+    public const string USER_DATA_MISSING = "USER_DATA_MISSING";
+    public const string PLAYER_JOIN_ROOM_MULTIPLE = "PLAYER_JOIN_ROOM_MULTIPLE";
+    public const string ROOM_IS_FULL = "ROOM_IS_FULL";
+    public const string READ_AI_DATA_ERROR = "READ_AI_DATA_ERROR";
+    public const string CLIENT_EXIT_GAME_OVER = "CLIENT_EXIT_GAME_OVER";
+    public const string CLIENT_EXIT_GAME_NOT_INIT = "CLIENT_EXIT_GAME_NOT_INIT";
+    public const string SOMEONE_NOT_JOIN_ROOM = "SOMEONE_NOT_JOIN_ROOM";
+    public const string REMATCH_FAILD = "REMATCH_FAILD";
+    public const string POST_GAME_RESULT_FAILD = "POST_GAME_RESULT_FAILD";
+    public const string POST_GAME_RESULT_AND_CLOSE_ROOM = "POST_GAME_RESULT_AND_CLOSE_ROOM";
+    public const string RECONNECT_BUT_GAME_IS_OVER = "RECONNECT_BUT_GAME_IS_OVER";
+    public const string DRAW_GET_SCENE_ERROR = "DRAW_GET_SCENE_ERROR";
+    public const string DRAW_GET_AI_ERROR = "DRAW_GET_AI_ERROR";
+    public const string WEB_LOGIN_FAILD = "WEB_LOGIN_FAILD";
+    public const string HOT_UPDATE_FAILD = "HOT_UPDATE_FAILD";
+    public const string BALL_HOT_UPDATE_FAILD = "BALL_HOT_UPDATE_FAILD";
+    public const string JOIN_ROOM = "JOIN_ROOM";
+    public const string USE_DIAMONDS = "USE_DIAMONDS";
+    public const string EVENT_BUY = "EVENT_BUY";
+    public const string BUY_CLICK = "BUY_CLICK";
+    public const string BUY_STORE_SUCCESS = "BUY_STORE_SUCCESS";
+    public const string BUY_FINAL_SUCCESS = "BUY_FINAL_SUCCESS";
+    public const string BUY_WEB_SERVER_FAIL = "BUY_WEB_SERVER_FAIL";
+    public const string BUY_FAILED = "BUY_FAILED";
+    public const string BUY_USER_CANCEL = "BUY_USER_CANCEL";
+    public const string BUY_CODE = "BUY_CODE";
+    public const string AF_PURCHASE = "af_purchase";
+    public const string AF_CURRENCY = "af_currency";
+    public const string AF_REVENUE = "af_revenue";
+    public const string REWARD_VIDEO = "REWARD_VIDEO";
+    public const string REWARD_REQUEST = "REWARD_REQUEST";
+    public const string REWARD_SHOW = "REWARD_SHOW";
+    public const string REWARD_FINISH = "REWARD_FINISH";
+    public const string CHOOSE_BALL_IN_GAME = "CHOOSE_BALL_IN_GAME";
+    public const string BI_PLAYERID = "playerid";
+    public const string GAME_RESULT_WIN_OR_LOSE = "GAME_RESULT_WIN_OR_LOSE";
+    public const string PLAY_WITH_AI = "PLAY_WITH_AI";
+    public const string AI_WIN = "AI_WIN";
+    public const string PLAYER_WIN = "PLAYER_WIN";
+    public const string GAME_COUNT = "GAME_COUNT";
+    public const string PLAY_WITH_PLAYER = "PLAY_WITH_PLAYER";
+    public const string TOUR = "TOUR";
+    public const string TOUR_RESULT = "TOUR_RESULT";
+    public const string SCENE_FILE_ERROR = "SCENE_FILE_ERROR";
+}
