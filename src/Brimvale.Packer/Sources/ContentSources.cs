@@ -1,0 +1,64 @@
+namespace Brimvale.Packer;
+
+/// <summary>The files of a content folder by top folder, in ordinal path order; dot-files and dot-folders are left out.</summary>
+internal sealed class ContentSources
+{
+    public const string Scripts = "scripts";
+    public const string Screens = "screens";
+    public const string Courses = "courses";
+    public const string Art = "art";
+    public const string Sounds = "sounds";
+    public const string Tables = "tables";
+
+    private static readonly string[] Folders = [Scripts, Screens, Courses, Art, Sounds, Tables];
+
+    private ContentSources(Dictionary<string, List<SourceFile>> files) => this.files = files;
+
+    private readonly Dictionary<string, List<SourceFile>> files;
+
+    public IReadOnlyList<SourceFile> In(string folder) => files.TryGetValue(folder, out var list) ? list : [];
+
+    public static ContentSources Scan(string contentFolder, ContentErrors errors)
+    {
+        var root = System.IO.Path.GetFullPath(contentFolder);
+        if (!Directory.Exists(root))
+        {
+            throw new DirectoryNotFoundException($"The content folder {root} does not exist.");
+        }
+        var files = new Dictionary<string, List<SourceFile>>(StringComparer.Ordinal);
+        foreach (var full in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
+        {
+            var path = System.IO.Path.GetRelativePath(root, full).Replace('\\', '/');
+            var parts = path.Split('/');
+            if (parts.Any(static p => p.StartsWith('.')))
+            {
+                continue;
+            }
+            // The lists separate fields with ":" and entries with line ends, so names must hold neither.
+            if (path.Any(static c => c == ':' || char.IsControl(c)))
+            {
+                errors.Add(
+                    path.ReplaceLineEndings(" "),
+                    0,
+                    "a content file's path may hold no \":\" and no control characters."
+                );
+                continue;
+            }
+            if (parts.Length < 2 || Array.IndexOf(Folders, parts[0]) < 0)
+            {
+                errors.Add(path, 0, $"content files belong in one of the folders {string.Join(", ", Folders)}.");
+                continue;
+            }
+            if (!files.TryGetValue(parts[0], out var list))
+            {
+                files[parts[0]] = list = [];
+            }
+            list.Add(new SourceFile(full, path, parts[0], string.Join('/', parts[1..])));
+        }
+        foreach (var list in files.Values)
+        {
+            list.Sort(static (a, b) => string.CompareOrdinal(a.Path, b.Path));
+        }
+        return new ContentSources(files);
+    }
+}

@@ -1,0 +1,7 @@
+local LoginPanel = {}
+
+function LoginPanel.Open(who)
+    print("open " .. who .. " é")
+end
+
+return LoginPanel
