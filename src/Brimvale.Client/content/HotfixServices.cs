@@ -3,12 +3,9 @@ namespace Brimvale.Client;
 /// <summary>Finds the dialogs and texts that the update uses in the current app.</summary>
 internal static class HotfixServices
 {
-    public static IHotfixDialogs Dialogs =>
-        App.Current.Find<IHotfixDialogs>()
-        ?? throw new InvalidOperationException(
-            "This app has no IHotfixDialogs; the update cannot show its boxes without the built-in dialogs."
-        );
+    /// <summary>The dialogs installed in the app, else the built-in message box.</summary>
+    public static IHotfixDialogs Dialogs => App.Current.Find<IHotfixDialogs>() ?? App.Current.Get<PromptHotfixDialogs>();
 
-    /// <summary>A start-up text, or the key itself when no text is known.</summary>
-    public static string Text(string key) => App.Current.Find<IStartupTexts>()?.GetStringBuKeyBeforeHotUpdate(key) ?? key;
+    /// <summary>A start-up text in the player's language, or the key itself when none is known.</summary>
+    public static string Text(string key) => CLanguageManager.GetStringBuKeyBeforeHotUpdate(key);
 }

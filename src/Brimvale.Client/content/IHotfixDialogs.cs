@@ -1,8 +1,8 @@
 namespace Brimvale.Client;
 
 /// <summary>
-/// The boxes that the update raises. The built-in dialogs install it with
-/// <c>app.Set&lt;IHotfixDialogs&gt;(...)</c>; every callback runs when the box's one button closes it.
+/// The boxes that the update raises; without one installed (<c>app.Set&lt;IHotfixDialogs&gt;(...)</c>)
+/// the built-in message box shows them. Every callback runs when the box's one button closes it.
 /// </summary>
 public interface IHotfixDialogs
 {

@@ -13,9 +13,6 @@ public sealed class UICheckHotfix : Component
     /// <summary>The built-in template of the panel.</summary>
     public const string TemplatePath = "Internal/Prefabs/UICheckHotfix";
 
-    /// <summary>The UI column the panel is placed under.</summary>
-    public const string ParentPath = "UISystem/2DCanvas/UIParentRoot";
-
     private const float DotSeconds = 0.8f;
     private const float ProgressSeconds = 0.1f;
 
@@ -51,31 +48,28 @@ public sealed class UICheckHotfix : Component
         }
     }
 
-    /// <summary>Makes the panel from its template under the UI column (the packaged one first, else the one built in).</summary>
+    /// <summary>Makes the panel from its built-in template under the UI column.</summary>
     public static UICheckHotfix CreatePanel()
     {
         var app = App.Current;
-        var template = app.Find<PackagedResources>()?.LoadTemplate(TemplatePath) ?? BuiltInTemplate(app);
-        app.Get<ComponentRegistry>().Register<UICheckHotfix>();
-        var parent = app.Scenes.Find(ParentPath)?.transform;
-        var root = template.Instantiate(parent);
-        return root.GetComponent<UICheckHotfix>()
-            ?? throw new InvalidOperationException($"The template {TemplatePath} has no {nameof(UICheckHotfix)} on its top object.");
-    }
-
-    private static Template BuiltInTemplate(App app)
-    {
-        var cached = app.Get<Slot>();
-        if (cached.Template is { } template)
+        var slot = app.Get<Slot>();
+        if (!slot.ComponentsRegistered)
         {
-            return template;
+            app.Get<ComponentRegistry>().RegisterAssemblyOf<UICheckHotfix>();
+            slot.ComponentsRegistered = true;
         }
-        using var stream =
-            typeof(UICheckHotfix).Assembly.GetManifestResourceStream("Brimvale.Client.UICheckHotfix.template")
-            ?? throw new InvalidOperationException("The built-in update panel template is missing from the client.");
-        using var reader = new StreamReader(stream);
-        cached.Template = Template.Parse(reader.ReadToEnd(), "UICheckHotfix");
-        return cached.Template;
+        var template =
+            PackagedResources.Current.LoadTemplate(TemplatePath)
+            ?? throw new InvalidOperationException(
+                $"The built-in panel template \"{TemplatePath}\" is missing from the packaged resources."
+            );
+        var root = template.Instantiate(UIManager.UICanvasObj_2D?.transform);
+        if (root.GetComponent<UICheckHotfix>() is not { } panel)
+        {
+            SceneObject.Destroy(root);
+            throw new InvalidOperationException($"The top object of \"{TemplatePath}\" has no {nameof(UICheckHotfix)}.");
+        }
+        return panel;
     }
 
     /// <summary>The panel's update engine, made on first use.</summary>
@@ -176,40 +170,22 @@ public sealed class UICheckHotfix : Component
     /// Loads the content lists and hands back to the launcher while its update state is current.
     /// Lists that cannot be read raise the damaged-content box instead of leaving the panel waiting.
     /// </summary>
-    private void Complete()
-    {
-        if (!LocalListsReadable(out var problem))
-        {
-            App.Current.Log.Error("The local content lists cannot be read at the end of the update: " + problem);
-            HotfixReport.Push(HotfixReport.MessageBoxPage, "load_local_fileList_failed");
-            Hotfix.ShowContentDamaged();
-            return;
-        }
-        if (App.Current.Find<IHotUpdateState>() is { IsCurrent: true } launcher)
-        {
-            launcher.HotUpdateCompleted();
-        }
-    }
-
-    private static bool LocalListsReadable(out string problem)
-    {
-        problem = "";
-        var ok = true;
-        foreach (var name in new[] { PathConst.fileListName, PathConst.fileListManifest })
-        {
-            var reason = "";
-            HotfixUtils.LoadLocalFile(
-                HotfixUtils.PersistentPath + Path.DirectorySeparatorChar + name,
-                (read, text) => reason = read ? "" : name + ": " + text
-            );
-            if (reason.Length > 0)
+    private void Complete() =>
+        ResourcesManager.LoadFileManifest(
+            () =>
             {
-                problem = reason;
-                ok = false;
+                if (App.Current.Find<IHotUpdateState>() is { IsCurrent: true } launcher)
+                {
+                    launcher.HotUpdateCompleted();
+                }
+            },
+            reason =>
+            {
+                App.Current.Log.Error("The local content lists cannot be read at the end of the update: " + reason);
+                HotfixReport.Push(HotfixReport.MessageBoxPage, "load_local_fileList_failed");
+                Hotfix.ShowContentDamaged();
             }
-        }
-        return ok;
-    }
+        );
 
     /// <summary>The loading mode, which only the scripts choose.</summary>
     public void LoadLogin()
@@ -327,6 +303,6 @@ public sealed class UICheckHotfix : Component
     private sealed class Slot
     {
         public UICheckHotfix? Panel;
-        public Template? Template;
+        public bool ComponentsRegistered;
     }
 }

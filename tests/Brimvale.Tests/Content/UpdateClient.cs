@@ -25,6 +25,7 @@ public sealed class UpdateClient : IDisposable
             App.Set(files);
         }
         App.Set(new ApplicationInfo { Version = ApplicationVersion, Identifier = "com.brimvale.golf" });
+        App.Set(new PackagedResources(Path.Combine(AppContext.BaseDirectory, "Package")));
         App.Set<IHotfixDialogs>(Boxes);
         App.Set<IHotUpdateState>(Launcher);
         Run(() =>
