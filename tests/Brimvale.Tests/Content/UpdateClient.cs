@@ -1,6 +1,7 @@
 using Brimvale.Client;
 using Brimvale.Platform;
 using Brimvale.Platform.Files;
+using Brimvale.Platform.Settings;
 using Brimvale.Tests.Platform;
 
 namespace Brimvale.Tests.Content;
@@ -19,10 +20,12 @@ public sealed class UpdateClient : IDisposable
         Sink = new RecordingSink();
         App = new App(new AppOptions { LogSink = Sink });
         Folders = new DataFolders(dataFolder);
-        DesktopPlatform.Install(App, Folders, files);
+        DesktopPlatform.Install(App, Folders);
         if (files is not null)
         {
+            // The update and the settings it keeps share the seam; the device's own files do not.
             App.Set(files);
+            App.Set<ISettingsStore>(new FileSettingsStore(Folders.SettingsFile, App.Log, files));
         }
         App.Set(new ApplicationInfo { Version = ApplicationVersion, Identifier = "com.brimvale.golf" });
         App.Set(new PackagedResources(Path.Combine(AppContext.BaseDirectory, "Package")));
