@@ -148,7 +148,9 @@ public sealed partial class Hotfix
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                App.Current.Log.Warning($"The stored tour list cannot be read, the packaged one replaces it: {e.Message}");
+                App.Current.Log.Warning(
+                    $"The stored tour list cannot be read, the packaged one replaces it: {e.Message}"
+                );
             }
         }
         return ReplaceLocalRes(PersistentPath, name, stored, bytes);

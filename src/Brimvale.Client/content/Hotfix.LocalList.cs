@@ -142,7 +142,8 @@ public sealed partial class Hotfix
     public string GetDownloadingProgressRateString() =>
         needDownloadTotalSize <= 0
             ? ""
-            : (GetDownloadingProgress() * 100).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + "%";
+            : (GetDownloadingProgress() * 100).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)
+                + "%";
 
     /// <summary>"(done/total)" in size texts; empty when the list gave no sizes.</summary>
     public string GetDownloadingProgressSizeString()

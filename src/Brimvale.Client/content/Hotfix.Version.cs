@@ -175,7 +175,9 @@ public sealed partial class Hotfix
             || !(next > new HotfixVersion(localVersion))
         )
         {
-            App.Current.Log.Error($"The jump from {localVersion} to '{target}' leads to no newer version; it is ignored.");
+            App.Current.Log.Error(
+                $"The jump from {localVersion} to '{target}' leads to no newer version; it is ignored."
+            );
             return null;
         }
         return target;

@@ -9,11 +9,14 @@ internal static class HotfixReport
     public const string FailureEvent = "HOT_UPDATE_FAILD";
     public const string MessageBoxPage = "MessageBox";
 
-    public static void Jump(string page, string trigger) => Guard(() => PageJumpBlog.Instance.OnJump(page, trigger, true, ""));
+    public static void Jump(string page, string trigger) =>
+        Guard(() => PageJumpBlog.Instance.OnJump(page, trigger, true, ""));
 
-    public static void Push(string page, string trigger) => Guard(() => PageJumpBlog.Instance.OnPush(page, trigger, true, ""));
+    public static void Push(string page, string trigger) =>
+        Guard(() => PageJumpBlog.Instance.OnPush(page, trigger, true, ""));
 
-    public static void Pop(string page, string trigger) => Guard(() => PageJumpBlog.Instance.OnPop(page, trigger, true, ""));
+    public static void Pop(string page, string trigger) =>
+        Guard(() => PageJumpBlog.Instance.OnPop(page, trigger, true, ""));
 
     public static void Failure(string key, string reason) =>
         Guard(() => LogHelper.LogFixLogOnBigQuery(FailureEvent, key, reason));

@@ -28,8 +28,7 @@ public sealed class TempFileListArry
                 && version.ValueKind == JsonValueKind.String
             )
             {
-                var over =
-                    record.TryGetProperty("downloadOver", out var flag) && flag.ValueKind == JsonValueKind.True;
+                var over = record.TryGetProperty("downloadOver", out var flag) && flag.ValueKind == JsonValueKind.True;
                 var list =
                     record.TryGetProperty("fileList", out var lines) && lines.ValueKind == JsonValueKind.String
                         ? lines.GetString()!

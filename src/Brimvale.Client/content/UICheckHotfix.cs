@@ -67,7 +67,9 @@ public sealed class UICheckHotfix : Component
         if (root.GetComponent<UICheckHotfix>() is not { } panel)
         {
             SceneObject.Destroy(root);
-            throw new InvalidOperationException($"The top object of \"{TemplatePath}\" has no {nameof(UICheckHotfix)}.");
+            throw new InvalidOperationException(
+                $"The top object of \"{TemplatePath}\" has no {nameof(UICheckHotfix)}."
+            );
         }
         return panel;
     }

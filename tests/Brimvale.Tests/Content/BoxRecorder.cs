@@ -20,13 +20,17 @@ public sealed class BoxRecorder : IHotfixDialogs
 
     public void ShowDownError(string message, Action callBack) => Show(new Box("download", message, callBack));
 
-    public void ShowMessageBox(string title, string text, string button, Action callBack) => Show(new Box("message", text, callBack));
+    public void ShowMessageBox(string title, string text, string button, Action callBack) =>
+        Show(new Box("message", text, callBack));
 
     private void Show(Box box)
     {
         shown.Add(box);
         // A second box while one is open stands in front of it; its button closes it first.
-        Open = box with { Behind = Open };
+        Open = box with
+        {
+            Behind = Open,
+        };
     }
 
     /// <summary>Presses the open box's button.</summary>

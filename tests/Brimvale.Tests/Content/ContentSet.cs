@@ -41,7 +41,13 @@ public sealed class ContentSet
     /// <summary>The list lines, optionally with sizes, one a line with a line feed each.</summary>
     public string ListText(bool sizes) =>
         string.Concat(
-            files.Select(f => f.Key + ":" + Md5(f.Value) + (sizes ? ":" + f.Value.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) : "") + "\n")
+            files.Select(f =>
+                f.Key
+                + ":"
+                + Md5(f.Value)
+                + (sizes ? ":" + f.Value.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) : "")
+                + "\n"
+            )
         );
 
     /// <summary>A small set: three bundles, a manifest and a tour list entry in the package.</summary>

@@ -17,7 +17,8 @@ public sealed class DeliveryTree(string folder, string applicationVersion = "2.7
 
     public string Folder { get; } = folder;
 
-    public string PlatformFolder => Path.Combine(Folder, "Android", "LV" + string.Join('.', applicationVersion.Split('.')[..2]));
+    public string PlatformFolder =>
+        Path.Combine(Folder, "Android", "LV" + string.Join('.', applicationVersion.Split('.')[..2]));
 
     public string ContentFolder(string version) => Path.Combine(PlatformFolder, version, "AssetBundle");
 
@@ -39,7 +40,14 @@ public sealed class DeliveryTree(string folder, string applicationVersion = "2.7
 
     public void WriteVersionFile(string? force = null) =>
         WriteVersionText(
-            JsonSerializer.Serialize(new Dictionary<string, object> { ["jumpver"] = jumps, ["forcever"] = force ?? applicationVersion, ["hotver"] = hot })
+            JsonSerializer.Serialize(
+                new Dictionary<string, object>
+                {
+                    ["jumpver"] = jumps,
+                    ["forcever"] = force ?? applicationVersion,
+                    ["hotver"] = hot,
+                }
+            )
         );
 
     public void WriteVersionText(string text)

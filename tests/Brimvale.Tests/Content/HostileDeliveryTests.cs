@@ -65,8 +65,14 @@ public sealed class HostileDeliveryTests
         Assert.Empty(client.Boxes.Shown);
         UpdateWorld.AssertContent(client, next, "2.72.1");
         Assert.Empty(world.StrayFiles());
-        Assert.DoesNotContain(world.Requested(), p => p.Contains("..", StringComparison.Ordinal) || p.Contains("escaped", StringComparison.Ordinal));
-        Assert.Contains(client.Sink.At(LogLevel.Warning), l => l.Contains("not a plain file name", StringComparison.Ordinal));
+        Assert.DoesNotContain(
+            world.Requested(),
+            p => p.Contains("..", StringComparison.Ordinal) || p.Contains("escaped", StringComparison.Ordinal)
+        );
+        Assert.Contains(
+            client.Sink.At(LogLevel.Warning),
+            l => l.Contains("not a plain file name", StringComparison.Ordinal)
+        );
     }
 
     [Theory]
@@ -78,7 +84,9 @@ public sealed class HostileDeliveryTests
     {
         using var world = new UpdateWorld();
         world.Delivery.Publish("2.72.1", world.Installed.Copy().With("ball", "ball of 2.72.1"));
-        world.Delivery.WriteVersionText($$"""{"jumpver":["2.72.0={{target}}"],"forcever":"2.72.0","hotver":"2.72.1"}""");
+        world.Delivery.WriteVersionText(
+            $$"""{"jumpver":["2.72.0={{target}}"],"forcever":"2.72.0","hotver":"2.72.1"}"""
+        );
 
         using var client = world.Client();
         client.StartUpdate();

@@ -7,7 +7,11 @@ namespace Brimvale.Tests.Content;
 public sealed class InterruptedUpdateTests
 {
     private static ContentSet Next(ContentSet installed) =>
-        installed.Copy().With("ball", "ball of 2.72.1").With("ui.luabundle", "ui of 2.72.1").With(ContentSet.Manifest, "ball:\n");
+        installed
+            .Copy()
+            .With("ball", "ball of 2.72.1")
+            .With("ui.luabundle", "ui of 2.72.1")
+            .With(ContentSet.Manifest, "ball:\n");
 
     private static int CleanRunOperations()
     {
@@ -31,7 +35,10 @@ public sealed class InterruptedUpdateTests
             var next = Next(world.Installed);
             world.Delivery.Publish("2.72.1", next);
             using var client = world.Client(files: new FailingFileSystem(n));
-            Assert.True(client.UpdateToCompletion(), $"operation {n}: {string.Join(" | ", client.Boxes.Shown.Select(b => b.Text))}");
+            Assert.True(
+                client.UpdateToCompletion(),
+                $"operation {n}: {string.Join(" | ", client.Boxes.Shown.Select(b => b.Text))}"
+            );
             UpdateWorld.AssertContent(client, next, "2.72.1");
             Assert.Empty(world.StrayFiles());
         }
@@ -50,11 +57,16 @@ public sealed class InterruptedUpdateTests
             using (var client = world.Client(files: files))
             {
                 client.StartUpdate();
-                client.PumpUntil(() => files.IsCut || client.Launcher.Completions > 0 || client.Boxes.IsMessageBoxShown);
+                client.PumpUntil(() =>
+                    files.IsCut || client.Launcher.Completions > 0 || client.Boxes.IsMessageBoxShown
+                );
                 Assert.True(files.IsCut, $"operation {n} was never reached");
             }
             using var restarted = world.Client();
-            Assert.True(restarted.UpdateToCompletion(), $"operation {n}: {string.Join(" | ", restarted.Boxes.Shown.Select(b => b.Text))}");
+            Assert.True(
+                restarted.UpdateToCompletion(),
+                $"operation {n}: {string.Join(" | ", restarted.Boxes.Shown.Select(b => b.Text))}"
+            );
             UpdateWorld.AssertContent(restarted, next, "2.72.1");
             Assert.Empty(world.StrayFiles());
         }

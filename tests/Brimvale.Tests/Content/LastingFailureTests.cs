@@ -10,7 +10,10 @@ public sealed class LastingFailureTests
         var next = world.Installed.Copy().With("ball", "ball of 2.72.1").With("course1", "course of 2.72.1");
         world.Delivery.Publish("2.72.1", next);
         var ball = next.Md5Of("ball");
-        var files = new FailingFileSystem { Refuses = p => Path.GetFileName(p).StartsWith(ball, StringComparison.Ordinal) };
+        var files = new FailingFileSystem
+        {
+            Refuses = p => Path.GetFileName(p).StartsWith(ball, StringComparison.Ordinal),
+        };
         using var client = world.Client(files: files);
         client.StartUpdate();
         Assert.True(client.PumpUntilSettled());
@@ -46,7 +49,10 @@ public sealed class LastingFailureTests
     {
         using var world = new UpdateWorld();
         var course = world.Installed.Md5Of("course1");
-        var files = new FailingFileSystem { Refuses = p => Path.GetFileName(p).StartsWith(course, StringComparison.Ordinal) };
+        var files = new FailingFileSystem
+        {
+            Refuses = p => Path.GetFileName(p).StartsWith(course, StringComparison.Ordinal),
+        };
         using var client = world.Client(files: files);
         client.StartUpdate();
         Assert.True(client.PumpUntilSettled());

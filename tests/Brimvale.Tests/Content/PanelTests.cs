@@ -39,7 +39,12 @@ public sealed class PanelTests
         world.Delivery.Publish("2.72.1", next);
         var refuse = true;
         var list = Path.Combine(world.Data, "persistent", "fileList.txt");
-        using var client = world.Client(files: new FailingFileSystem { Refuses = p => refuse && p == list && !p.Contains(".part", StringComparison.Ordinal) });
+        using var client = world.Client(
+            files: new FailingFileSystem
+            {
+                Refuses = p => refuse && p == list && !p.Contains(".part", StringComparison.Ordinal),
+            }
+        );
         // The first run writes the list; only reads of it fail afterwards.
         refuse = false;
         client.StartUpdate();
@@ -94,7 +99,11 @@ public sealed class PanelTests
         var next = world.Installed.Copy().With("ball", "ball of 2.72.1");
         world.Delivery.Publish("2.72.1", next);
         using var mean = new MeanDelivery(world.Backend.DeliveryFolder);
-        mean.Misbehave("/Android/LV2.72/2.72.1/AssetBundle/" + next.Md5Of("ball"), MeanDelivery.Fault.WrongBytes, next.Files["ball"]);
+        mean.Misbehave(
+            "/Android/LV2.72/2.72.1/AssetBundle/" + next.Md5Of("ball"),
+            MeanDelivery.Fault.WrongBytes,
+            next.Files["ball"]
+        );
         using var client = world.Client([mean.Root, world.Root]);
         client.StartUpdate();
         // Another box opens while the file is being fetched, so its third failure sends it back to the queue.

@@ -15,7 +15,13 @@ public sealed class UpdateClient : IDisposable
 {
     public const string ApplicationVersion = "2.72.0";
 
-    public UpdateClient(string dataFolder, string packageFolder, IReadOnlyList<string> roots, IFileSystem? files = null)
+    public UpdateClient(
+        string dataFolder,
+        string packageFolder,
+        IReadOnlyList<string> roots,
+        IFileSystem? files = null,
+        string applicationVersion = ApplicationVersion
+    )
     {
         Sink = new RecordingSink();
         App = new App(new AppOptions { LogSink = Sink });
@@ -27,7 +33,7 @@ public sealed class UpdateClient : IDisposable
             App.Set(files);
             App.Set<ISettingsStore>(new FileSettingsStore(Folders.SettingsFile, App.Log, files));
         }
-        App.Set(new ApplicationInfo { Version = ApplicationVersion, Identifier = "com.brimvale.golf" });
+        App.Set(new ApplicationInfo { Version = applicationVersion, Identifier = "com.brimvale.golf" });
         App.Set(new PackagedResources(Path.Combine(AppContext.BaseDirectory, "Package")));
         App.Set<IHotfixDialogs>(Boxes);
         App.Set<IHotUpdateState>(Launcher);

@@ -30,7 +30,9 @@ public sealed class UpdateFlowTests
         var seen = new List<float>();
         client.StartUpdate();
         Assert.True(
-            client.PumpUntilSettled(eachFrame: () => seen.Add(client.Run(() => client.Panel.Hotfix.GetDownloadingProgress())))
+            client.PumpUntilSettled(eachFrame: () =>
+                seen.Add(client.Run(() => client.Panel.Hotfix.GetDownloadingProgress()))
+            )
         );
         // The panel shows the last state of the pass a few frames later.
         var frames = 0;
@@ -114,6 +116,8 @@ public sealed class UpdateFlowTests
         using var client = world.Client();
         Assert.True(client.UpdateToCompletion());
         UpdateWorld.AssertContent(client, next, "2.72.1");
-        Assert.True(File.Exists(Path.Combine(client.Persistent, ContentSet.Md5(System.Text.Encoding.UTF8.GetBytes(shared)))));
+        Assert.True(
+            File.Exists(Path.Combine(client.Persistent, ContentSet.Md5(System.Text.Encoding.UTF8.GetBytes(shared))))
+        );
     }
 }

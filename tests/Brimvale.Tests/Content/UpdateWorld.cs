@@ -27,12 +27,18 @@ public sealed class UpdateWorld : IDisposable
     public string Data => Path.Combine(Backend.Folder, "player");
     public string Root => Backend.Host.DeliveryRoot;
 
-    public UpdateClient Client(IReadOnlyList<string>? roots = null, Brimvale.Platform.Files.IFileSystem? files = null) =>
-        new(Data, Package, roots ?? [Root], files);
+    public UpdateClient Client(
+        IReadOnlyList<string>? roots = null,
+        Brimvale.Platform.Files.IFileSystem? files = null
+    ) => new(Data, Package, roots ?? [Root], files);
 
     /// <summary>The paths of the delivery tree that the back end was asked for, in order.</summary>
     public IReadOnlyList<string> Requested() =>
-        [.. Backend.Log.Lines.Where(l => l.Contains(" /cdn/", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("/cdn/", StringComparison.Ordinal) + 4)..].Split(' ', '?')[0])];
+        [
+            .. Backend
+                .Log.Lines.Where(l => l.Contains(" /cdn/", StringComparison.Ordinal))
+                .Select(l => l[(l.IndexOf("/cdn/", StringComparison.Ordinal) + 4)..].Split(' ', '?')[0]),
+        ];
 
     /// <summary>
     /// Checks that the persistent folder holds exactly the content of <paramref name="expected"/>: the
@@ -42,8 +48,16 @@ public sealed class UpdateWorld : IDisposable
     public static void AssertContent(UpdateClient client, ContentSet expected, string version)
     {
         var persistent = client.Persistent;
-        var listed = File.ReadAllLines(Path.Combine(persistent, "fileList.txt"), Encoding.UTF8).Where(l => l.Length > 0).Order(StringComparer.Ordinal);
-        Assert.Equal(expected.ListText(sizes: false).Split('\n', StringSplitOptions.RemoveEmptyEntries).Order(StringComparer.Ordinal), listed);
+        var listed = File.ReadAllLines(Path.Combine(persistent, "fileList.txt"), Encoding.UTF8)
+            .Where(l => l.Length > 0)
+            .Order(StringComparer.Ordinal);
+        Assert.Equal(
+            expected
+                .ListText(sizes: false)
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .Order(StringComparer.Ordinal),
+            listed
+        );
         foreach (var (name, bytes) in expected.Files)
         {
             var stored = Path.Combine(persistent, ContentSet.StoredName(name, bytes));
@@ -60,7 +74,9 @@ public sealed class UpdateWorld : IDisposable
                 .EnumerateFiles(Backend.Folder, "*", SearchOption.AllDirectories)
                 .Where(f => !f.StartsWith(Data + Path.DirectorySeparatorChar, StringComparison.Ordinal))
                 .Where(f => !f.StartsWith(Package + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-                .Where(f => !f.StartsWith(Backend.DeliveryFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                .Where(f =>
+                    !f.StartsWith(Backend.DeliveryFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+                )
                 .Where(f => !f.StartsWith(Backend.DataFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal)),
         ];
 
@@ -69,7 +85,10 @@ public sealed class UpdateWorld : IDisposable
     {
         var named = content.Files.Select(f => ContentSet.StoredName(f.Key, f.Value)).ToHashSet(StringComparer.Ordinal);
         named.UnionWith(["fileList.txt", "sceneFileList.txt"]);
-        return [.. Directory.EnumerateFiles(client.Persistent).Select(Path.GetFileName).Where(n => !named.Contains(n!))!];
+        return
+        [
+            .. Directory.EnumerateFiles(client.Persistent).Select(Path.GetFileName).Where(n => !named.Contains(n!))!,
+        ];
     }
 
     public void Dispose() => Backend.Dispose();
