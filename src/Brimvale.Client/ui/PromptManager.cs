@@ -89,7 +89,13 @@ public static class PromptManager
         var state = PromptState.Of(app);
         if (!state.componentsRegistered)
         {
-            app.Get<ComponentRegistry>().RegisterAssemblyOf<PromptDialog>();
+            // By name, not by assembly scan: a client type that shares a short name with an engine
+            // component would make that name ambiguous in every template.
+            var registry = app.Get<ComponentRegistry>();
+            registry.Register<UIMessageBox>();
+            registry.Register<UIExitGamePanel>();
+            registry.Register<UIFrozenAccountTipsPanel>();
+            registry.Register<RoundedImage>();
             state.componentsRegistered = true;
         }
         var template =
