@@ -29,13 +29,18 @@ public sealed class DeviceHardware
         {
             foreach (var line in File.ReadLines("/proc/cpuinfo"))
             {
-                if (line.StartsWith(Key, StringComparison.Ordinal) && line.IndexOf(':', StringComparison.Ordinal) is var colon and > 0)
+                if (
+                    line.StartsWith(Key, StringComparison.Ordinal)
+                    && line.IndexOf(':', StringComparison.Ordinal) is var colon and > 0
+                )
                 {
                     return line[(colon + 1)..].Trim();
                 }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        return RuntimeInformation.ProcessArchitecture.ToString() + " x" + Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture);
+        return RuntimeInformation.ProcessArchitecture.ToString()
+            + " x"
+            + Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -16,11 +16,25 @@ public sealed partial class HttpRequestHelper
     }
 
     public static IEnumerator IC_RequirePlus(string url, string method, string args, Action<string>? callBack) =>
-        Single(url, QueryPost(method, args, bPost: true), method, ReplyForm.Common, ToClient(callBack), advanceShared: true);
+        Single(
+            url,
+            QueryPost(method, args, bPost: true),
+            method,
+            ReplyForm.Common,
+            ToClient(callBack),
+            advanceShared: true
+        );
 
     /// <summary>As <see cref="IC_RequirePlus"/> without moving the shared index; it has no starter of its own.</summary>
     public static IEnumerator IC_Require(string url, string method, string args, Action<string>? callBack) =>
-        Single(url, QueryPost(method, args, bPost: true), method, ReplyForm.Common, ToClient(callBack), advanceShared: false);
+        Single(
+            url,
+            QueryPost(method, args, bPost: true),
+            method,
+            ReplyForm.Common,
+            ToClient(callBack),
+            advanceShared: false
+        );
 
     /// <summary>A form POST of the fields parsed from <paramref name="args"/> to one base.</summary>
     public static void CS_Require(string url, string method, string args, Action<string>? callBack)
@@ -74,8 +88,22 @@ public sealed partial class HttpRequestHelper
         }
     }
 
-    public static IEnumerator Engine_Require(string url, string method, string args, int reqEnum, int reqId, bool bPost) =>
-        Single(url, QueryPost(method, args, bPost), method, ReplyForm.Common, ToScripts(reqEnum, reqId), advanceShared: false);
+    public static IEnumerator Engine_Require(
+        string url,
+        string method,
+        string args,
+        int reqEnum,
+        int reqId,
+        bool bPost
+    ) =>
+        Single(
+            url,
+            QueryPost(method, args, bPost),
+            method,
+            ReplyForm.Common,
+            ToScripts(reqEnum, reqId),
+            advanceShared: false
+        );
 
     /// <summary>As <see cref="Engine_Require"/> along a list; the base that answered becomes the shared one.</summary>
     public static IEnumerator Engine_RequirePlus(
@@ -368,7 +396,11 @@ public sealed partial class HttpRequestHelper
         {
             // The engine's request would read a path such as "/user/login" as a local file.
             request.Dispose();
-            Unsendable(attempt, form, "Malformed URL: '" + WithoutQuery(request.url) + "' (an absolute http or https URL is needed)");
+            Unsendable(
+                attempt,
+                form,
+                "Malformed URL: '" + WithoutQuery(request.url) + "' (an absolute http or https URL is needed)"
+            );
             yield break;
         }
         request.timeout = State.TimeoutSeconds;
@@ -419,7 +451,11 @@ public sealed partial class HttpRequestHelper
         switch (form)
         {
             case ReplyForm.Common:
-                LogHelper.LogFixLogOnBigQuery("WEB_REQUEST_ERROR", WithoutQuery(attempt.Address) + "/" + attempt.Method, "error: " + json);
+                LogHelper.LogFixLogOnBigQuery(
+                    "WEB_REQUEST_ERROR",
+                    WithoutQuery(attempt.Address) + "/" + attempt.Method,
+                    "error: " + json
+                );
                 attempt.Result = json;
                 break;
             case ReplyForm.Record or ReplyForm.RecordWithoutBody:

@@ -29,7 +29,9 @@ public sealed partial class HttpRequestHelper
             if (!state.RequiresMap.TryAdd(reqId, entry))
             {
                 message.Dispose();
-                throw new InvalidOperationException($"The request id {reqId} is still in flight; a request needs an id of its own.");
+                throw new InvalidOperationException(
+                    $"The request id {reqId} is still in flight; a request needs an id of its own."
+                );
             }
         }
         Begin(state, entry, message, reportSendFailure: false, method);
@@ -63,7 +65,13 @@ public sealed partial class HttpRequestHelper
         if (!added)
         {
             message.Dispose();
-            ReportFormFailure(state, GameManager.Instance, entry, method, $"The request id {reqId} is still in flight.");
+            ReportFormFailure(
+                state,
+                GameManager.Instance,
+                entry,
+                method,
+                $"The request id {reqId} is still in flight."
+            );
             return;
         }
         Begin(state, entry, message, reportSendFailure: true, method);
@@ -73,7 +81,10 @@ public sealed partial class HttpRequestHelper
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
         {
-            throw new ArgumentException($"Not an absolute http or https address: {WithoutQuery(address)}", nameof(address));
+            throw new ArgumentException(
+                $"Not an absolute http or https address: {WithoutQuery(address)}",
+                nameof(address)
+            );
         }
         var message = new HttpRequestMessage(verb, uri);
         foreach (var (name, value) in CommonHeaders(method, acceptEncoding: false))
@@ -105,13 +116,27 @@ public sealed partial class HttpRequestHelper
                 HttpResponseMessage response;
                 try
                 {
-                    response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+                    response = await client
+                        .SendAsync(message, HttpCompletionOption.ResponseHeadersRead)
+                        .ConfigureAwait(false);
                 }
-                catch (Exception e) when (e is HttpRequestException or TaskCanceledException or ObjectDisposedException or InvalidOperationException)
+                catch (Exception e)
+                    when (e
+                            is HttpRequestException
+                                or TaskCanceledException
+                                or ObjectDisposedException
+                                or InvalidOperationException
+                    )
                 {
                     if (reportSendFailure)
                     {
-                        ReportFormFailure(state, manager, entry, method, Redact(e.Message, message.RequestUri?.OriginalString));
+                        ReportFormFailure(
+                            state,
+                            manager,
+                            entry,
+                            method,
+                            Redact(e.Message, message.RequestUri?.OriginalString)
+                        );
                     }
                     else
                     {
@@ -129,7 +154,12 @@ public sealed partial class HttpRequestHelper
     /// is handed to the scripts, and the id is freed once they have it; every other end frees the id at
     /// once and tells nobody.
     /// </summary>
-    private static async Task CallBack(HttpRequestState state, GameManager manager, StandardRequest entry, HttpResponseMessage response)
+    private static async Task CallBack(
+        HttpRequestState state,
+        GameManager manager,
+        StandardRequest entry,
+        HttpResponseMessage response
+    )
     {
         using (response)
         {
@@ -148,7 +178,8 @@ public sealed partial class HttpRequestHelper
                     var bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
                     text = Encoding.UTF8.GetString(bytes);
                 }
-                catch (Exception e) when (e is HttpRequestException or IOException or TaskCanceledException or ObjectDisposedException)
+                catch (Exception e)
+                    when (e is HttpRequestException or IOException or TaskCanceledException or ObjectDisposedException)
                 {
                     text = null;
                 }

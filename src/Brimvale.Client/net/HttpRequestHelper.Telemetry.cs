@@ -69,7 +69,9 @@ public sealed partial class HttpRequestHelper
         {
             return;
         }
-        state.LogRequireQueue.Add(new ReqLogStruct(method ?? "", args ?? "", callBack) { Number = state.NextRowNumber++ });
+        state.LogRequireQueue.Add(
+            new ReqLogStruct(method ?? "", args ?? "", callBack) { Number = state.NextRowNumber++ }
+        );
         TryBatch(state, clear);
     }
 
@@ -141,7 +143,9 @@ public sealed partial class HttpRequestHelper
             var token = LoginManager.GetGolfToken(UploadLogsMethod);
             Trim(state.LogRequireQueue);
             var json = new LogBatch([.. state.LogRequireQueue]).ToJson();
-            Platform.Services.Require<Platform.Analytics.IBackgroundLogUpload>().SetPostBlogData(addresses, json, version, token);
+            Platform
+                .Services.Require<Platform.Analytics.IBackgroundLogUpload>()
+                .SetPostBlogData(addresses, json, version, token);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -150,7 +154,8 @@ public sealed partial class HttpRequestHelper
     }
 
     /// <summary>Tells the phone's background scheduler to drop the rows it holds; a failure reaches the caller.</summary>
-    public static void ClearAndroidLogData() => Platform.Services.Require<Platform.Analytics.IBackgroundLogUpload>().ClearLogData();
+    public static void ClearAndroidLogData() =>
+        Platform.Services.Require<Platform.Analytics.IBackgroundLogUpload>().ClearLogData();
 
     /// <summary>
     /// The command and row of an uploaded row: the logging method's part after its first non-empty

@@ -165,7 +165,11 @@ public sealed partial class HttpRequestHelper
     /// <summary>An error text with the request's query cut out wherever the address appears in it.</summary>
     internal static string Redact(string? text, string? address)
     {
-        if (string.IsNullOrEmpty(text) || string.IsNullOrEmpty(address) || !address.Contains('?', StringComparison.Ordinal))
+        if (
+            string.IsNullOrEmpty(text)
+            || string.IsNullOrEmpty(address)
+            || !address.Contains('?', StringComparison.Ordinal)
+        )
         {
             return text ?? "";
         }

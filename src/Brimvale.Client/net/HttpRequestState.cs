@@ -42,7 +42,11 @@ internal sealed class HttpRequestState : IDisposable
         {
             lock (RequiresGate)
                 return standardClient ??= new HttpClient(
-                    new SocketsHttpHandler { UseCookies = false, AutomaticDecompression = System.Net.DecompressionMethods.None }
+                    new SocketsHttpHandler
+                    {
+                        UseCookies = false,
+                        AutomaticDecompression = System.Net.DecompressionMethods.None,
+                    }
                 );
         }
     }

@@ -65,7 +65,11 @@ public static partial class LogHelper
 
     public static void LogFacebookUnlockEvent(string description) =>
         Facebook(sink =>
-            sink.FacebookEvent("fb_mobile_achievement_unlocked", 1, [new AnalyticsParameter("fb_description", description)])
+            sink.FacebookEvent(
+                "fb_mobile_achievement_unlocked",
+                1,
+                [new AnalyticsParameter("fb_description", description)]
+            )
         );
 
     /// <summary>An attribution event whose values come from <paramref name="keyValues"/>, a JSON object of texts.</summary>

@@ -1,7 +1,13 @@
 namespace Brimvale.Client;
 
 /// <summary>One base URL for each server type but the custom address.</summary>
-public sealed record ServerBases(string Production, string Sandbox, string Test, string Development, string Experiential)
+public sealed record ServerBases(
+    string Production,
+    string Sandbox,
+    string Test,
+    string Development,
+    string Experiential
+)
 {
     public static ServerBases All(string url) => new(url, url, url, url, url);
 

@@ -32,7 +32,9 @@ public sealed class DesktopAnalyticsSink(Log log) : IAnalyticsSink
         );
 
     public void AppsFlyerEvent(string name, IReadOnlyDictionary<string, string> values) =>
-        log.Info(Head + "attribution event " + name + " " + string.Join(", ", values.Select(v => v.Key + "=" + v.Value)));
+        log.Info(
+            Head + "attribution event " + name + " " + string.Join(", ", values.Select(v => v.Key + "=" + v.Value))
+        );
 
     /// <summary>The record carries addresses and click ids, and the token is a secret: only the event is named.</summary>
     public void ConversionEvent(ConversionRecord record, string accessToken) =>

@@ -26,7 +26,15 @@ public sealed class FailOverTests : IDisposable
     [InlineData("503 503 503", 1, 0, "retry count 1: two attempts", new[] { 1, 1, 0 }, "-2", 2)]
     [InlineData("503", 2, 0, "a single base: one attempt", new[] { 1 }, "-2", 0)]
     [InlineData("ok 503", 2, 2, "an index past the list starts at 0", new[] { 1, 0 }, "body", 2)]
-    [InlineData("503 503 503 503", 5, 1, "at most three attempts, from the shared index", new[] { 0, 1, 1, 1 }, "-2", 0)]
+    [InlineData(
+        "503 503 503 503",
+        5,
+        1,
+        "at most three attempts, from the shared index",
+        new[] { 0, 1, 1, 1 },
+        "-2",
+        0
+    )]
     public void A_list_request_fails_over_only_while_the_failure_may_pass(
         string behaviours,
         int retries,

@@ -24,26 +24,33 @@ internal sealed class HitServer : IDisposable
 
     public IReadOnlyList<Hit> Hits => [.. hits];
 
-    public IReadOnlyList<Hit> HitsOf(string name) => [.. hits.Where(h => h.Path.StartsWith("/" + name + "/", StringComparison.Ordinal))];
+    public IReadOnlyList<Hit> HitsOf(string name) =>
+        [.. hits.Where(h => h.Path.StartsWith("/" + name + "/", StringComparison.Ordinal))];
 
     /// <summary>Answers the path with a status and a body; the base name and method make the path.</summary>
     public void Answer(string path, int status, string body = "ok", Action<HttpListenerResponse>? adjust = null) =>
-        On(path, async context =>
-        {
-            var bytes = Encoding.UTF8.GetBytes(body);
-            await Reply(context, status, bytes, adjust);
-        });
+        On(
+            path,
+            async context =>
+            {
+                var bytes = Encoding.UTF8.GetBytes(body);
+                await Reply(context, status, bytes, adjust);
+            }
+        );
 
     public void AnswerBytes(string path, int status, byte[] body, Action<HttpListenerResponse>? adjust = null) =>
         On(path, context => Reply(context, status, body, adjust));
 
     /// <summary>Holds the request until <see cref="Gate"/> opens (or the server stops), then answers 200 "ok".</summary>
     public void Stall(string path) =>
-        On(path, async context =>
-        {
-            await Gate.Task.WaitAsync(server.Stopping);
-            await Reply(context, 200, "ok"u8.ToArray(), null);
-        });
+        On(
+            path,
+            async context =>
+            {
+                await Gate.Task.WaitAsync(server.Stopping);
+                await Reply(context, 200, "ok"u8.ToArray(), null);
+            }
+        );
 
     public void On(string path, Func<HttpListenerContext, Task> handler) => On(path, (context, _) => handler(context));
 
@@ -51,19 +58,29 @@ internal sealed class HitServer : IDisposable
     public void On(string path, Func<HttpListenerContext, Hit, Task> handler)
     {
         answers[path] = handler;
-        server.On(path, async context =>
-        {
-            using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
-            var body = await reader.ReadToEndAsync();
-            var request = context.Request;
-            var headers = request.Headers.AllKeys.Select(k => KeyValuePair.Create(k!, request.Headers[k]!)).ToList();
-            var hit = new Hit(request.HttpMethod, request.Url!.AbsolutePath, request.Url.Query, headers, body);
-            hits.Enqueue(hit);
-            await answers[path](context, hit);
-        });
+        server.On(
+            path,
+            async context =>
+            {
+                using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
+                var body = await reader.ReadToEndAsync();
+                var request = context.Request;
+                var headers = request
+                    .Headers.AllKeys.Select(k => KeyValuePair.Create(k!, request.Headers[k]!))
+                    .ToList();
+                var hit = new Hit(request.HttpMethod, request.Url!.AbsolutePath, request.Url.Query, headers, body);
+                hits.Enqueue(hit);
+                await answers[path](context, hit);
+            }
+        );
     }
 
-    private static async Task Reply(HttpListenerContext context, int status, byte[] body, Action<HttpListenerResponse>? adjust)
+    private static async Task Reply(
+        HttpListenerContext context,
+        int status,
+        byte[] body,
+        Action<HttpListenerResponse>? adjust
+    )
     {
         context.Response.StatusCode = status;
         adjust?.Invoke(context.Response);
@@ -81,7 +98,13 @@ internal sealed class HitServer : IDisposable
         server.Dispose();
     }
 
-    public sealed record Hit(string Method, string Path, string Query, IReadOnlyList<KeyValuePair<string, string>> Headers, string Body)
+    public sealed record Hit(
+        string Method,
+        string Path,
+        string Query,
+        IReadOnlyList<KeyValuePair<string, string>> Headers,
+        string Body
+    )
     {
         public string? Header(string name) =>
             Headers.FirstOrDefault(h => string.Equals(h.Key, name, StringComparison.OrdinalIgnoreCase)).Value;

@@ -81,8 +81,29 @@ public sealed class RequestFormTests : IDisposable
         world.Until(() => world.Scripts.CallBacks.Count == 1);
         var hit = server.Hits.Single();
         Assert.Equal(
-            ["PACKAGE-NAME", "OS-TYPE", "APP-VERSION", "Tracking-Device-Id", "GOLF-TOKEN", "Device-Type-Id", "Network-Connection-Type-Id"],
-            Named(hit, ["PACKAGE-NAME", "OS-TYPE", "accept-encoding", "APP-VERSION", "Tracking-Device-Id", "GOLF-TOKEN", "Tracking-Session-Id", "Device-Type-Id", "Network-Connection-Type-Id"])
+            [
+                "PACKAGE-NAME",
+                "OS-TYPE",
+                "APP-VERSION",
+                "Tracking-Device-Id",
+                "GOLF-TOKEN",
+                "Device-Type-Id",
+                "Network-Connection-Type-Id",
+            ],
+            Named(
+                hit,
+                [
+                    "PACKAGE-NAME",
+                    "OS-TYPE",
+                    "accept-encoding",
+                    "APP-VERSION",
+                    "Tracking-Device-Id",
+                    "GOLF-TOKEN",
+                    "Tracking-Session-Id",
+                    "Device-Type-Id",
+                    "Network-Connection-Type-Id",
+                ]
+            )
         );
         Assert.Equal("GET", hit.Method);
         Assert.Equal("?q=1", hit.Query);
@@ -94,12 +115,22 @@ public sealed class RequestFormTests : IDisposable
             { "gzip named in capitals is decoded", "GZIP", Gzip("héllo"), "héllo" },
             { "gzip named over a plain body reads plain", "gzip", Encoding.UTF8.GetBytes("plain"), "plain" },
             { "no encoding reads plain", null, Encoding.UTF8.GetBytes("plain"), "plain" },
-            { "a gzip body that cannot be inflated is the -3 record", "gzip", [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 3, 0xFF, 0xFF, 0xFF], "-3" },
+            {
+                "a gzip body that cannot be inflated is the -3 record",
+                "gzip",
+                [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 3, 0xFF, 0xFF, 0xFF],
+                "-3"
+            },
         };
 
     [Theory]
     [MemberData(nameof(Bodies))]
-    public void A_body_is_gunzipped_only_when_named_so_and_signed_so(string why, string? encoding, byte[] body, string expected)
+    public void A_body_is_gunzipped_only_when_named_so_and_signed_so(
+        string why,
+        string? encoding,
+        byte[] body,
+        string expected
+    )
     {
         server.AnswerBytes(
             "/api/m",
@@ -131,7 +162,9 @@ public sealed class RequestFormTests : IDisposable
         var result = Send("user/login", "device_code=DEVICE-SECRET&email=a%2Bb");
         Assert.Equal("""{"code":"-2","message":"HTTP/1.1 404 Not Found","data":"HTTP Error, no such thing"}""", result);
 
-        var row = world.Run(() => HttpRequestHelper.LogRequireQueue.Concat(HttpRequestHelper.LogRequireQueueRightNow).Single());
+        var row = world.Run(() =>
+            HttpRequestHelper.LogRequireQueue.Concat(HttpRequestHelper.LogRequireQueueRightNow).Single()
+        );
         Assert.Equal(LogHelper.FixLogMethod, row.method);
         using var fields = JsonDocument.Parse(row.args["row=".Length..]);
         Assert.Equal("WEB_REQUEST_ERROR", fields.RootElement.GetProperty("event").GetString());
@@ -153,9 +186,55 @@ public sealed class RequestFormTests : IDisposable
         using var record = JsonDocument.Parse(result!);
         Assert.Equal("-1", record.RootElement.GetProperty("code").GetString());
         Assert.Contains("/user/login", record.RootElement.GetProperty("message").GetString());
-        var everything = world.LogLines.Append(result!).Concat(world.Run(() => HttpRequestHelper.LogRequireQueue.Select(r => r.args)));
+        var everything = world
+            .LogLines.Append(result!)
+            .Concat(world.Run(() => HttpRequestHelper.LogRequireQueue.Select(r => r.args)));
         Assert.All(everything, text => Assert.DoesNotContain("DEVICE-SECRET", text));
         Assert.All(everything, text => Assert.DoesNotContain("TOKEN-SECRET", text));
+    }
+
+    [Fact]
+    public void A_body_cut_off_mid_way_is_a_network_error_that_moves_the_shared_index()
+    {
+        server.On(
+            "/api/m",
+            async context =>
+            {
+                context.Response.ContentLength64 = 1000;
+                await context.Response.OutputStream.WriteAsync("only a part"u8.ToArray());
+                await context.Response.OutputStream.FlushAsync();
+                context.Response.Abort();
+            }
+        );
+        world.Run(() => HttpManager.httpUrls = ["a", "b"]);
+        using var record = JsonDocument.Parse(Send("m"));
+        Assert.Equal("-1", record.RootElement.GetProperty("code").GetString());
+        Assert.Equal(1, world.Run(() => HttpManager.httpUrlIndex));
+    }
+
+    [Fact]
+    public void The_pump_runs_actions_queued_by_actions_in_the_same_drain_and_leaves_those_behind_a_failure()
+    {
+        var ran = new List<string>();
+        world.Run(() =>
+        {
+            var manager = GameManager.Instance;
+            manager.AddActionDoInMainThread(() =>
+            {
+                ran.Add("a");
+                manager.AddActionDoInMainThread(() => ran.Add("queued by a"));
+            });
+            manager.AddActionDoInMainThread(() => ran.Add("b"));
+            manager.Update();
+            Assert.Equal(["a", "b", "queued by a"], ran);
+
+            manager.AddActionDoInMainThread(() => throw new InvalidOperationException("boom"));
+            manager.AddActionDoInMainThread(() => ran.Add("c"));
+            Assert.Throws<InvalidOperationException>(manager.Update);
+            Assert.Equal(3, ran.Count);
+            manager.Update();
+        });
+        Assert.Equal(["a", "b", "queued by a", "c"], ran);
     }
 
     [Fact]
@@ -178,14 +257,25 @@ public sealed class RequestFormTests : IDisposable
         {
             HttpManager.httpUrls = ["x"];
             HttpRequestHelper.Post_FormRequire(server.Base("api"), "form", "&x=1&y=two", 7, 1);
-            HttpRequestHelper.EngineCommonPutRequire(server.Base("api"), "put", """{"B":"2","A":"1"}""", "raw body", 7, 2, bPut: true);
+            HttpRequestHelper.EngineCommonPutRequire(
+                server.Base("api"),
+                "put",
+                """{"B":"2","A":"1"}""",
+                "raw body",
+                7,
+                2,
+                bPut: true
+            );
             HttpRequestHelper.EngineCommonPutRequire(server.Base("api"), "del", "{}", "", 7, 3, bPut: false);
         });
         world.Until(() => world.Scripts.CallBacks.Count == 3);
         var byId = world.Scripts.CallBacks.ToDictionary(c => c.ReqId);
         Assert.All(byId.Values, c => Assert.Equal(7, c.ReqEnum));
         Assert.Equal("formed", byId[1].Result);
-        Assert.Equal("""{"code":"-2","message":"HTTP/1.1 500 Internal Server Error","data":"HTTP Error, down"}""", byId[2].Result);
+        Assert.Equal(
+            """{"code":"-2","message":"HTTP/1.1 500 Internal Server Error","data":"HTTP Error, down"}""",
+            byId[2].Result
+        );
         Assert.Equal("""{"code":"0","message":"HTTP OK","data":""}""", byId[3].Result);
 
         var form = server.Hits.Single(h => h.Path == "/api/form");
@@ -226,7 +316,10 @@ public sealed class RequestFormTests : IDisposable
     /// <summary>The headers of the hit among <paramref name="names"/>, in the order sent, spelt as named (header names ignore case).</summary>
     private static string[] Named(HitServer.Hit hit, string[] names) =>
         [
-            .. hit.Headers.Select(h => names.FirstOrDefault(n => string.Equals(n, h.Key, StringComparison.OrdinalIgnoreCase)))
+            .. hit
+                .Headers.Select(h =>
+                    names.FirstOrDefault(n => string.Equals(n, h.Key, StringComparison.OrdinalIgnoreCase))
+                )
                 .OfType<string>(),
         ];
 

@@ -30,7 +30,14 @@ public sealed class StandardRequestTests : IDisposable
         world.Until(() => world.Scripts.CallBacks.Count == 2);
     }
 
-    public static TheoryData<string, int> Silent() => new() { { "201", 201 }, { "404", 404 }, { "503", 503 }, { "dead", 0 } };
+    public static TheoryData<string, int> Silent() =>
+        new()
+        {
+            { "201", 201 },
+            { "404", 404 },
+            { "503", 503 },
+            { "dead", 0 },
+        };
 
     [Theory]
     [MemberData(nameof(Silent))]
@@ -74,7 +81,9 @@ public sealed class StandardRequestTests : IDisposable
         Assert.Equal((HttpRequestHelper.FormSendFailure, 2, 6), world.Scripts.CallBacks[0]);
         Assert.Equal("""{"code":-1,"message":"","data":""}""", HttpRequestHelper.FormSendFailure);
         Assert.False(InFlight(6));
-        var row = world.Run(() => HttpRequestHelper.LogRequireQueue.Concat(HttpRequestHelper.LogRequireQueueRightNow).Single());
+        var row = world.Run(() =>
+            HttpRequestHelper.LogRequireQueue.Concat(HttpRequestHelper.LogRequireQueueRightNow).Single()
+        );
         Assert.Contains("FORM_REQEUST_ERROR", row.args);
     }
 

@@ -30,11 +30,13 @@ public sealed class TelemetryTests : IDisposable
 
     private static int N(string row) => int.Parse(row[5..^1], System.Globalization.CultureInfo.InvariantCulture);
 
-    private List<int> Queued() => world.Run(() => HttpRequestHelper.LogRequireQueue.Select(r => N(r.args[4..])).ToList());
+    private List<int> Queued() =>
+        world.Run(() => HttpRequestHelper.LogRequireQueue.Select(r => N(r.args[4..])).ToList());
 
     private List<int> Sent(int batch) => [.. logs.Batches[batch].Rows.Select(r => N(r.Row))];
 
-    private bool Idle() => world.Run(() => !HttpRequestHelper.LogRequireing && !HttpRequestHelper.LogRequireingRightNow);
+    private bool Idle() =>
+        world.Run(() => !HttpRequestHelper.LogRequireing && !HttpRequestHelper.LogRequireingRightNow);
 
     private void Tick() => world.Run(HttpRequestHelper.UpdateBySecond);
 
