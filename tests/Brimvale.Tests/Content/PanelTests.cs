@@ -143,4 +143,52 @@ public sealed class PanelTests
         Assert.Equal(["", ".", "..", "...", ""], dots);
         Assert.Equal(UICheckHotfixMode.Connecting, client.Panel.state);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Content_below_the_force_version_shows_the_store_box_whose_button_opens_the_store_and_quits(int userState)
+    {
+        using var world = new UpdateWorld();
+        world.Delivery.Publish("2.72.1", world.Installed.Copy().With("ball", "ball of 2.72.1"));
+        world.Delivery.WriteVersionFile(force: "2.72.1");
+        using var client = world.Client();
+        var opener = new UrlRecorder();
+        client.App.Set<IUrlOpener>(opener);
+
+        client.StartUpdate(userState);
+        Assert.True(client.PumpUntilSettled());
+        Assert.Equal("upgrade_now_text", Assert.Single(client.Boxes.Shown).Text);
+        client.Run(client.Boxes.Press);
+        Assert.Equal([HotfixUtils.StorePage], opener.Opened);
+        Assert.True(client.App.QuitRequested);
+        Assert.Equal(0, client.Launcher.Completions);
+    }
+
+    [Fact]
+    public void A_version_download_that_hangs_is_started_again_after_thirty_seconds_but_only_while_checking()
+    {
+        using var world = new UpdateWorld();
+        using var mean = new MeanDelivery(world.Backend.DeliveryFolder);
+        mean.Misbehave("/Android/LV2.72/version.txt", MeanDelivery.Fault.StalledBody, new byte[100]);
+        using var client = world.Client([mean.Root]);
+        client.StartUpdate();
+        Assert.True(client.PumpUntil(() => mean.MeanHits == 1));
+        var start = client.App.Clock.Time;
+        Assert.True(client.PumpUntil(() => mean.MeanHits == 2));
+        Assert.InRange(client.App.Clock.Time - start, Hotfix.VersionWatchdogSeconds, Hotfix.VersionWatchdogSeconds + 1);
+
+        client.Run(() => client.Panel.LoadLogin());
+        var loading = client.App.Clock.Time;
+        client.PumpUntil(() => client.App.Clock.Time > loading + 2 * Hotfix.VersionWatchdogSeconds);
+        Assert.Equal(2, mean.MeanHits);
+        Assert.Empty(client.Boxes.Shown);
+    }
+
+    private sealed class UrlRecorder : IUrlOpener
+    {
+        public List<string> Opened { get; } = [];
+
+        public void OpenURL(string url) => Opened.Add(url);
+    }
 }
