@@ -8,7 +8,7 @@ namespace Brimvale.Client;
 /// current loads the content lists and hands back to the launcher. It owns one update engine and
 /// pumps it every frame of its update check.
 /// </summary>
-public sealed class UICheckHotfix : Component
+public sealed partial class UICheckHotfix : Component
 {
     /// <summary>The built-in template of the panel.</summary>
     public const string TemplatePath = "Internal/Prefabs/UICheckHotfix";
@@ -55,7 +55,10 @@ public sealed class UICheckHotfix : Component
         var slot = app.Get<Slot>();
         if (!slot.ComponentsRegistered)
         {
-            app.Get<ComponentRegistry>().RegisterAssemblyOf<UICheckHotfix>();
+            // By name, as the built-in dialogs do, so that no client type shadows an engine component.
+            var registry = app.Get<ComponentRegistry>();
+            registry.Register<UICheckHotfix>();
+            registry.Register<RoundedImage>();
             slot.ComponentsRegistered = true;
         }
         var template =

@@ -58,6 +58,9 @@ public sealed class UpdateClient : IDisposable
 
     public string Persistent => Folders.Persistent;
 
+    /// <summary>The stored settings as the platform holds them, keys as stored.</summary>
+    public ISettingsStore Store => Services.Require<ISettingsStore>(App);
+
     public void Run(Action action)
     {
         using var scope = App.Enter();
