@@ -209,6 +209,7 @@ public sealed partial class UICheckHotfix : Component
             hintText.text = "Clearing";
         }
         ShowProgress(false);
+        // "0" makes the next check a first run; the engine keeps no cache of downloaded bundles to clear.
         PlayerPrefsManager.SetString(Hotfix.BuildGuidKey, "0");
         foreach (var path in HotfixUtils.FilesIn(HotfixUtils.PersistentPath))
         {

@@ -187,6 +187,28 @@ public sealed class PanelTests
         Assert.Empty(client.Boxes.Shown);
     }
 
+    [Fact]
+    public void Clearing_deletes_the_files_of_the_persistent_folder_and_the_next_check_is_a_first_run()
+    {
+        using var world = new UpdateWorld();
+        using var client = world.Client();
+        Assert.True(client.UpdateToCompletion());
+        Directory.CreateDirectory(Path.Combine(client.Persistent, "temp"));
+        File.WriteAllText(Path.Combine(client.Persistent, "temp", "kept"), "");
+
+        client.Run(() => client.Panel.ForceClearAll());
+        Assert.Equal((UICheckHotfixMode.Clearing, "Clearing"), (client.Panel.state, client.Panel.hintText!.text));
+        Assert.Empty(Directory.EnumerateFiles(client.Persistent));
+        Assert.True(File.Exists(Path.Combine(client.Persistent, "temp", "kept")));
+        Assert.Equal("0", client.Setting(Hotfix.BuildGuidKey));
+
+        client.Launcher.IsCurrent = true;
+        var before = client.Launcher.Completions;
+        client.StartUpdate();
+        Assert.True(client.PumpUntil(() => client.Launcher.Completions > before));
+        UpdateWorld.AssertContent(client, world.Installed, UpdateClient.ApplicationVersion);
+    }
+
     private sealed class UrlRecorder : IUrlOpener
     {
         public List<string> Opened { get; } = [];
