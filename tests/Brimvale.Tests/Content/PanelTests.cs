@@ -209,6 +209,34 @@ public sealed class PanelTests
         UpdateWorld.AssertContent(client, world.Installed, UpdateClient.ApplicationVersion);
     }
 
+    [Fact]
+    public void With_the_built_in_message_box_a_box_asked_for_behind_another_opens_when_that_one_closes()
+    {
+        using var world = new UpdateWorld();
+        var dead = $"http://127.0.0.1:{Brimvale.Tests.Web.LocalHttpServer.ClosedPort()}/cdn";
+        using var client = new UpdateClient(world.Data, world.Package, [dead, world.Root], builtInDialogs: true);
+        var firstClosed = false;
+        client.Run(() => PromptManager.ShowMessageBox("Notice", "another box", "OK", () => firstClosed = true));
+        client.StartUpdate();
+        // The version check fails four times on the dead root while the other box is open.
+        var frames = 0;
+        client.PumpUntil(() => ++frames > 300);
+        Assert.Equal(0, client.Launcher.Completions);
+        Assert.Equal("another box", client.Run(() => UIMessageBox.Instance!.contentText!.text));
+
+        client.Run(() => UIMessageBox.Instance!.OK());
+        Assert.True(firstClosed);
+        Assert.True(client.PumpUntil(() => client.Run(() => UIMessageBox.Instance is { OnShow: true })));
+        Assert.StartsWith(
+            "check_update_failed",
+            client.Run(() => UIMessageBox.Instance!.contentText!.text),
+            StringComparison.Ordinal
+        );
+        client.Run(() => UIMessageBox.Instance!.OK());
+        Assert.True(client.PumpUntil(() => client.Launcher.Completions > 0));
+        UpdateWorld.AssertContent(client, world.Installed, UpdateClient.ApplicationVersion);
+    }
+
     private sealed class UrlRecorder : IUrlOpener
     {
         public List<string> Opened { get; } = [];
