@@ -178,7 +178,12 @@ public sealed class PanelTests
         Assert.True(client.PumpUntil(() => mean.MeanHits == 1));
         var start = client.App.Clock.Time;
         Assert.True(client.PumpUntil(() => mean.MeanHits == 2));
-        Assert.InRange(client.App.Clock.Time - start, Hotfix.VersionWatchdogSeconds, Hotfix.VersionWatchdogSeconds + 1);
+        // The server sees each request a few frames after it was sent, so the gap is 30 s give or take those.
+        Assert.InRange(
+            client.App.Clock.Time - start,
+            Hotfix.VersionWatchdogSeconds - 1,
+            Hotfix.VersionWatchdogSeconds + 1
+        );
 
         client.Run(() => client.Panel.LoadLogin());
         var loading = client.App.Clock.Time;
