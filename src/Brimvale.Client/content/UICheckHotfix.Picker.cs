@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using FSM;
 
 namespace Brimvale.Client;
@@ -11,7 +12,7 @@ public sealed partial class UICheckHotfix
     public const string ProtocolSelectKey = "NETWORKING_PROTOCOL_SELECT";
 
     /// <summary>The picker's buttons; the first six choose the server types 0 to 5.</summary>
-    public static readonly string[] PickerButtons =
+    public static readonly ImmutableArray<string> PickerButtons =
     [
         "Btn_ProductServer",
         "Btn_SandboxServer",
@@ -72,7 +73,7 @@ public sealed partial class UICheckHotfix
     public void OnClick(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        var type = Array.IndexOf(PickerButtons, obj.name);
+        var type = PickerButtons.IndexOf(obj.name);
         if (type is >= 0 and <= 5)
         {
             GameManager.serverType = type;

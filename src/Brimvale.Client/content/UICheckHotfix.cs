@@ -84,7 +84,9 @@ public sealed partial class UICheckHotfix : Component
     public void CheckLogin()
     {
         var language = SystemManager.GetGameLanguage();
-        var japanese = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ja";
+        var japanese = Brimvale
+            .Platform.Services.Require<Brimvale.Platform.Device.IDeviceFacts>()
+            .LanguageCode.StartsWith("ja", StringComparison.OrdinalIgnoreCase);
         Img_LanguageIcon_jp?.SetActive(japanese);
         Img_LanguageIcon?.SetActive(!japanese && language == "ko");
         SetMode(UICheckHotfixMode.Connecting, "connecting_to_server_text", language is "vi" or "id" ? 50 : 60);
