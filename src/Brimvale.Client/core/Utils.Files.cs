@@ -7,7 +7,8 @@ public static partial class Utils
 {
     /// <summary>
     /// Adds every "name:value" line of <paramref name="content"/> to <paramref name="dic"/>. The first
-    /// value of a name wins; parts after the second (a size behind an MD5) are ignored.
+    /// value of a name wins and a repeated name is logged as an error; parts after the second (a size
+    /// behind an MD5) are ignored.
     /// </summary>
     public static void ParseFileList(string content, Dictionary<string, string> dic)
     {
@@ -24,9 +25,14 @@ public static partial class Utils
             {
                 continue;
             }
-            if (!dic.TryAdd(parts[0], parts[1]))
+            var log = App.CurrentOrNull?.Log;
+            if (dic.TryAdd(parts[0], parts[1]))
             {
-                App.CurrentOrNull?.Log.Warning("infos[0]:" + parts[0]);
+                log?.Info("infos[0]1:" + parts[0]);
+            }
+            else
+            {
+                log?.Error("infos[0]:" + parts[0]);
             }
         }
     }

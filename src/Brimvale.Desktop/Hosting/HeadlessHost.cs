@@ -1,3 +1,6 @@
+using Brimvale.Platform;
+using Brimvale.Platform.Device;
+
 namespace Brimvale.Desktop;
 
 /// <summary>
@@ -16,6 +19,9 @@ public static class HeadlessHost
         }
         using var app = new App();
         PlayerFiles.Install(app, options.Folders);
+        // Without a window the screen is the render surface, refreshed at the simulated frame rate.
+        var surface = RenderSurface.Of(app);
+        Services.Require<IDeviceFacts>(app).Screen = new ScreenMode(surface.width, surface.height, options.FrameRate);
         using var interrupted = new CancellationTokenSource();
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {

@@ -1,3 +1,4 @@
+using Brimvale.Client;
 using Brimvale.Desktop;
 using Brimvale.Desktop.Demo;
 
@@ -12,6 +13,7 @@ public sealed class HeadlessTests
         try
         {
             App? seen = null;
+            string? screenSize = null;
             var options = new DesktopOptions
             {
                 Folders = new DataFolders(folder.FullName),
@@ -25,12 +27,14 @@ public sealed class HeadlessTests
                 {
                     FoundationScene.Build(app);
                     seen = app;
+                    screenSize = SystemManager.getScreenSize();
                 }
             );
             Assert.Equal(0, code);
             Assert.NotNull(seen);
             Assert.Equal(90, seen.Clock.FrameCount);
             Assert.Equal(3, seen.Clock.Time, 1e-9);
+            Assert.Equal("720 x 1280 @ 30Hz", screenSize);
             Assert.True(File.Exists(Path.Combine(folder.FullName, "device-id")));
             Assert.Throws<StartupException>(() => HeadlessHost.Run(options with { FrameRate = 0 }, _ => { }));
         }
