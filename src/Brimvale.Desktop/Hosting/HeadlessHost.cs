@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Brimvale.Platform;
 using Brimvale.Platform.Device;
 
@@ -5,7 +6,8 @@ namespace Brimvale.Desktop;
 
 /// <summary>
 /// Runs an app without a window or sound: simulated frames of 1 / frame-rate seconds each, one after
-/// another as fast as they go, until the app quits, the frame limit is reached or the user interrupts.
+/// another as fast as they go (at real pace while a web request is open), until the app quits, the
+/// frame limit is reached or the user interrupts.
 /// </summary>
 public static class HeadlessHost
 {
@@ -37,6 +39,8 @@ public static class HeadlessHost
             }
             var frame = 1.0 / options.FrameRate;
             long frames = 0;
+            var pace = Stopwatch.StartNew();
+            var frameStart = pace.Elapsed;
             while (!app.QuitRequested && !interrupted.IsCancellationRequested)
             {
                 using (app.Enter())
@@ -49,6 +53,17 @@ public static class HeadlessHost
                 {
                     break;
                 }
+                // While a request is open, frames keep real time, so a timed wait for its reply does
+                // not run out before the reply could have come.
+                if (app.Find<WebTransport>() is { OpenCount: > 0 })
+                {
+                    var wait = frameStart + TimeSpan.FromSeconds(frame) - pace.Elapsed;
+                    if (wait > TimeSpan.Zero)
+                    {
+                        Thread.Sleep(wait);
+                    }
+                }
+                frameStart = pace.Elapsed;
             }
             return 0;
         }
