@@ -129,7 +129,7 @@ public static partial class Utils
         {
             text = Encoding.UTF8.GetString(File.ReadAllBytes(PersistentPath(fileName)));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsFileFault(e))
         {
             DebugHelper.LogError("ReadTextFile " + fileName + ": " + e.Message);
             text = "";
@@ -152,7 +152,7 @@ public static partial class Utils
                 new UTF8Encoding(false).GetBytes(content)
             );
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsFileFault(e))
         {
             DebugHelper.LogError("WriteTextFile " + fileName + ": " + e.Message);
         }
@@ -168,6 +168,10 @@ public static partial class Utils
         File.WriteAllText(path, info + Environment.NewLine, new UTF8Encoding(false));
         DebugHelper.Log("CreateOrOpenFile, file = " + path);
     }
+
+    // Every way a path or a file can fail: the text files turn each of them into their fallback.
+    private static bool IsFileFault(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 
     private static string PersistentPath(string fileName) =>
         DataFolders.Of(App.Current).Persistent + Path.DirectorySeparatorChar + fileName;

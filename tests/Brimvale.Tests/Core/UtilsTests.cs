@@ -93,8 +93,10 @@ public sealed class UtilsTests : IDisposable
             Utils.WriteTextFile("notes.txt", "first");
             Utils.WriteTextFile("notes.txt", "ü");
             Utils.ReadTextFile("notes.txt", read.Add);
+            Utils.WriteTextFile("bad\0name", "x");
+            Utils.ReadTextFile("bad\0name", read.Add);
         });
-        Assert.Equal(["", "ü"], read);
+        Assert.Equal(["", "ü", ""], read);
         Assert.Equal([0xC3, 0xBC], File.ReadAllBytes(Path.Combine(client.Folders.Persistent, "notes.txt")));
         Assert.False(File.Exists(Path.Combine(client.Folders.Root, "notes.txt")));
     }
