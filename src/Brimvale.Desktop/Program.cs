@@ -9,7 +9,7 @@ var data = new Option<string?>("--data")
 };
 var headless = new Option<bool>("--headless")
 {
-    Description = "No window or sound: simulated frames, as fast as they go.",
+    Description = "No window or sound: simulated frames, as fast as they go (at real pace while a request is open).",
 };
 var frameRate = new Option<int>("--frame-rate")
 {
@@ -22,6 +22,7 @@ root.SetAction(parsed =>
 {
     try
     {
+        LuaCheck.Require();
         var options = new DesktopOptions
         {
             Folders = DataFolders.Resolve(parsed.GetValue(data)),

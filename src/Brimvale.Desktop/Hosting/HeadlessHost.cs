@@ -1,8 +1,13 @@
+using System.Diagnostics;
+using Brimvale.Platform;
+using Brimvale.Platform.Device;
+
 namespace Brimvale.Desktop;
 
 /// <summary>
 /// Runs an app without a window or sound: simulated frames of 1 / frame-rate seconds each, one after
-/// another as fast as they go, until the app quits, the frame limit is reached or the user interrupts.
+/// another as fast as they go (at real pace while a web request is open), until the app quits, the
+/// frame limit is reached or the user interrupts.
 /// </summary>
 public static class HeadlessHost
 {
@@ -16,6 +21,9 @@ public static class HeadlessHost
         }
         using var app = new App();
         PlayerFiles.Install(app, options.Folders);
+        // Without a window the screen is the render surface, refreshed at the simulated frame rate.
+        var surface = RenderSurface.Of(app);
+        Services.Require<IDeviceFacts>(app).Screen = new ScreenMode(surface.width, surface.height, options.FrameRate);
         using var interrupted = new CancellationTokenSource();
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -31,6 +39,8 @@ public static class HeadlessHost
             }
             var frame = 1.0 / options.FrameRate;
             long frames = 0;
+            var pace = Stopwatch.StartNew();
+            var frameStart = pace.Elapsed;
             while (!app.QuitRequested && !interrupted.IsCancellationRequested)
             {
                 using (app.Enter())
@@ -43,6 +53,17 @@ public static class HeadlessHost
                 {
                     break;
                 }
+                // While a request is open, frames keep real time, so a timed wait for its reply does
+                // not run out before the reply could have come.
+                if (app.Find<WebTransport>() is { OpenCount: > 0 })
+                {
+                    var wait = frameStart + TimeSpan.FromSeconds(frame) - pace.Elapsed;
+                    if (wait > TimeSpan.Zero)
+                    {
+                        Thread.Sleep(wait);
+                    }
+                }
+                frameStart = pace.Elapsed;
             }
             return 0;
         }

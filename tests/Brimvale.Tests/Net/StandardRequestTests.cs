@@ -67,6 +67,8 @@ public sealed class StandardRequestTests : IDisposable
             world.Run(() => HttpRequestHelper.Require(server.Base("api"), "m", "", 1, 5, bPost: true))
         );
         Assert.Contains("5", error.Message);
+        // The first request may take a while to arrive on a busy machine; then nothing more may come.
+        world.Until(() => server.Hits.Count > 0);
         world.For(0.1);
         Assert.Single(server.Hits);
         server.Gate.SetResult();
