@@ -28,7 +28,7 @@ public static partial class Utils
             var log = App.CurrentOrNull?.Log;
             if (dic.TryAdd(parts[0], parts[1]))
             {
-                log?.Info("infos[0]1:" + parts[0]);
+                log?.Debug("infos[0]1:" + parts[0]);
             }
             else
             {

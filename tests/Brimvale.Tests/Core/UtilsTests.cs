@@ -71,7 +71,7 @@ public sealed class UtilsTests : IDisposable
         client.Run(() => Utils.ParseFileList("a.bundle:111\r\na.bundle:222\nb.bundle:333:42\nbroken line\n\n", dic));
         Assert.Equal(new Dictionary<string, string> { ["a.bundle"] = "111", ["b.bundle"] = "333" }, dic);
         Assert.Equal(["infos[0]:a.bundle"], client.Sink.At(LogLevel.Error));
-        Assert.Equal(["infos[0]1:a.bundle", "infos[0]1:b.bundle"], client.Sink.At(LogLevel.Info));
+        Assert.Equal(["infos[0]1:a.bundle", "infos[0]1:b.bundle"], client.Sink.At(LogLevel.Debug));
     }
 
     [Fact]
