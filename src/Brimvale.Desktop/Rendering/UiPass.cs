@@ -29,14 +29,7 @@ internal sealed class UiPass : IDisposable
         gl.Disable(EnableCap.DepthTest);
         gl.DepthMask(false);
         gl.Disable(EnableCap.CullFace);
-        gl.Enable(EnableCap.Blend);
-        // Texture bytes carry straight alpha; the target's alpha accumulates coverage for a later blit.
-        gl.BlendFuncSeparate(
-            BlendingFactor.SrcAlpha,
-            BlendingFactor.OneMinusSrcAlpha,
-            BlendingFactor.One,
-            BlendingFactor.OneMinusSrcAlpha
-        );
+        Blending.StraightAlpha(gl);
         program.Use();
         gl.Uniform2(program.Location("uScreen"), (float)width, height);
         gl.Uniform1(program.Location("uTexture"), 0);
