@@ -4,7 +4,7 @@ using Texture = Brimvale.Engine.Texture;
 namespace Brimvale.Desktop;
 
 /// <summary>A mesh on the graphics card: interleaved vertices and one index buffer with a range per submesh.</summary>
-internal sealed class GpuMesh : IDisposable
+internal sealed class GpuMesh : IGpuCopy<Mesh>
 {
     private readonly GL gl;
     private readonly VertexBuffers buffers;
