@@ -2,17 +2,8 @@ using Brimvale.Client;
 
 namespace Brimvale.Tests.Net;
 
-public sealed class StandardRequestTests : IDisposable
+public sealed class StandardRequestTests : HitServerTests
 {
-    private readonly NetWorld world = new();
-    private readonly HitServer server = new();
-
-    public void Dispose()
-    {
-        server.Dispose();
-        world.Dispose();
-    }
-
     private bool InFlight(int id) => world.Run(() => HttpRequestHelper.IsRequireInFlight(id));
 
     [Fact]
