@@ -7,7 +7,7 @@ namespace Brimvale.Client.Physics;
 public sealed partial class PhysicsManager
 {
     /// <summary>The template of the ball's scene object.</summary>
-    public const string BallTemplate = "Ball";
+    public const string BallTemplate = "prefabs/Ball";
 
     /// <summary>
     /// Prepares a hole: a new ball, the no-collision areas, the hole size and flag bounce from the

@@ -17,7 +17,7 @@ public sealed partial class BallController : Component
     public const float radius = 0.1f;
 
     /// <summary>The template of the shadow disc.</summary>
-    public const string ShadowTemplate = "ballshadow";
+    public const string ShadowTemplate = "prefabs/ballshadow";
 
     /// <summary>Marks a peak or a drop that has not been found yet.</summary>
     public const float NotFound = -10086;
