@@ -11,7 +11,7 @@ internal sealed class RangeCourse : IDisposable
 {
     private readonly ClientApp client = new();
 
-    public RangeCourse()
+    public RangeCourse(Action? beforeHole = null)
     {
         client.Run(() =>
         {
@@ -20,8 +20,10 @@ internal sealed class RangeCourse : IDisposable
             var content = Path.Combine(AppContext.BaseDirectory, "content");
             var resources = new PackagedResources(content);
             app.Set(resources);
-            var scene = resources.LoadScene("range") ?? throw new InvalidOperationException("The range scene is not packaged.");
+            var scene =
+                resources.LoadScene("range") ?? throw new InvalidOperationException("The range scene is not packaged.");
             app.Scenes.LoadScene(scene);
+            beforeHole?.Invoke();
             PhysicsManager.Instance.EnterGame("Hole");
         });
     }
@@ -34,12 +36,20 @@ internal sealed class RangeCourse : IDisposable
 
     public void Run(Action action) => client.Run(action);
 
+    /// <summary>Takes the ball out of the cup and bounds state and puts it at p.</summary>
+    public void Place(Vec3 p) =>
+        Run(() =>
+        {
+            PhysicsManager.Instance.ballController!.TakeBallOut();
+            PhysicsManager.Instance.SetBallPosition(p.x, p.y, p.z);
+        });
+
     /// <summary>Frames of 1/60 s until the ball rests (in the cup: until it has dropped to the bottom); false if it never does.</summary>
-    public bool RunUntilRest(int maxFrames = 60 * 300)
+    public bool RunUntilRest(int maxFrames = 60 * 300, double frameSeconds = 1.0 / 60)
     {
         for (var frame = 0; frame < maxFrames; frame++)
         {
-            App.Step(1.0 / 60);
+            App.Step(frameSeconds);
             if (Run(() => AtRest(PhysicsManager.Instance.ballController!)))
             {
                 return true;

@@ -62,5 +62,8 @@ internal sealed record RangeShot(
     }
 
     public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"line {Line}: {(Putt ? "putt" : "shot")} mode {AccuCorr} from {Start}");
+        string.Create(
+            CultureInfo.InvariantCulture,
+            $"line {Line}: {(Putt ? "putt" : "shot")} mode {AccuCorr} from {Start}"
+        );
 }

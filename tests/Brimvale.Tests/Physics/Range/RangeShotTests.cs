@@ -28,7 +28,10 @@ public sealed class RangeShotTests
                 failures.Add($"{row}: {outcome}");
             }
         }
-        Assert.True(failures.Count == 0, $"{failures.Count} of {rows.Count} rows differ:\n" + string.Join("\n", failures));
+        Assert.True(
+            failures.Count == 0,
+            $"{failures.Count} of {rows.Count} rows differ:\n" + string.Join("\n", failures)
+        );
     }
 
     private static string? Play(RangeCourse range, RangeShot row)
@@ -77,10 +80,11 @@ public sealed class RangeShotTests
         var same = exact ? expected == actual : Vec3.Distance(expected, actual) <= Tolerance;
         if (!same)
         {
-            problems.Add(string.Create(CultureInfo.InvariantCulture, $"{what} {Show(actual)}, expected {Show(expected)}"));
+            problems.Add(
+                string.Create(CultureInfo.InvariantCulture, $"{what} {Show(actual)}, expected {Show(expected)}")
+            );
         }
     }
 
-    private static string Show(Vec3 v) =>
-        string.Create(CultureInfo.InvariantCulture, $"({v.x:R}, {v.y:R}, {v.z:R})");
+    private static string Show(Vec3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.x:R}, {v.y:R}, {v.z:R})");
 }
