@@ -90,4 +90,47 @@ public sealed class BallStateTests
             Assert.True(range.Ball.transform.position.z < 60);
         });
     }
+
+    [Fact]
+    public void A_ball_rolling_to_rest_in_a_hollow_measures_its_shot_to_where_it_rests()
+    {
+        // A groove along z beside the range: two fairway planes falling 1 in 10 towards x = -75.
+        using var range = new RangeCourse();
+        range.Run(() =>
+        {
+            Groove("groove west", [new(-80, 0.5f, 190), new(-80, 0.5f, 210), new(-75, 0, 210), new(-75, 0, 190)]);
+            Groove("groove east", [new(-75, 0, 190), new(-75, 0, 210), new(-70, 0.5f, 210), new(-70, 0.5f, 190)]);
+        });
+        var start = new Vec3(-76.5f, 0.25f, 200);
+        range.Place(start);
+        range.Run(() => PhysicsManager.Instance.GreenShot(0.12f, 0));
+        var stopped = false;
+        for (var frame = 0; frame < 60 * 60 && !stopped; frame++)
+        {
+            range.App.Step(1.0 / 60);
+            stopped = range.Run(() => range.Ball.ballStateMachine!.currentStateType == StateType.BALL_STATE_STOP);
+        }
+        Assert.True(stopped);
+        range.Run(() =>
+        {
+            var rest = range.Ball.transform.position;
+            Assert.InRange(rest.x, -76, -74);
+            var dx = rest.x - start.x;
+            var dz = rest.z - start.z;
+            Assert.Equal(MathF.Sqrt(dx * dx + dz * dz), PhysicsManager.Instance.shotDistance);
+        });
+
+        static void Groove(string name, Vec3[] corners)
+        {
+            var obj = new SceneObject(name) { layer = App.Current.Layers.NameToLayer("terrain") };
+            var collider = obj.AddComponent<MeshCollider>();
+            collider.sharedMaterial = new PhysicsMaterial("groove")
+            {
+                bounciness = 0.5001f,
+                dynamicFriction = 0.8f,
+                staticFriction = 0.8f,
+            };
+            collider.SetTriangles(corners, [0, 1, 2, 0, 2, 3]);
+        }
+    }
 }
