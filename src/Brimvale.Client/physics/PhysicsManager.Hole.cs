@@ -77,7 +77,15 @@ public sealed partial class PhysicsManager
         ballController = null;
     }
 
-    public void SetBallPosition(float x, float y, float z) => LoadedBall.transform.position = new Vec3(x, y, z);
+    public void SetBallPosition(float x, float y, float z)
+    {
+        var ball = LoadedBall;
+        if (!float.IsFinite(x) || !float.IsFinite(y) || !float.IsFinite(z))
+        {
+            throw new ArgumentException($"The ball cannot be put at ({x}, {y}, {z}), which is not a finite point.");
+        }
+        ball.transform.position = new Vec3(x, y, z);
+    }
 
     /// <summary>The lie penalty at the ball: (factor, (factor + 1) / 2, slope in degrees).</summary>
     public Vec3 GetGroundDebuff()

@@ -37,6 +37,7 @@ public sealed partial class BallController
                 nameof(target_position)
             );
         }
+        RequireFiniteBall();
         _physicsDataManager.ClearCaches();
         PhysicsManager.isDunk = true;
         _physicsDataManager.ResetLog();
@@ -172,6 +173,7 @@ public sealed partial class BallController
     {
         RequireFinite(drag_length, nameof(drag_length));
         RequireFinite(diretion_degree, nameof(diretion_degree));
+        RequireFiniteBall();
         _physicsDataManager.ClearCaches();
         _physicsDataManager.ResetLog();
         _physicsDataManager.DropPos(new Vec3(-1, -1, -1));
@@ -217,6 +219,16 @@ public sealed partial class BallController
         var velocity =
             length > 0.00001f ? new Vec3((x / length) * speed, (y / length) * speed, (z / length) * speed) : Vec3.zero;
         return new SPhysics.green_shot { v = velocity, w = Vec3.zero };
+    }
+
+    private void RequireFiniteBall()
+    {
+        if (!MotionInput.IsFinite(transform.position))
+        {
+            throw new InvalidOperationException(
+                $"The ball stands at {transform.position}, which is not a finite point; put it on the course first."
+            );
+        }
     }
 
     private static void RequireFinite(float value, string name)

@@ -16,7 +16,9 @@ public sealed class BallModel : Component
     {
         if (rings < 2 || segments < 3)
         {
-            throw new InvalidOperationException($"A ball model needs at least 2 rings and 3 segments, not {rings} and {segments}.");
+            throw new InvalidOperationException(
+                $"A ball model needs at least 2 rings and 3 segments, not {rings} and {segments}."
+            );
         }
         var renderer = GetComponent<MeshRenderer>() ?? sceneObject.AddComponent<MeshRenderer>();
         renderer.mesh = Sphere(BallController.radius, rings, segments);
@@ -36,7 +38,9 @@ public sealed class BallModel : Component
             for (var s = 0; s <= segments; s++)
             {
                 var around = 6.2831855f * s / segments;
-                vertices.Add(new Vec3(ring * DeterministicMath.Cos(around), y, ring * DeterministicMath.Sin(around)) * radius);
+                vertices.Add(
+                    new Vec3(ring * DeterministicMath.Cos(around), y, ring * DeterministicMath.Sin(around)) * radius
+                );
                 uv.Add(new Vec2((float)s / segments, 1 - (float)r / rings));
             }
         }
@@ -46,7 +50,10 @@ public sealed class BallModel : Component
         {
             for (var s = 0; s < segments; s++)
             {
-                int a = r * row + s, b = a + 1, c = a + row, d = c + 1;
+                int a = r * row + s,
+                    b = a + 1,
+                    c = a + row,
+                    d = c + 1;
                 if (r > 0)
                 {
                     triangles.AddRange([a, b, c]);
@@ -60,7 +67,13 @@ public sealed class BallModel : Component
         var positions = vertices.ToArray();
         var indices = triangles.ToArray();
         MeshWinding.FaceAway(positions, indices, p => p);
-        var mesh = new Mesh { name = "ball", vertices = positions, uv = [.. uv], triangles = indices };
+        var mesh = new Mesh
+        {
+            name = "ball",
+            vertices = positions,
+            uv = [.. uv],
+            triangles = indices,
+        };
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
         return mesh;

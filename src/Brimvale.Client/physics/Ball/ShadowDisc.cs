@@ -20,7 +20,9 @@ public sealed class ShadowDisc : Component
     {
         if (segments < 3 || !(size > 0))
         {
-            throw new InvalidOperationException($"A shadow disc needs 3 segments and a positive size, not {segments} and {size}.");
+            throw new InvalidOperationException(
+                $"A shadow disc needs 3 segments and a positive size, not {segments} and {size}."
+            );
         }
         var renderer = GetComponent<MeshRenderer>() ?? sceneObject.AddComponent<MeshRenderer>();
         renderer.mesh = Disc(size, segments, darkness);
@@ -53,7 +55,13 @@ public sealed class ShadowDisc : Component
         }
         var indices = triangles.ToArray();
         MeshWinding.FaceAway(vertices, indices, _ => Vec3.up);
-        var mesh = new Mesh { name = "ball shadow", vertices = vertices, colors = colours, triangles = indices };
+        var mesh = new Mesh
+        {
+            name = "ball shadow",
+            vertices = vertices,
+            colors = colours,
+            triangles = indices,
+        };
         mesh.RecalculateBounds();
         return mesh;
     }

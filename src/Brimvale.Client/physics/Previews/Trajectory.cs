@@ -1,3 +1,4 @@
+using Brimvale.Client.Physics.Motion;
 using Brimvale.Client.Physics.SPhysics;
 using Brimvale.Client.Physics.Terrain;
 
@@ -79,6 +80,15 @@ public sealed partial class Trajectory
     {
         PhysicsManager.fixedtime = 0.02f;
         var golf = Ball;
+        RequireFinite(
+            startposition,
+            targetposition,
+            sidespin,
+            topspin,
+            clubBounceLine,
+            clubEmitCoefficient,
+            bounciness
+        );
         if (
             SquaredDistance(startposition, start_position) < SamePoint
             && SquaredDistance(targetposition, target_position) < SamePoint
@@ -113,6 +123,7 @@ public sealed partial class Trajectory
     /// <summary>The putt line from start; the number of its points, with the flags in <see cref="overPower"/> and <see cref="throughHole"/>.</summary>
     public int SetGroundlineParam(Vec3 startposition, float draglength, float diretiondegree)
     {
+        RequireFinite(startposition, Vec3.zero, draglength, diretiondegree);
         if (
             draglength != drag_length
             || diretiondegree != diretion_degree
@@ -145,6 +156,17 @@ public sealed partial class Trajectory
             }
         }
         return peaks;
+    }
+
+    // A number that is not finite would run every flight to its step bound and draw nothing useful.
+    private static void RequireFinite(Vec3 start, Vec3 target, params float[] numbers)
+    {
+        if (!MotionInput.IsFinite(start) || !MotionInput.IsFinite(target) || !Array.TrueForAll(numbers, float.IsFinite))
+        {
+            throw new ArgumentException(
+                $"A preview needs finite numbers; it was asked from {start} to {target} with {string.Join(", ", numbers)}."
+            );
+        }
     }
 
     private static float SquaredDistance(Vec3 a, Vec3 b)

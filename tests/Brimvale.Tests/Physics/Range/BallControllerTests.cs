@@ -89,7 +89,7 @@ public sealed class BallControllerTests
     [InlineData(0f, float.PositiveInfinity, 0.4f, 1f)]
     [InlineData(0f, 0f, float.NaN, 1f)]
     [InlineData(0f, 0f, 0.4f, float.NegativeInfinity)]
-    public void A_shot_with_a_number_that_is_not_finite_is_refused_and_changes_nothing(
+    public void A_shot_or_preview_with_a_number_that_is_not_finite_is_refused_and_changes_nothing(
         float side,
         float top,
         float club,
@@ -104,6 +104,11 @@ public sealed class BallControllerTests
             Assert.Throws<ArgumentException>(() => physics.Shot(side, top, club, new Vec3(0, 0, 100), 1, bounciness));
             Assert.Throws<ArgumentException>(() => physics.Shot(0, 0, 0.4f, new Vec3(float.NaN, 0, 100), 1, 1));
             Assert.Throws<ArgumentException>(() => physics.GreenShot(float.NaN, 0));
+            Assert.Throws<ArgumentException>(() => physics.SetBallPosition(0, float.NaN, 0));
+            Assert.Throws<ArgumentException>(() =>
+                physics.Set_airline_param(new Vec3(0, 0, 100), side, top, 3, club, bounciness)
+            );
+            Assert.Throws<ArgumentException>(() => physics.SetGroundlineParam(float.PositiveInfinity, 0));
             Assert.Equal(Vec3.zero, range.Ball.v);
             Assert.Equal(Tee, range.Ball.transform.position);
             Assert.Equal(StateType.BALL_STATE_STOP, range.Ball.ballStateMachine!.currentStateType);
