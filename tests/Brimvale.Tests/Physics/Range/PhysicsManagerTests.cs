@@ -146,4 +146,20 @@ public sealed class PhysicsManagerTests
         }
         Assert.Equal(rests[0], rests[1]);
     }
+
+    [Fact]
+    public void Leaving_the_hole_takes_the_ball_and_its_shadow_away()
+    {
+        using var range = new RangeCourse();
+        var (ball, shadow) = range.Run(() => (range.Ball.sceneObject, range.Ball.shadowMeshRenderer!.sceneObject));
+        range.Run(() => PhysicsManager.Instance.ExitGame());
+        range.App.Step(0.02);
+        range.Run(() =>
+        {
+            Assert.True(ball.IsDestroyed);
+            Assert.True(shadow.IsDestroyed);
+            Assert.Null(PhysicsManager.Instance.ballController);
+            Assert.Throws<InvalidOperationException>(() => PhysicsManager.Instance.ExitGame());
+        });
+    }
 }
