@@ -1,3 +1,5 @@
+using Brimvale.Client.Physics.States;
+
 namespace FSM;
 
 /// <summary>Makes the state object for a state type; types without a state class get none.</summary>
@@ -8,6 +10,10 @@ public static class StateFactory
         ArgumentNullException.ThrowIfNull(stateMachine);
         StateBase? state = type switch
         {
+            StateType.BALL_STATE_STOP => new BallStateStop(stateMachine),
+            StateType.BALL_STATE_FLY => new BallStateFly(stateMachine),
+            StateType.BALL_STATE_GROUND => new BallStateGround(stateMachine),
+            StateType.BALL_STATE_RIM => new BallStateRim(stateMachine),
             _ => null,
         };
         if (state is not null)
