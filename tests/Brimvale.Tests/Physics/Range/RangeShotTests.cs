@@ -13,12 +13,6 @@ public sealed class RangeShotTests
 {
     private const float Tolerance = 0.05f;
 
-    // Table lines whose putts roll into the cup circle (one jumps the cup, one runs onto the lip)
-    // and come out a few units in the last place away from the table: 7e-5 m and 9e-8 m. Neither
-    // the frame rate nor the terrain caches change them. Until the step that differs is found they
-    // are held to the 5 cm of the inexact rows; every other exact row must match bit for bit.
-    private static readonly HashSet<int> NearlyExact = [29, 38];
-
     [Fact]
     public void Every_shot_of_the_table_drops_and_rests_where_the_table_says()
     {
@@ -68,9 +62,8 @@ public sealed class RangeShotTests
             return (terrain.drop_pos, ball.transform.position, ball.inhole, ball.outofbound);
         });
         var problems = new List<string>();
-        var exact = row.Exact && !NearlyExact.Contains(row.Line);
-        Compare("drop", row.Drop, drop, exact, problems);
-        Compare("rest", row.Rest, rest, exact, problems);
+        Compare("drop", row.Drop, drop, row.Exact, problems);
+        Compare("rest", row.Rest, rest, row.Exact, problems);
         if (inHole != row.InHole)
         {
             problems.Add($"in the cup {inHole}, expected {row.InHole}");
