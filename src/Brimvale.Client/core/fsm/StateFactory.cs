@@ -1,3 +1,5 @@
+using Brimvale.Client;
+
 namespace FSM;
 
 /// <summary>Makes the state object for a state type; types without a state class get none.</summary>
@@ -8,6 +10,11 @@ public static class StateFactory
         ArgumentNullException.ThrowIfNull(stateMachine);
         StateBase? state = type switch
         {
+            StateType.GAME_STATE_LAUNCHER => new GameStateLauncher(stateMachine),
+            StateType.GAME_STATE_SELECT_SERVER => new GameStateSelectServer(stateMachine),
+            StateType.GAME_STATE_WEB_LOGIN => new GameStateWebLogin(stateMachine),
+            StateType.GAME_STATE_HOT_UPDATE => new GameStateHotUpdate(stateMachine),
+            StateType.GAME_STATE_LUA_STATE => new GameStateLuaState(stateMachine),
             _ => null,
         };
         if (state is not null)
