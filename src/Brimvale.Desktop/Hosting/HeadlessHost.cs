@@ -3,6 +3,8 @@ namespace Brimvale.Desktop;
 /// <summary>
 /// Runs an app without a window or sound: simulated frames of 1 / frame-rate seconds each, one after
 /// another as fast as they go, until the app quits, the frame limit is reached or the user interrupts.
+/// While a web request is open the frames keep real pace, so that time-outs and retries mean what
+/// they say against a real server.
 /// </summary>
 public static class HeadlessHost
 {
@@ -31,20 +33,33 @@ public static class HeadlessHost
             }
             var frame = 1.0 / options.FrameRate;
             long frames = 0;
+            var pace = System.Diagnostics.Stopwatch.StartNew();
             while (!app.QuitRequested && !interrupted.IsCancellationRequested)
             {
-                using (app.Enter())
+                var frameStart = pace.Elapsed.TotalSeconds;
+                if (options.HostDrainsQueue)
                 {
-                    app.MainQueue.Drain();
+                    using (app.Enter())
+                    {
+                        app.MainQueue.Drain();
+                    }
                 }
                 app.Step(frame);
                 frames++;
+                if (app.Find<WebTransport>() is { OpenCount: > 0 })
+                {
+                    var wait = frameStart + frame - pace.Elapsed.TotalSeconds;
+                    if (wait > 0)
+                    {
+                        Thread.Sleep(TimeSpan.FromSeconds(wait));
+                    }
+                }
                 if (options.FrameLimit is { } limit && frames >= limit)
                 {
                     break;
                 }
             }
-            return 0;
+            return app.Find<ProcessExit>()?.Code ?? 0;
         }
         finally
         {

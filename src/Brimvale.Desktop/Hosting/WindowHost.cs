@@ -56,9 +56,12 @@ public static class WindowHost
             var frameSeconds = Math.Min(now - last, LongestFrame);
             last = now;
 
-            using (app.Enter())
+            if (options.HostDrainsQueue)
             {
-                app.MainQueue.Drain();
+                using (app.Enter())
+                {
+                    app.MainQueue.Drain();
+                }
             }
             app.Step(frameSeconds);
             var (w, h) = window.PixelSize;
@@ -71,7 +74,7 @@ public static class WindowHost
             }
             Pace(clock, now, app.Clock.TargetFrameRate);
         }
-        return 0;
+        return app.Find<ProcessExit>()?.Code ?? 0;
     }
 
     private static void Pace(Stopwatch clock, double frameStart, int targetFrameRate)
