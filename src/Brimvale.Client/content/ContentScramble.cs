@@ -22,6 +22,22 @@ public static class ContentScramble
         return bytes;
     }
 
+    /// <summary>Scrambles or descrambles with a key of 16 ASCII characters, combining each byte with a character's code.</summary>
+    public static byte[] Apply(byte[] bytes, string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Span<byte> codes = stackalloc byte[KeyLength];
+        if (
+            key.Length != KeyLength
+            || System.Text.Encoding.ASCII.GetBytes(key, codes) != KeyLength
+            || !key.All(char.IsAscii)
+        )
+        {
+            throw new ArgumentException($"The scramble key must be {KeyLength} ASCII characters.", nameof(key));
+        }
+        return Apply(bytes, codes);
+    }
+
     /// <summary>Throws unless the key is 16 bytes.</summary>
     public static void CheckKey(ReadOnlySpan<byte> key)
     {

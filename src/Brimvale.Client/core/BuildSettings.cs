@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Brimvale.Client;
 
 /// <summary>
@@ -89,28 +87,22 @@ public sealed class BuildSettings
     public string LuaLibrary => Get("lua.library");
     public string CJsonLibrary => Get("lua.cjson");
 
-    /// <summary>The sixteen bytes of the content scramble key.</summary>
-    public byte[] ScrambleKey
+    /// <summary>The content scramble key: 16 ASCII characters.</summary>
+    public string ScrambleKeyText
     {
         get
         {
-            var hex = Get("content.scramble_key");
-            byte[] key;
-            try
-            {
-                key = Convert.FromHexString(hex);
-            }
-            catch (FormatException)
-            {
-                throw new FormatException($"content.scramble_key must be 32 hex digits, not \"{hex}\".");
-            }
-            return key.Length == 16
+            var key = Get("content.scramble_key");
+            return key.Length == ContentScramble.KeyLength && key.All(char.IsAscii)
                 ? key
                 : throw new FormatException(
-                    $"content.scramble_key must be 16 bytes (32 hex digits), not {key.Length.ToString(CultureInfo.InvariantCulture)}."
+                    $"content.scramble_key must be {ContentScramble.KeyLength} ASCII characters, not \"{key}\"."
                 );
         }
     }
+
+    /// <summary>The codes of the scramble key's characters, as the scramble combines them.</summary>
+    public byte[] ScrambleKey => System.Text.Encoding.ASCII.GetBytes(ScrambleKeyText);
 
     private static Dictionary<string, string?> ReadEnvironment()
     {

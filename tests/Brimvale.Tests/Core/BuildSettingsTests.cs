@@ -8,7 +8,7 @@ public sealed class BuildSettingsTests
         # comment
         app.version = 2.72.0
         api.urls = http://a:1  http://b:2
-        content.scramble_key = 000102030405060708090a0b0c0d0e0f
+        content.scramble_key = abcdefghij01-234
         """;
 
     [Fact]
@@ -17,7 +17,7 @@ public sealed class BuildSettingsTests
         var plain = BuildSettings.Parse(Sample, "test", new Dictionary<string, string?>());
         Assert.Equal("2.72.0", plain.AppVersion);
         Assert.Equal(["http://a:1", "http://b:2"], plain.ApiUrls);
-        Assert.Equal(Enumerable.Range(0, 16).Select(i => (byte)i), plain.ScrambleKey);
+        Assert.Equal("abcdefghij01-234"u8.ToArray(), plain.ScrambleKey);
 
         var overridden = BuildSettings.Parse(
             Sample,
@@ -29,8 +29,8 @@ public sealed class BuildSettingsTests
 
     [Theory]
     [InlineData("just words", "test:1: expected \"key = value\"")]
-    [InlineData("content.scramble_key = 0011", "must be 16 bytes")]
-    [InlineData("content.scramble_key = zz", "must be 32 hex digits")]
+    [InlineData("content.scramble_key = short-key", "must be 16 ASCII characters")]
+    [InlineData("content.scramble_key = abcdéfghij01-234", "must be 16 ASCII characters")]
     public void Bad_settings_are_refused_with_what_is_wrong(string text, string message)
     {
         var error = Record.Exception(() =>

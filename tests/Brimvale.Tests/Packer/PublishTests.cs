@@ -101,7 +101,7 @@ public sealed class PublishTests
     {
         using var fixture = new PackerFixture();
         var settings = BuildSettings.Parse(
-            "app.version = 3.4.1\ncontent.scramble_key = 000102030405060708090a0b0c0d0e0f\n",
+            "app.version = 3.4.1\ncontent.scramble_key = abcdefghij01-234\n",
             "test",
             new Dictionary<string, string?>()
         );

@@ -1,0 +1,59 @@
+namespace Brimvale.Client;
+
+/// <summary>
+/// The test that every name, MD5 or version taken from a content list passes before it becomes part
+/// of a file path or a URL: it must be one plain file name, so that a hostile or damaged list can
+/// never reach outside the content folder or the URL path it is joined to.
+/// </summary>
+public static class ContentFileName
+{
+    /// <summary>Longer names are refused; no content file name comes near it, and most file systems stop at 255.</summary>
+    public const int MaxLength = 255;
+
+    /// <summary>
+    /// True for a non-empty name of at most <see cref="MaxLength"/> characters that is not "." or "..",
+    /// has no path separator, drive or stream colon, control character, no blank at either end and none
+    /// of the URL characters that a server would decode or cut at ('%', '?', '#').
+    /// </summary>
+    public static bool IsPlain(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name.Length > MaxLength || name is "." or "..")
+        {
+            return false;
+        }
+        if (char.IsWhiteSpace(name[0]) || char.IsWhiteSpace(name[^1]))
+        {
+            return false;
+        }
+        foreach (var c in name)
+        {
+            if (c is '/' or '\\' or ':' or '%' or '?' or '#' or '*' or '"' or '<' or '>' or '|' || char.IsControl(c))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The name itself when it is plain; otherwise an error that says what it was and where it came from.</summary>
+    public static string Require(string? name, string source)
+    {
+        if (!IsPlain(name))
+        {
+            throw new InvalidDataException(Describe(name, source));
+        }
+        return name!;
+    }
+
+    /// <summary>The message for a refused name, for callers that log and go on instead of throwing.</summary>
+    public static string Describe(string? name, string source) =>
+        name is null
+            ? $"{source}: a file name is missing."
+            : $"{source}: '{Printable(name)}' is not a plain file name (no folders, separators, colons, '%', '?' or '#'); it is refused.";
+
+    private static string Printable(string name)
+    {
+        var shown = name.Length > 80 ? name[..80] + "..." : name;
+        return string.Concat(shown.Select(static c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
+    }
+}

@@ -1,0 +1,11 @@
+namespace Brimvale.Client;
+
+/// <summary>
+/// The stored files of tour scenes. The tour packs install it with <c>app.Set&lt;ITourSceneIndex&gt;(...)</c>;
+/// without one no tour scene is stored.
+/// </summary>
+public interface ITourSceneIndex
+{
+    /// <summary>The stored file name of the scene's bundle, or none when the scene is not stored.</summary>
+    string? GetFileMD5(string sceneName);
+}
