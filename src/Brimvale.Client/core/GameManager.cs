@@ -55,10 +55,10 @@ public sealed class GameManager
     {
         stateMachine?.Update();
         var connections = App.Current.Find<IConnectionManagers>();
-        var content = App.Current.Find<IContentManagers>();
+        var content = Neighbours.Content;
         connections?.UpdateRoomConnection();
-        content?.UpdateScenePacks();
-        content?.UpdateAssetPacks();
+        content.UpdateScenePacks();
+        content.UpdateAssetPacks();
         connections?.UpdateRoomHub();
         connections?.UpdateCommonHub();
         needDoInMainTheard.Drain();

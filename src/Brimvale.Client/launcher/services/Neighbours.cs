@@ -8,7 +8,8 @@ internal static class Neighbours
 {
     public static IStartupUpdate? Update(string step) => Find<IStartupUpdate>(step);
 
-    public static IContentManagers? Content => App.Current.Find<IContentManagers>();
+    public static IContentManagers Content =>
+        App.Current.Find<IContentManagers>() ?? Install<IContentManagers>(new ContentManagers());
 
     public static IConnectionManagers? Connections => App.Current.Find<IConnectionManagers>();
 

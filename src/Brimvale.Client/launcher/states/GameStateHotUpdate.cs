@@ -35,7 +35,7 @@ public sealed class GameStateHotUpdate(StateMachine stateMachine) : StateBase(st
         }
         PageJumpBlog.Instance.OnJump("GetUserInfo", "HotUpdateCompleted", true, "");
         HttpManager.loadHttpUrl();
-        Neighbours.Content?.PullAllFileList();
+        Neighbours.Content.PullAllFileList();
         stateMachine.ChangeState(StateType.GAME_STATE_LUA_STATE, []);
     }
 }

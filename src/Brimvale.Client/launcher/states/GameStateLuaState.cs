@@ -17,7 +17,7 @@ public sealed class GameStateLuaState(StateMachine stateMachine) : StateBase(sta
         Neighbours.Scripts("Script start")?.Init(host);
         var prompts = Neighbours.Prompts;
         prompts.InitUi();
-        Neighbours.Content?.SetBundleErrorHook(prompts.OnResourceLoadError);
+        Neighbours.Content.SetBundleErrorHook(prompts.OnResourceLoadError);
         ScriptCalls.Live?.Call(Module + ".Init");
         App.Current.Find<IScriptGameWatcher>()?.OnScriptGameStarted();
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 
 namespace Brimvale.Client;
@@ -15,18 +14,18 @@ public sealed partial class GameStateWebLogin
     {
         Neighbours.Scripts("Teardown")?.DestroyLuaState();
         var content = Neighbours.Content;
-        content?.DisposeAll();
+        content.DisposeAll();
         HttpRequestHelper.Dispose();
         var boot = GameLauncher.instance;
         boot?.StopAllTasks();
         CoroutineManager.Instance.StopAllCoroutines();
         Component host = boot is { IsDestroyed: false } ? boot : CoroutineManager.Instance;
-        host.StartTask(content?.GCCollect(AfterCollect) ?? NextFrame(AfterCollect));
+        host.StartTask(content.GCCollect(AfterCollect));
     }
 
     private void AfterCollect()
     {
-        Neighbours.Content?.ResetSceneLoadingAndSounds();
+        Neighbours.Content.ResetSceneLoadingAndSounds();
         if (forceClear)
         {
             Neighbours.Update("Forced clear")?.ForceClearAll();
@@ -34,11 +33,5 @@ public sealed partial class GameStateWebLogin
         var skip = loginData?.data?.skip_update ?? 0;
         Jump("HotUpdate", "forceHotUpdate_" + skip.ToString(CultureInfo.InvariantCulture));
         GotoHotfix();
-    }
-
-    private static IEnumerator NextFrame(Action next)
-    {
-        yield return null;
-        next();
     }
 }
