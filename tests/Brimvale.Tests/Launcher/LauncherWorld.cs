@@ -81,13 +81,22 @@ internal sealed class LauncherWorld : IDisposable
             if (DateTime.UtcNow > limit)
             {
                 throw new TimeoutException(
-                    $"Still waiting after {seconds} s; the journal holds: {string.Join(" | ", Journal.Entries)}"
+                    $"Still waiting after {seconds} s; the journal holds: {string.Join(" | ", Journal.Entries.Where(e => !PumpSteps.Contains(e)).TakeLast(40))}"
                 );
             }
             Frame();
             Thread.Sleep(1);
         }
     }
+
+    private static readonly HashSet<string> PumpSteps =
+    [
+        "RoomConnection",
+        "ScenePacks",
+        "AssetPacks",
+        "RoomHub",
+        "CommonHub",
+    ];
 
     public void Dispose()
     {
