@@ -59,7 +59,13 @@ internal sealed class Overload
         {
             if (!vm.TryGetObject(L, 1, out self) || !DeclaringType.IsInstanceOfType(self))
             {
-                return false;
+                // A value type that crosses as a Lua value is its own receiver: v:Method() on the table.
+                var stack = new LuaStack(vm, L);
+                if (!DeclaringType.IsValueType || vm.ConverterFor(DeclaringType) is not { } c || !c.Accepts(stack, 1))
+                {
+                    return false;
+                }
+                self = c.ReadBoxed(stack, 1);
             }
             first = 2;
         }

@@ -1,0 +1,34 @@
+using Brimvale.Lua;
+using FSM;
+
+namespace Brimvale.Client;
+
+public static partial class LuaBinder
+{
+    /// <summary>The client's own classes in the global table.</summary>
+    private static void BindGlobals(LuaModule globals) =>
+        globals
+            // Launcher and Lua host
+            .AddClasses(
+                typeof(GameManager),
+                typeof(CGlobalDataManager),
+                typeof(LuaBehaviour),
+                typeof(PlayerPrefsManager),
+                typeof(SystemManager),
+                typeof(AndroidPluginHelper),
+                typeof(NativeUtils),
+                typeof(Utils),
+                typeof(LuaAssist),
+                typeof(LuaOpreate),
+                typeof(MemorryControl),
+                typeof(DebugHelper)
+            )
+            // Hot update and resources
+            .AddClasses(typeof(ResourcesManager), typeof(SceneLoadManager))
+            // What the script support operations hand out
+            .AddClasses(typeof(ComponentConstructor));
+
+    /// <summary>The launcher's and the balls' state machines.</summary>
+    private static void BindFsm(LuaModule fsm) =>
+        fsm.AddClasses(typeof(StateType), typeof(StateBase), typeof(StateMachine));
+}

@@ -1,0 +1,115 @@
+using Brimvale.Lua;
+
+namespace Brimvale.Tests.Script;
+
+public sealed class LuaBinderTests
+{
+    private static ScriptWorld Started()
+    {
+        var world = new ScriptWorld();
+        world.AddScripts(["main"], ("scripts/main.lua", "function Main() end"));
+        world.Start();
+        return world;
+    }
+
+    [Fact]
+    public void Scripts_see_the_state_machines_under_fsm_with_enumerations_as_numbers()
+    {
+        using var world = Started();
+        var r = world.Run(() =>
+            world.Vm.DoString(
+                """
+                local S = FSM.StateType
+                local m = FSM.StateMachine.New({ S.GAME_STATE_LAUNCHER, S.GAME_STATE_LUA_STATE })
+                m:ChangeState(S.GAME_STATE_LUA_STATE, { 're-login', true })
+                return S.GAME_STATE_LUA_STATE == 5, FSM.StateBase.New == nil, FSM.StateMachine.New ~= nil,
+                  m.currentStateType, S.IntToEnum(1000) == S.NONE
+                """
+            )
+        );
+        Assert.Equal([true, true, true, 5.0, true], r);
+    }
+
+    [Fact]
+    public void Each_group_of_the_registry_reaches_scripts_under_its_module()
+    {
+        string[] paths =
+        [
+            "GameManager.serverType",
+            "PlayerPrefsManager.GetKey",
+            "SystemManager.CheckBuildPlatform",
+            "AndroidPluginHelper.IsTablet",
+            "NativeUtils.SendEmail",
+            "Utils.ParseFileList",
+            "DebugHelper.SplitLength",
+            "LuaAssist.TweenTo_Float",
+            "LuaOpreate.getInt",
+            "MemorryControl.clean",
+            "CGlobalDataManager.GetGlobalDataByKey",
+            "LuaBehaviour",
+            "ResourcesManager.DecryptText",
+            "SceneLoadManager.LoadSceneAsync",
+            "Engine.SceneObject.New",
+            "Engine.RectTransform",
+            "Engine.Camera",
+            "Engine.InputField",
+            "Engine.UiEvent_String",
+            "Engine.PointerEventData",
+            "Engine.KeyCode.Escape",
+            "Engine.Screen",
+            "Engine.WebRequest",
+            "Engine.Bundle",
+            "Engine.Vec3.New",
+            "Engine.Tweens.Tween.KillAll",
+            "Engine.Tweens.LoopType.Yoyo",
+            "System.DateTime.New",
+            "System.Action_String",
+        ];
+        using var world = Started();
+        var missing = world.Run(() =>
+        {
+            world.Vm.SetGlobal("paths", string.Join(" ", paths));
+            return world.Vm.DoString(
+                """
+                local missing = {}
+                for name in paths:gmatch('%S+') do
+                  local v = _G
+                  for part in name:gmatch('[^.]+') do v = type(v) == 'table' and v[part] or nil end
+                  if v == nil then missing[#missing + 1] = name end
+                end
+                return table.concat(missing, ' ')
+                """
+            )[0];
+        });
+        Assert.Equal("", missing);
+    }
+
+    [Fact]
+    public void A_lazy_class_registers_once_on_first_need_and_again_in_a_second_vm()
+    {
+        using var world = Started();
+        const string use = """
+            local before = rawget(Engine, 'MeshRenderer')
+            local R = require 'Engine.MeshRenderer'
+            return before == nil, rawequal(R, require 'Engine.MeshRenderer'), rawequal(R, Engine.MeshRenderer),
+              FSM.StateType.GAME_STATE_LUA_STATE
+            """;
+        Assert.Equal([true, true, true, 5.0], world.Run(() => world.Vm.DoString(use)));
+
+        // A second start registers everything again into its own VM, the lazy class lazily again.
+        world.Start();
+        Assert.Equal([true, true, true, 5.0], world.Run(() => world.Vm.DoString(use)));
+
+        // An object of the class reaching a script registers it too.
+        world.Start();
+        var r = world.Run(() =>
+        {
+            var renderer = new SceneObject("Flag").AddComponent<MeshRenderer>();
+            var vm = world.Vm;
+            var before = vm.DoString("return rawget(Engine, 'MeshRenderer') == nil")[0];
+            vm.SetGlobal("renderer", renderer);
+            return vm.DoString("return renderer.name, rawget(Engine, 'MeshRenderer') ~= nil").Prepend(before);
+        });
+        Assert.Equal([true, "Flag", true], r);
+    }
+}
