@@ -1,0 +1,156 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Brimvale.Client;
+
+public static partial class HotfixUtils
+{
+    /// <summary>What a version file gives for both versions when it is empty or cannot be read.</summary>
+    public const string NoVersion = "-1";
+
+    /// <summary>The size that a list line gives when its size part is not a number.</summary>
+    public const long UnreadableSize = 10000;
+
+    /// <summary>
+    /// Adds each "name:md5" or "name:md5:size" line of a content list. The first entry of a name
+    /// wins, entries already in the table win over the text's, and a line of another shape is
+    /// skipped. A name that is not a plain file name or an MD5 that is not 32 lower-case hexadecimal
+    /// digits is refused, since both become file names and URL parts.
+    /// </summary>
+    public static void ParseFileList(
+        string? content,
+        IDictionary<string, string> dic,
+        IDictionary<string, long>? sizeList = null
+    )
+    {
+        ArgumentNullException.ThrowIfNull(dic);
+        if (string.IsNullOrEmpty(content))
+        {
+            return;
+        }
+        foreach (var line in content.Split('\r', '\n'))
+        {
+            if (line.Length == 0)
+            {
+                continue;
+            }
+            var parts = line.Split(':');
+            if (parts.Length is not (2 or 3))
+            {
+                continue;
+            }
+            var (name, md5) = (parts[0], parts[1]);
+            if (!ContentFileName.IsPlain(name) || !IsMd5(md5))
+            {
+                App.CurrentOrNull?.Log.Warning(
+                    ContentFileName.IsPlain(name)
+                        ? $"Content list: the entry '{name}' has no valid MD5; it is refused."
+                        : ContentFileName.Describe(name, "Content list")
+                );
+                continue;
+            }
+            dic.TryAdd(name, md5);
+            if (parts.Length == 3 && sizeList is not null && !sizeList.ContainsKey(name))
+            {
+                sizeList[name] = long.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var size)
+                    ? size
+                    : UnreadableSize;
+            }
+        }
+    }
+
+    /// <summary>True for 32 lower-case hexadecimal digits, the form in which content files are named.</summary>
+    public static bool IsMd5(string? text)
+    {
+        if (text is not { Length: 32 })
+        {
+            return false;
+        }
+        foreach (var c in text)
+        {
+            if (c is not ((>= '0' and <= '9') or (>= 'a' and <= 'f')))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Reads "version.txt" (lower-cased first, so keys match in any case) into the jump table and the
+    /// force and newest versions. False for a text that is empty, not a JSON object, lacks a key or
+    /// holds a version that is not three numbers: both versions are then "-1" and the jump table is
+    /// left as it was, exactly as for an empty file.
+    /// </summary>
+    public static bool ParseVersion(
+        string? content,
+        IDictionary<string, string> dic,
+        out string forceVer,
+        out string hotVer
+    )
+    {
+        ArgumentNullException.ThrowIfNull(dic);
+        forceVer = hotVer = NoVersion;
+        if (string.IsNullOrEmpty(content))
+        {
+            return false;
+        }
+        var jumps = new List<KeyValuePair<string, string>>();
+        string force,
+            hot;
+        try
+        {
+            using var document = JsonDocument.Parse(content.ToLowerInvariant());
+            var root = document.RootElement;
+            if (
+                root.ValueKind != JsonValueKind.Object
+                || !root.TryGetProperty("jumpver", out var jumpver)
+                || jumpver.ValueKind != JsonValueKind.Array
+                || !TryVersion(root, "forcever", out force)
+                || !TryVersion(root, "hotver", out hot)
+            )
+            {
+                return false;
+            }
+            foreach (var item in jumpver.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.String || item.GetString() is not { Length: > 0 } jump)
+                {
+                    continue;
+                }
+                var parts = jump.Split('=');
+                if (parts.Length >= 2)
+                {
+                    jumps.Add(new(parts[0], parts[1]));
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        dic.Clear();
+        foreach (var (from, to) in jumps)
+        {
+            dic[from] = to;
+        }
+        forceVer = force;
+        hotVer = hot;
+        return true;
+    }
+
+    private static bool TryVersion(JsonElement root, string key, out string version)
+    {
+        version = "";
+        if (
+            !root.TryGetProperty(key, out var value)
+            || value.ValueKind != JsonValueKind.String
+            || !HotfixVersion.TryParse(value.GetString(), out _)
+        )
+        {
+            return false;
+        }
+        version = value.GetString()!;
+        return true;
+    }
+}

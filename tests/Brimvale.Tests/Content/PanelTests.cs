@@ -1,0 +1,194 @@
+using Brimvale.Client;
+
+namespace Brimvale.Tests.Content;
+
+public sealed class PanelTests
+{
+    private const string Corrupted = "Local file is corrupted, please retry.";
+
+    [Fact]
+    public void Unreadable_lists_at_completion_raise_the_corrupted_box_whose_button_copies_the_package_again()
+    {
+        using var world = new UpdateWorld();
+        using (var first = world.Client())
+        {
+            Assert.True(first.UpdateToCompletion());
+        }
+        File.Delete(Path.Combine(world.Data, "persistent", ContentSet.Manifest));
+
+        using var client = world.Client();
+        client.StartUpdate();
+        Assert.True(client.PumpUntilSettled());
+        var box = Assert.Single(client.Boxes.Shown);
+        Assert.Equal(("download", Corrupted), (box.Kind, box.Text));
+        Assert.Equal(0, client.Launcher.Completions);
+
+        client.Run(client.Boxes.Press);
+        Assert.True(client.PumpUntilSettled());
+        Assert.Equal(1, client.Launcher.Completions);
+        UpdateWorld.AssertContent(client, world.Installed, UpdateClient.ApplicationVersion);
+        Assert.True(File.Exists(Path.Combine(client.Persistent, ContentSet.Manifest)));
+        Assert.Equal(0, client.Run(() => PlayerPrefsManager.GetInt(Hotfix.AssetFileDirtyKey, 0)));
+    }
+
+    [Fact]
+    public void A_local_list_that_cannot_be_read_during_a_pass_is_retried_then_the_corrupted_box_checks_again()
+    {
+        using var world = new UpdateWorld();
+        var next = world.Installed.Copy().With("ball", "ball of 2.72.1");
+        world.Delivery.Publish("2.72.1", next);
+        var refuse = true;
+        var list = Path.Combine(world.Data, "persistent", "fileList.txt");
+        using var client = world.Client(
+            files: new FailingFileSystem
+            {
+                Refuses = p => refuse && p == list && !p.Contains(".part", StringComparison.Ordinal),
+            }
+        );
+        // The first run writes the list; only reads of it fail afterwards.
+        refuse = false;
+        client.StartUpdate();
+        client.PumpUntil(() => client.Panel.Hotfix.TargetVersion == "2.72.1" || client.Boxes.IsMessageBoxShown);
+        refuse = true;
+        Assert.True(client.PumpUntilSettled());
+
+        var box = Assert.Single(client.Boxes.Shown);
+        Assert.Equal(Corrupted, box.Text);
+        Assert.Equal(4, world.Requested().Count(p => p.EndsWith("2.72.1/fileList.txt", StringComparison.Ordinal)));
+        refuse = false;
+        client.Run(client.Boxes.Press);
+        Assert.True(client.PumpUntilSettled());
+        Assert.Equal(1, client.Launcher.Completions);
+        UpdateWorld.AssertContent(client, next, "2.72.1");
+    }
+
+    [Fact]
+    public void An_update_that_may_be_skipped_completes_at_once_and_leaves_the_download_to_the_background()
+    {
+        using var world = new UpdateWorld();
+        world.Delivery.Publish("2.72.1", world.Installed.Copy().With("ball", "ball of 2.72.1"));
+
+        using var client = world.Client();
+        Assert.True(client.UpdateToCompletion(userState: 2));
+        Assert.Empty(client.Boxes.Shown);
+        var background = client.Run(() => BackgroundUpdateRequest.Current);
+        Assert.True(background.NeedSilenceHotfix);
+        Assert.Equal(2, background.SilenceHotfixUserType);
+        UpdateWorld.AssertContent(client, world.Installed, UpdateClient.ApplicationVersion);
+        Assert.DoesNotContain(world.Requested(), p => p.Contains("2.72.1", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_completion_does_nothing_once_the_launcher_has_left_its_update_state()
+    {
+        using var world = new UpdateWorld();
+        using var client = world.Client();
+        client.Launcher.IsCurrent = false;
+        client.StartUpdate();
+        client.PumpUntil(() => client.Run(() => ResourcesManager.FileManifest()) is not null);
+        var frames = 0;
+        client.PumpUntil(() => ++frames > 30);
+        Assert.Equal(0, client.Launcher.Completions);
+        Assert.Empty(client.Boxes.Shown);
+    }
+
+    [Fact]
+    public void A_file_put_back_in_the_queue_behind_another_box_starts_when_that_box_closes()
+    {
+        using var world = new UpdateWorld();
+        var next = world.Installed.Copy().With("ball", "ball of 2.72.1");
+        world.Delivery.Publish("2.72.1", next);
+        using var mean = new MeanDelivery(world.Backend.DeliveryFolder);
+        mean.Misbehave(
+            "/Android/LV2.72/2.72.1/AssetBundle/" + next.Md5Of("ball"),
+            MeanDelivery.Fault.WrongBytes,
+            next.Files["ball"]
+        );
+        using var client = world.Client([mean.Root, world.Root]);
+        client.StartUpdate();
+        // Another box opens while the file is being fetched, so its third failure sends it back to the queue.
+        client.PumpUntil(() => client.Panel.Hotfix.IsDownloading);
+        var otherClosed = false;
+        client.Boxes.ShowMessageBox("title", "another box", "ok", () => otherClosed = true);
+        Assert.True(client.PumpUntil(() => mean.MeanHits >= 3));
+        var frames = 0;
+        client.PumpUntil(() => ++frames > 30);
+        Assert.Equal(3, mean.MeanHits);
+
+        client.Run(client.Boxes.Press);
+        Assert.True(otherClosed);
+        Assert.True(client.PumpUntilSettled());
+        Assert.Equal("download_failed_text", client.Boxes.Open!.Text);
+        client.Run(client.Boxes.Press);
+        Assert.True(client.PumpUntilSettled());
+        Assert.Equal(1, client.Launcher.Completions);
+        UpdateWorld.AssertContent(client, next, "2.72.1");
+    }
+
+    [Fact]
+    public void The_dots_step_every_eight_tenths_of_a_second_while_connecting()
+    {
+        using var world = new UpdateWorld();
+        using var client = world.Client();
+        client.Run(() => client.Panel.CheckLogin());
+        var dots = new List<string>();
+        for (var i = 0; i < 5; i++)
+        {
+            for (var f = 0; f < 8; f++)
+            {
+                client.App.Step(0.1);
+            }
+            dots.Add(client.Panel.dotText!.text);
+        }
+        Assert.Equal(["", ".", "..", "...", ""], dots);
+        Assert.Equal(UICheckHotfixMode.Connecting, client.Panel.state);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Content_below_the_force_version_shows_the_store_box_whose_button_opens_the_store_and_quits(int userState)
+    {
+        using var world = new UpdateWorld();
+        world.Delivery.Publish("2.72.1", world.Installed.Copy().With("ball", "ball of 2.72.1"));
+        world.Delivery.WriteVersionFile(force: "2.72.1");
+        using var client = world.Client();
+        var opener = new UrlRecorder();
+        client.App.Set<IUrlOpener>(opener);
+
+        client.StartUpdate(userState);
+        Assert.True(client.PumpUntilSettled());
+        Assert.Equal("upgrade_now_text", Assert.Single(client.Boxes.Shown).Text);
+        client.Run(client.Boxes.Press);
+        Assert.Equal([HotfixUtils.StorePage], opener.Opened);
+        Assert.True(client.App.QuitRequested);
+        Assert.Equal(0, client.Launcher.Completions);
+    }
+
+    [Fact]
+    public void A_version_download_that_hangs_is_started_again_after_thirty_seconds_but_only_while_checking()
+    {
+        using var world = new UpdateWorld();
+        using var mean = new MeanDelivery(world.Backend.DeliveryFolder);
+        mean.Misbehave("/Android/LV2.72/version.txt", MeanDelivery.Fault.StalledBody, new byte[100]);
+        using var client = world.Client([mean.Root]);
+        client.StartUpdate();
+        Assert.True(client.PumpUntil(() => mean.MeanHits == 1));
+        var start = client.App.Clock.Time;
+        Assert.True(client.PumpUntil(() => mean.MeanHits == 2));
+        Assert.InRange(client.App.Clock.Time - start, Hotfix.VersionWatchdogSeconds, Hotfix.VersionWatchdogSeconds + 1);
+
+        client.Run(() => client.Panel.LoadLogin());
+        var loading = client.App.Clock.Time;
+        client.PumpUntil(() => client.App.Clock.Time > loading + 2 * Hotfix.VersionWatchdogSeconds);
+        Assert.Equal(2, mean.MeanHits);
+        Assert.Empty(client.Boxes.Shown);
+    }
+
+    private sealed class UrlRecorder : IUrlOpener
+    {
+        public List<string> Opened { get; } = [];
+
+        public void OpenURL(string url) => Opened.Add(url);
+    }
+}

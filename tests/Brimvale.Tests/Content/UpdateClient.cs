@@ -1,0 +1,128 @@
+using Brimvale.Client;
+using Brimvale.Platform;
+using Brimvale.Platform.Files;
+using Brimvale.Platform.Settings;
+using Brimvale.Tests.Platform;
+
+namespace Brimvale.Tests.Content;
+
+/// <summary>
+/// One run of the client over a data folder: the desktop platform, the application at 2.72.0, its
+/// package folder and content roots, recorded boxes and a launcher that waits for the update. Two
+/// runs over one folder are two starts of the same install.
+/// </summary>
+public sealed class UpdateClient : IDisposable
+{
+    public const string ApplicationVersion = "2.72.0";
+
+    public UpdateClient(
+        string dataFolder,
+        string packageFolder,
+        IReadOnlyList<string> roots,
+        IFileSystem? files = null,
+        string applicationVersion = ApplicationVersion
+    )
+    {
+        Sink = new RecordingSink();
+        App = new App(new AppOptions { LogSink = Sink });
+        Folders = new DataFolders(dataFolder);
+        DesktopPlatform.Install(App, Folders);
+        if (files is not null)
+        {
+            // The update and the settings it keeps share the seam; the device's own files do not.
+            App.Set(files);
+            App.Set<ISettingsStore>(new FileSettingsStore(Folders.SettingsFile, App.Log, files));
+        }
+        App.Set(new ApplicationInfo { Version = applicationVersion, Identifier = "com.brimvale.golf" });
+        App.Set(new PackagedResources(Path.Combine(AppContext.BaseDirectory, "Package")));
+        App.Set<IHotfixDialogs>(Boxes);
+        App.Set<IHotUpdateState>(Launcher);
+        Run(() =>
+        {
+            PathConst.streamingAssetsPathUrl = packageFolder;
+            PathConst.serverRootUrls = [.. roots];
+            PathConst.ChangeServerRootUrl();
+        });
+    }
+
+    public App App { get; }
+    public DataFolders Folders { get; }
+    public RecordingSink Sink { get; }
+    public BoxRecorder Boxes { get; } = new();
+    public LauncherRecorder Launcher { get; } = new();
+
+    /// <summary>The build identity, fixed so that a second run of the same install is no first run.</summary>
+    public string BuildGuid { get; init; } = "build-1";
+
+    public UICheckHotfix Panel => Run(() => UICheckHotfix.Instance);
+
+    public string Persistent => Folders.Persistent;
+
+    public void Run(Action action)
+    {
+        using var scope = App.Enter();
+        action();
+    }
+
+    public T Run<T>(Func<T> action)
+    {
+        using var scope = App.Enter();
+        return action();
+    }
+
+    /// <summary>Starts the update check of the panel with the given argument.</summary>
+    public void StartUpdate(int userState = 0) =>
+        Run(() =>
+        {
+            var panel = UICheckHotfix.Instance;
+            panel.Hotfix.BuildGuid = BuildGuid;
+            panel.CheckHotfix(userState);
+        });
+
+    /// <summary>Turns frames until the launcher got its completion or a box is open; false when real time ran out first.</summary>
+    public bool PumpUntilSettled(double seconds = 20, Action? eachFrame = null) =>
+        PumpUntil(() => Launcher.Completions > 0 || Boxes.IsMessageBoxShown, seconds, eachFrame);
+
+    public bool PumpUntil(Func<bool> done, double seconds = 20, Action? eachFrame = null)
+    {
+        var limit = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > limit)
+            {
+                return false;
+            }
+            App.Step(1.0 / 60);
+            Run(() => App.MainQueue.Drain());
+            eachFrame?.Invoke();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    /// <summary>Runs the update to its end, pressing every retry box on the way; false when it did not complete.</summary>
+    public bool UpdateToCompletion(int userState = 0, int maxBoxes = 10, double seconds = 30)
+    {
+        StartUpdate(userState);
+        for (var boxes = 0; ; boxes++)
+        {
+            if (!PumpUntilSettled(seconds))
+            {
+                return false;
+            }
+            if (Launcher.Completions > 0)
+            {
+                return true;
+            }
+            if (Boxes.Fatal || boxes >= maxBoxes)
+            {
+                return false;
+            }
+            Run(Boxes.Press);
+        }
+    }
+
+    public string Setting(string key) => Run(() => PlayerPrefsManager.GetString(key, ""));
+
+    public void Dispose() => App.Dispose();
+}
