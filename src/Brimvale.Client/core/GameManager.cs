@@ -7,7 +7,7 @@ namespace Brimvale.Client;
 /// and the sign-in return address depend on, the launcher's state machine, and the queue through which
 /// other threads hand work to the main thread; it pumps the client's managers once a rendered frame.
 /// </summary>
-public sealed class GameManager
+public sealed class GameManager : ILauncherStates
 {
     private int server;
 
@@ -29,6 +29,9 @@ public sealed class GameManager
     /// <summary>The launcher's machine; none until <see cref="Init"/>.</summary>
     public StateMachine? stateMachine { get; private set; }
 
+    StateMachine ILauncherStates.stateMachine =>
+        stateMachine ?? throw new InvalidOperationException("The launcher's machine is made by GameManager.Init.");
+
     /// <summary>
     /// Actions waiting for the main thread, first in first out. The drain holds the queue's re-entrant
     /// lock throughout, so an action queued by an action runs in the same drain.
@@ -40,6 +43,7 @@ public sealed class GameManager
     {
         ArgumentNullException.ThrowIfNull(gameStates);
         stateMachine = new StateMachine(gameStates);
+        App.Current.Set<ILauncherStates>(this);
         stateMachine.ChangeState(StateType.GAME_STATE_LAUNCHER, []);
     }
 

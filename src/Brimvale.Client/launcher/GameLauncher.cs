@@ -52,6 +52,10 @@ public sealed partial class GameLauncher : Component
         }
         SceneObject.KeepAcrossLoads(sceneObject);
         app.Get<Slot>().Launcher = this;
+        if (app.Find<IPageJumpLog>() is null)
+        {
+            app.Set<IPageJumpLog>(new PageJumpLog());
+        }
         var native = Neighbours.Native;
         native.SetNativeLanguageAndCountry();
         native.InitStore();
@@ -127,7 +131,7 @@ public sealed partial class GameLauncher : Component
             applicationPauseStartTime = t;
             if (type == StateType.GAME_STATE_HOT_UPDATE)
             {
-                Neighbours.Update("Focus lost")?.SaveLocalFileList();
+                Neighbours.Update.SaveLocalFileList();
             }
             return;
         }
@@ -135,7 +139,7 @@ public sealed partial class GameLauncher : Component
         {
             if (type == StateType.GAME_STATE_HOT_UPDATE)
             {
-                Neighbours.Update("Focus regained")?.StopAllDownload();
+                Neighbours.Update.StopAllDownload();
             }
             manager.stateMachine?.ChangeState(StateType.GAME_STATE_WEB_LOGIN, [2]);
         }

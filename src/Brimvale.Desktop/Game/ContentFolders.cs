@@ -6,9 +6,10 @@ using Brimvale.Packer;
 namespace Brimvale.Desktop.Game;
 
 /// <summary>
-/// Where the program keeps packed content, beside itself in the build output: "package/" is its
-/// first-install content and "delivery/" the delivery tree that the local back end serves. Both
-/// belong to the build, not to a player, so every data folder's player meets the same content.
+/// Where the program keeps packed content, beside itself in the build output: "Package/Android/" is
+/// its first-install content, beside the built-in templates in "Package/", and "delivery/" the
+/// delivery tree that the local back end serves. Both belong to the build, not to a player, so every
+/// data folder's player meets the same content.
 /// </summary>
 public sealed record ContentFolders(string Sources, string Package, string Delivery)
 {
@@ -17,7 +18,7 @@ public sealed record ContentFolders(string Sources, string Package, string Deliv
         ArgumentNullException.ThrowIfNull(settings);
         return new ContentFolders(
             Path.GetFullPath(settings.ContentFolder),
-            Path.Combine(programFolder, "package"),
+            Path.Combine(programFolder, "Package"),
             Path.Combine(programFolder, "delivery")
         );
     }

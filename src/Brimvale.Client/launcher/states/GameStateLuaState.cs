@@ -14,7 +14,7 @@ public sealed class GameStateLuaState(StateMachine stateMachine) : StateBase(sta
     {
         base.StateEnter(objs);
         var host = (Component?)GameLauncher.instance ?? CoroutineManager.Instance;
-        Neighbours.Scripts("Script start")?.Init(host);
+        Neighbours.Scripts.Init(host);
         var prompts = Neighbours.Prompts;
         prompts.InitUi();
         Neighbours.Content.SetBundleErrorHook(prompts.OnResourceLoadError);

@@ -8,6 +8,6 @@ public sealed class GameStateSelectServer(StateMachine stateMachine) : StateBase
     public override void StateEnter(List<object> objs)
     {
         base.StateEnter(objs);
-        Neighbours.Update("Server picker")?.SelectServer();
+        Neighbours.Update.SelectServer();
     }
 }

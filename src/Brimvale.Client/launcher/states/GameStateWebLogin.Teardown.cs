@@ -12,7 +12,7 @@ public sealed partial class GameStateWebLogin
     /// </summary>
     private void Teardown()
     {
-        Neighbours.Scripts("Teardown")?.DestroyLuaState();
+        Neighbours.Scripts.DestroyLuaState();
         var content = Neighbours.Content;
         content.DisposeAll();
         HttpRequestHelper.Dispose();
@@ -28,7 +28,7 @@ public sealed partial class GameStateWebLogin
         Neighbours.Content.ResetSceneLoadingAndSounds();
         if (forceClear)
         {
-            Neighbours.Update("Forced clear")?.ForceClearAll();
+            Neighbours.Update.ForceClearAll();
         }
         var skip = loginData?.data?.skip_update ?? 0;
         Jump("HotUpdate", "forceHotUpdate_" + skip.ToString(CultureInfo.InvariantCulture));

@@ -43,13 +43,13 @@ public sealed partial class GameStateWebLogin(StateMachine stateMachine) : State
         var prompts = Neighbours.Prompts;
         prompts.InitDefaultLanguage();
         HttpManager.loadHttpUrl();
-        Neighbours.Update("Sign-in panel")?.CheckLogin();
+        Neighbours.Update.CheckLogin();
         reLogin = a > 0;
         forceHotUpdate = a > 1;
         forceClear = a > 2;
         if (SystemManager.CompareApplicationVersionForAndroidAndiOS(PurgeBelowAndroid, PurgeBelowIos) < 0)
         {
-            Neighbours.Update("Old content purge")?.DeleteAllHotfixFileExcludeScene();
+            Neighbours.Update.DeleteAllHotfixFileExcludeScene();
         }
         Neighbours.Connections?.LogOutRoomConnection();
         Jump("WebLogin_Start", a.ToString(CultureInfo.InvariantCulture));
