@@ -70,9 +70,22 @@ public sealed class ScriptBatch(string path, TextWriter output, TextWriter error
             Finish(app, 1, $"{path} cannot be read: {e.Message}");
             return;
         }
-        vm.SetGlobal("__brimvale_batch_source", source);
-        vm.DoString("return (function(...) " + Setup + " end)(__brimvale_batch_source, ...)", "batch");
-        vm.SetGlobal("__brimvale_batch_source", null);
+        try
+        {
+            vm.SetGlobal("__brimvale_batch_source", source);
+            vm.SetGlobal("__brimvale_batch_name", path);
+            vm.DoString(
+                "return (function(...) " + Setup + " end)(__brimvale_batch_source, __brimvale_batch_name)",
+                "batch"
+            );
+            vm.SetGlobal("__brimvale_batch_source", null);
+            vm.SetGlobal("__brimvale_batch_name", null);
+        }
+        catch (LuaException e)
+        {
+            Finish(app, 1, e.Message);
+            return;
+        }
         var runner = new SceneObject("Script batch");
         SceneObject.KeepAcrossLoads(runner);
         runner.AddComponent<Runner>().Batch = this;

@@ -62,5 +62,5 @@ public sealed class DesktopNativeServices : INativeServices
         }
     }
 
-    private static void Note(string what) => App.Current.Log.Info($"No {what} on a desktop; skipped.");
+    private static void Note(string what) => App.Current.Log.Info($"The desktop has no {what}; skipped.");
 }

@@ -1,0 +1,4 @@
+-- Called once when every listed script has run; the game itself starts in LGameStateManager.Init.
+function Main()
+  GameData = { started = true }
+end
