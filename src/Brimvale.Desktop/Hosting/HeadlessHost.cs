@@ -16,7 +16,9 @@ public static class HeadlessHost
                 $"The frame rate must be at least 1, not {options.FrameRate}: pass --frame-rate N"
             );
         }
-        using var app = new App();
+        var recent = new RecentLogSink(new StandardErrorSink());
+        using var app = new App(new AppOptions { LogSink = recent });
+        app.Set(recent);
         PlayerFiles.Install(app, options.Folders);
         using var interrupted = new CancellationTokenSource();
         ConsoleCancelEventHandler onCancel = (_, e) =>

@@ -21,7 +21,9 @@ public static class WindowHost
 
     public static int Run(DesktopOptions options, Action<App> buildScene)
     {
-        using var app = new App();
+        var recent = new RecentLogSink(new StandardErrorSink());
+        using var app = new App(new AppOptions { LogSink = recent });
+        app.Set(recent);
         PlayerFiles.Install(app, options.Folders);
         using var window = SdlWindow.Open(Title, Width, Height);
         var surface = RenderSurface.Of(app);

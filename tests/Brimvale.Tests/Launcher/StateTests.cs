@@ -92,11 +92,25 @@ public sealed class StateTests
         world.Journal.Clear();
         world.Run(() => GameManager.Instance.stateMachine!.ChangeState(StateType.GAME_STATE_WEB_LOGIN, [argument]));
         world.Until(() => world.State == StateType.GAME_STATE_HOT_UPDATE);
-        var teardown = world.Journal.Entries.SkipWhile(e => e != "DestroyAllUI")
-            .Where(e => !e.Contains(" @", StringComparison.Ordinal) && !e.StartsWith("Room", StringComparison.Ordinal) && e is not ("ScenePacks" or "AssetPacks" or "CommonHub"))
+        var teardown = world
+            .Journal.Entries.SkipWhile(e => e != "DestroyAllUI")
+            .Where(e =>
+                !e.Contains(" @", StringComparison.Ordinal)
+                && !e.StartsWith("Room", StringComparison.Ordinal)
+                && e is not ("ScenePacks" or "AssetPacks" or "CommonHub")
+            )
             .ToList();
         string[] expected = clears
-            ? ["DestroyAllUI", "DestroyLuaState", "DisposeAll", "GCCollect", "ResetSceneLoading", "ForceClearAll", "CheckHotfix 2"]
+            ?
+            [
+                "DestroyAllUI",
+                "DestroyLuaState",
+                "DisposeAll",
+                "GCCollect",
+                "ResetSceneLoading",
+                "ForceClearAll",
+                "CheckHotfix 2",
+            ]
             : ["DestroyAllUI", "DestroyLuaState", "DisposeAll", "GCCollect", "ResetSceneLoading", "CheckHotfix 2"];
         Assert.Equal(expected, teardown);
         Assert.Equal(1, world.Journal.Count("LGameStateManager.Destroy @1"));
