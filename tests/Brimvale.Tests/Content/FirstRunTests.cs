@@ -19,7 +19,10 @@ public sealed class FirstRunTests
             Assert.True(Directory.Exists(Path.Combine(first.Persistent, "keep")));
         }
         File.WriteAllText(Path.Combine(world.Data, "persistent", "downloaded.bin"), "kept by a new build");
-        File.WriteAllText(Path.Combine(world.Data, "persistent", "fileList.txt"), "stale:" + new string('0', 32) + "\n");
+        File.WriteAllText(
+            Path.Combine(world.Data, "persistent", "fileList.txt"),
+            "stale:" + new string('0', 32) + "\n"
+        );
         using var newBuild = new UpdateClient(world.Data, world.Package, [world.Root]) { BuildGuid = "build-2" };
         Assert.True(newBuild.UpdateToCompletion());
         UpdateWorld.AssertContent(newBuild, world.Installed, UpdateClient.ApplicationVersion);
@@ -39,7 +42,8 @@ public sealed class FirstRunTests
         var present = new string('1', 32);
         File.WriteAllText(Path.Combine(persistent, present), "tour bundle");
         File.WriteAllText(Path.Combine(persistent, "tourManifest1.txt"), "manifest");
-        var tours = $"Tour1Hole1:{present}\nTour1Hole2:{new string('2', 32)}\ntourManifest1.txt:{new string('3', 32)}\n";
+        var tours =
+            $"Tour1Hole1:{present}\nTour1Hole2:{new string('2', 32)}\ntourManifest1.txt:{new string('3', 32)}\n";
         File.WriteAllText(Path.Combine(persistent, "sceneFileList.txt"), tours);
         File.Delete(Path.Combine(persistent, world.Installed.Md5Of("ball")));
 
@@ -72,7 +76,18 @@ public sealed class FirstRunTests
         Directory.CreateDirectory(temp);
         File.WriteAllText(Path.Combine(temp, next.Md5Of("ball")), "ball of 2.72.1");
         var record = System.Text.Json.JsonSerializer.Serialize(
-            new { array = new[] { new { version = "2.72.1", downloadOver = true, fileList = $"ball:{next.Md5Of("ball")}\n" } } }
+            new
+            {
+                array = new[]
+                {
+                    new
+                    {
+                        version = "2.72.1",
+                        downloadOver = true,
+                        fileList = $"ball:{next.Md5Of("ball")}\n",
+                    },
+                },
+            }
         );
         File.WriteAllText(Path.Combine(temp, "tempFileList.txt"), record);
 

@@ -147,7 +147,9 @@ public sealed class PanelTests
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
-    public void Content_below_the_force_version_shows_the_store_box_whose_button_opens_the_store_and_quits(int userState)
+    public void Content_below_the_force_version_shows_the_store_box_whose_button_opens_the_store_and_quits(
+        int userState
+    )
     {
         using var world = new UpdateWorld();
         world.Delivery.Publish("2.72.1", world.Installed.Copy().With("ball", "ball of 2.72.1"));

@@ -42,7 +42,12 @@ public sealed class WindowTests : IDisposable
     {
         SkipWithoutScreen();
         using var screen = VirtualScreen.Start();
-        using var program = new ProgramProcess(Environment(screen), "demo", "--data", Path.Combine(folder.FullName, "player"));
+        using var program = new ProgramProcess(
+            Environment(screen),
+            "demo",
+            "--data",
+            Path.Combine(folder.FullName, "player")
+        );
         var window = screen.WaitForWindow(WindowHost.Title, Patience);
         var (x, y, width, height) = screen.Geometry(window);
         Assert.Equal((WindowHost.Width, WindowHost.Height), (width, height));

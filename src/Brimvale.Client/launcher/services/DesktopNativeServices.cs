@@ -26,17 +26,18 @@ public sealed class DesktopNativeServices : INativeServices
         PlayerPrefsManager.SetUniversalString(PlayerPrefsManager.NATIVE_COUNTRY, country);
     }
 
-    public void InitStore() => Note("the store-billing bridge");
+    public void InitStore() => Note("The store-billing bridge");
 
-    public void InitAttribution() => Note("attribution");
+    public void InitAttribution() => Note("The attribution SDK");
 
-    public void InitFacebook() => Note("the Facebook SDK");
+    public void InitFacebook() => Note("The Facebook SDK");
 
     public bool CheckPlayServiceAvailable() => true;
 
-    public void InitConsent() => Note("the consent SDK");
+    public void InitConsent() => Note("The consent SDK");
 
-    public void SetAttributionUserId(string userId) => Note("attribution's user id");
+    public void SetAttributionUserId(string userId) =>
+        App.Current.Log.Info("The attribution SDK does not exist on a desktop; its user id is not set.");
 
     public void ClearSocialCredentials()
     {
@@ -62,5 +63,5 @@ public sealed class DesktopNativeServices : INativeServices
         }
     }
 
-    private static void Note(string what) => App.Current.Log.Info($"The desktop has no {what}; skipped.");
+    private static void Note(string what) => App.Current.Log.Info(what + " does not exist on a desktop; skipped.");
 }
