@@ -6,6 +6,7 @@ var benches = new Dictionary<string, Func<int>>
 {
     ["lua"] = LuaCallBench.Run,
     ["raycast"] = RaycastBench.Run,
+    ["steps"] = StepBench.Run,
     ["math"] = () =>
     {
         DeterministicMathBenchmark.Run(Console.Out);

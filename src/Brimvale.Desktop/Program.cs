@@ -4,7 +4,6 @@ using Brimvale.Client;
 using Brimvale.Desktop;
 using Brimvale.Desktop.Demo;
 using Brimvale.Desktop.Game;
-using Brimvale.Lua;
 using Brimvale.Packer;
 
 var data = new Option<string?>("--data")
@@ -100,16 +99,7 @@ root.SetAction(parsed =>
     Guarded(() =>
     {
         var settings = Settings() ?? throw new StartupException("The build settings cannot be read.");
-        if (
-            !LuaRuntime.TryLoad(
-                new LuaLibraryPaths { Lua = settings.LuaLibrary, CJson = settings.CJsonLibrary },
-                out var missing
-            )
-        )
-        {
-            Console.Error.WriteLine(missing);
-            return 3;
-        }
+        LuaCheck.Require();
         var options = Options(parsed) with { HostDrainsQueue = false };
         var content = ContentFolders.Beside(AppContext.BaseDirectory, settings);
         var chosenServer = parsed.GetValue(server);

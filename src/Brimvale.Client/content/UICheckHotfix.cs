@@ -8,7 +8,7 @@ namespace Brimvale.Client;
 /// current loads the content lists and hands back to the launcher. It owns one update engine and
 /// pumps it every frame of its update check.
 /// </summary>
-public sealed class UICheckHotfix : Component
+public sealed partial class UICheckHotfix : Component
 {
     /// <summary>The built-in template of the panel.</summary>
     public const string TemplatePath = "Internal/Prefabs/UICheckHotfix";
@@ -55,7 +55,10 @@ public sealed class UICheckHotfix : Component
         var slot = app.Get<Slot>();
         if (!slot.ComponentsRegistered)
         {
-            app.Get<ComponentRegistry>().RegisterAssemblyOf<UICheckHotfix>();
+            // By name, as the built-in dialogs do, so that no client type shadows an engine component.
+            var registry = app.Get<ComponentRegistry>();
+            registry.Register<UICheckHotfix>();
+            registry.Register<RoundedImage>();
             slot.ComponentsRegistered = true;
         }
         var template =
@@ -81,7 +84,9 @@ public sealed class UICheckHotfix : Component
     public void CheckLogin()
     {
         var language = SystemManager.GetGameLanguage();
-        var japanese = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ja";
+        var japanese = Brimvale
+            .Platform.Services.Require<Brimvale.Platform.Device.IDeviceFacts>()
+            .LanguageCode.StartsWith("ja", StringComparison.OrdinalIgnoreCase);
         Img_LanguageIcon_jp?.SetActive(japanese);
         Img_LanguageIcon?.SetActive(!japanese && language == "ko");
         SetMode(UICheckHotfixMode.Connecting, "connecting_to_server_text", language is "vi" or "id" ? 50 : 60);
@@ -206,6 +211,7 @@ public sealed class UICheckHotfix : Component
             hintText.text = "Clearing";
         }
         ShowProgress(false);
+        // "0" makes the next check a first run; the engine keeps no cache of downloaded bundles to clear.
         PlayerPrefsManager.SetString(Hotfix.BuildGuidKey, "0");
         foreach (var path in HotfixUtils.FilesIn(HotfixUtils.PersistentPath))
         {

@@ -3,9 +3,9 @@ using System.Reflection;
 namespace Brimvale.Client;
 
 /// <summary>
-/// What the application package declares about itself. The app holds one; the build settings put
-/// theirs in place with <c>app.Set(new ApplicationInfo { ... })</c>, and until then the version is
-/// that of this assembly.
+/// What the application package declares about itself. The app holds one: the build settings put
+/// theirs in place when they are installed or first read, and tests set their own with
+/// <c>app.Set(new ApplicationInfo { ... })</c>.
 /// </summary>
 public sealed class ApplicationInfo
 {
@@ -15,7 +15,27 @@ public sealed class ApplicationInfo
     /// <summary>The application identifier.</summary>
     public string Identifier { get; init; } = "com.brimvale.golf";
 
-    public static ApplicationInfo Current => App.Current.Get<ApplicationInfo>();
+    /// <summary>The app's own, or else the one that the build settings beside the program declare.</summary>
+    public static ApplicationInfo Current
+    {
+        get
+        {
+            var app = App.Current;
+            if (app.Find<ApplicationInfo>() is { } info)
+            {
+                return info;
+            }
+            var settings = BuildSettings.Current;
+            return app.Find<ApplicationInfo>()
+                ?? Set(app, new ApplicationInfo { Version = settings.AppVersion, Identifier = settings.AppIdentifier });
+        }
+    }
+
+    private static ApplicationInfo Set(App app, ApplicationInfo info)
+    {
+        app.Set(info);
+        return info;
+    }
 
     private static string AssemblyVersion()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net.NetworkInformation;
 using Brimvale.Platform;
 using Brimvale.Platform.Device;
 using Brimvale.Platform.Lifetime;
@@ -344,6 +345,27 @@ public static class SystemManager
     public static bool IsNetReachable() => Facts.Reachability != NetworkReach.NotReachable;
 
     public static void ResetReopenAppState(bool state) => ReopenApp = state;
+
+    /// <summary>
+    /// The hardware address of the first network interface that has one, or of "en0" when that comes
+    /// first; empty when there is none.
+    /// </summary>
+    public static string GetMacAddress() =>
+        FirstHardwareAddress(
+            NetworkInterface.GetAllNetworkInterfaces().Select(n => (n.Description, n.GetPhysicalAddress().ToString()))
+        );
+
+    internal static string FirstHardwareAddress(IEnumerable<(string Description, string Address)> interfaces)
+    {
+        foreach (var (description, address) in interfaces)
+        {
+            if (address.Length > 0 || description == "en0")
+            {
+                return address;
+            }
+        }
+        return "";
+    }
 
     /// <summary>Ends the application; every exit button ends here.</summary>
     public static void AppQuit() => Services.Require<IAppLifetime>().Quit();

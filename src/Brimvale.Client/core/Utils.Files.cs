@@ -7,7 +7,8 @@ public static partial class Utils
 {
     /// <summary>
     /// Adds every "name:value" line of <paramref name="content"/> to <paramref name="dic"/>. The first
-    /// value of a name wins; parts after the second (a size behind an MD5) are ignored.
+    /// value of a name wins and a repeated name is logged as an error; parts after the second (a size
+    /// behind an MD5) are ignored.
     /// </summary>
     public static void ParseFileList(string content, Dictionary<string, string> dic)
     {
@@ -24,9 +25,14 @@ public static partial class Utils
             {
                 continue;
             }
-            if (!dic.TryAdd(parts[0], parts[1]))
+            var log = App.CurrentOrNull?.Log;
+            if (dic.TryAdd(parts[0], parts[1]))
             {
-                App.CurrentOrNull?.Log.Warning("infos[0]:" + parts[0]);
+                log?.Debug("infos[0]1:" + parts[0]);
+            }
+            else
+            {
+                log?.Error("infos[0]:" + parts[0]);
             }
         }
     }
@@ -123,7 +129,7 @@ public static partial class Utils
         {
             text = Encoding.UTF8.GetString(File.ReadAllBytes(PersistentPath(fileName)));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsFileFault(e))
         {
             DebugHelper.LogError("ReadTextFile " + fileName + ": " + e.Message);
             text = "";
@@ -146,7 +152,7 @@ public static partial class Utils
                 new UTF8Encoding(false).GetBytes(content)
             );
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsFileFault(e))
         {
             DebugHelper.LogError("WriteTextFile " + fileName + ": " + e.Message);
         }
@@ -162,6 +168,10 @@ public static partial class Utils
         File.WriteAllText(path, info + Environment.NewLine, new UTF8Encoding(false));
         DebugHelper.Log("CreateOrOpenFile, file = " + path);
     }
+
+    // Every way a path or a file can fail: the text files turn each of them into their fallback.
+    private static bool IsFileFault(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 
     private static string PersistentPath(string fileName) =>
         DataFolders.Of(App.Current).Persistent + Path.DirectorySeparatorChar + fileName;

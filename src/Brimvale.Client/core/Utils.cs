@@ -94,24 +94,27 @@ public static partial class Utils
     {
         if (SystemManager.is_EDITOR)
         {
-            return 0.4f * Facts.Screen.Height;
+            return 0.4f * Screen.height;
         }
         return SystemManager.is_ANDROID_BUILD && !SystemManager.is_IOS_BUILD ? GetAndroidKeyboardHeight() : 0;
     }
 
-    /// <summary>The share of the display that the keyboard hides, applied to the screen's height.</summary>
+    /// <summary>
+    /// The share of the display that the keyboard hides, applied to the engine's screen height, which
+    /// differs from the display's when the game renders at a reduced resolution.
+    /// </summary>
     public static int GetAndroidKeyboardHeight()
     {
-        var facts = Facts;
         var display = GetAndroidPixelScreenHeight();
         if (display <= 0)
         {
             return 0;
         }
-        var visible = display - facts.KeyboardCoverPixels;
-        return (int)((float)(display - visible) / display * facts.Screen.Height);
+        var visible = display - Facts.KeyboardCoverPixels;
+        return (int)((float)(display - visible) / display * Screen.height);
     }
 
+    /// <summary>The display's height in physical pixels.</summary>
     public static int GetAndroidPixelScreenHeight() => Facts.Screen.Height;
 
     public static float GetIOSKeyboardHeight() => 0;

@@ -7,52 +7,31 @@ namespace Brimvale.Client;
 public sealed partial class HttpRequestHelper
 {
     /// <summary>A query POST to one base; a failure that another base may not share moves the shared API index on by one.</summary>
-    public static void C_Require(string url, string method, string args, Action<string>? callBack)
-    {
-        if (!State.Destroyed)
-        {
-            Start(IC_RequirePlus(url, method, args, callBack));
-        }
-    }
+    public static void C_Require(string url, string method, string args, Action<string>? callBack) =>
+        StartLive(() => IC_RequirePlus(url, method, args, callBack));
 
     public static IEnumerator IC_RequirePlus(string url, string method, string args, Action<string>? callBack) =>
-        Single(
-            url,
-            QueryPost(method, args, bPost: true),
-            method,
-            ReplyForm.Common,
-            ToClient(callBack),
-            advanceShared: true
-        );
+        ClientQuery(url, method, args, callBack, advanceShared: true);
 
     /// <summary>As <see cref="IC_RequirePlus"/> without moving the shared index; it has no starter of its own.</summary>
     public static IEnumerator IC_Require(string url, string method, string args, Action<string>? callBack) =>
-        Single(
-            url,
-            QueryPost(method, args, bPost: true),
-            method,
-            ReplyForm.Common,
-            ToClient(callBack),
-            advanceShared: false
-        );
+        ClientQuery(url, method, args, callBack, advanceShared: false);
+
+    private static IEnumerator ClientQuery(
+        string url,
+        string method,
+        string args,
+        Action<string>? callBack,
+        bool advanceShared
+    ) => Single(url, QueryPost(method, args, bPost: true), method, ReplyForm.Common, ToClient(callBack), advanceShared);
 
     /// <summary>A form POST of the fields parsed from <paramref name="args"/> to one base.</summary>
-    public static void CS_Require(string url, string method, string args, Action<string>? callBack)
-    {
-        if (!State.Destroyed)
-        {
-            Start(ICS_Require(url, method, args, callBack));
-        }
-    }
+    public static void CS_Require(string url, string method, string args, Action<string>? callBack) =>
+        StartLive(() => ICS_Require(url, method, args, callBack));
 
     /// <summary>A form POST along a list of bases, failing over while the failure may pass.</summary>
-    public static void CS_Require(IReadOnlyList<string> url, string method, string args, Action<string>? callBack)
-    {
-        if (!State.Destroyed)
-        {
-            Start(ICS_RequirePlus(url, method, args, callBack));
-        }
-    }
+    public static void CS_Require(IReadOnlyList<string> url, string method, string args, Action<string>? callBack) =>
+        StartLive(() => ICS_RequirePlus(url, method, args, callBack));
 
     public static IEnumerator ICS_Require(string url, string method, string args, Action<string>? callBack) =>
         Single(url, FormPost(method, args), method, ReplyForm.Common, ToClient(callBack), advanceShared: false);
@@ -65,13 +44,8 @@ public sealed partial class HttpRequestHelper
     ) => List(url, FormPost(method, args), method, ToClient(callBack), pinOnSuccess: false);
 
     /// <summary>A query POST (or a GET) to one base, answered to the scripts.</summary>
-    public static void EngineRequire(string url, string method, string args, int reqEnum, int reqId, bool bPost)
-    {
-        if (!State.Destroyed)
-        {
-            Start(Engine_Require(url, method, args, reqEnum, reqId, bPost));
-        }
-    }
+    public static void EngineRequire(string url, string method, string args, int reqEnum, int reqId, bool bPost) =>
+        StartLive(() => Engine_Require(url, method, args, reqEnum, reqId, bPost));
 
     public static void EngineRequire(
         IReadOnlyList<string> url,
@@ -80,13 +54,7 @@ public sealed partial class HttpRequestHelper
         int reqEnum,
         int reqId,
         bool bPost
-    )
-    {
-        if (!State.Destroyed)
-        {
-            Start(Engine_RequirePlus(url, method, args, reqEnum, reqId, bPost));
-        }
-    }
+    ) => StartLive(() => Engine_RequirePlus(url, method, args, reqEnum, reqId, bPost));
 
     public static IEnumerator Engine_Require(
         string url,
@@ -115,21 +83,16 @@ public sealed partial class HttpRequestHelper
         bool bPost
     ) => List(url, QueryPost(method, args, bPost), method, ToScripts(reqEnum, reqId), pinOnSuccess: true);
 
-    public static void Post_FormRequire(string url, string method, string args, int reqEnum, int reqId)
-    {
-        if (!State.Destroyed)
-        {
-            Start(IPost_FormRequire(url, method, args, reqEnum, reqId));
-        }
-    }
+    public static void Post_FormRequire(string url, string method, string args, int reqEnum, int reqId) =>
+        StartLive(() => IPost_FormRequire(url, method, args, reqEnum, reqId));
 
-    public static void Post_FormRequire(IReadOnlyList<string> url, string method, string args, int reqEnum, int reqId)
-    {
-        if (!State.Destroyed)
-        {
-            Start(IPost_FormRequirePlus(url, method, args, reqEnum, reqId));
-        }
-    }
+    public static void Post_FormRequire(
+        IReadOnlyList<string> url,
+        string method,
+        string args,
+        int reqEnum,
+        int reqId
+    ) => StartLive(() => IPost_FormRequirePlus(url, method, args, reqEnum, reqId));
 
     public static IEnumerator IPost_FormRequire(string url, string method, string args, int reqEnum, int reqId) =>
         Single(url, FormPost(method, args), method, ReplyForm.Common, ToScripts(reqEnum, reqId), advanceShared: false);
@@ -143,13 +106,8 @@ public sealed partial class HttpRequestHelper
     ) => List(url, FormPost(method, args), method, ToScripts(reqEnum, reqId), pinOnSuccess: false);
 
     /// <summary>A form POST of a purchase receipt; <paramref name="args"/> is the JSON of a <see cref="PurchaseStruct"/>.</summary>
-    public static void EngineFormRequire(string url, string method, string args, int reqEnum, int reqId)
-    {
-        if (!State.Destroyed)
-        {
-            Start(Engine_FormRequire(url, method, args, reqEnum, reqId));
-        }
-    }
+    public static void EngineFormRequire(string url, string method, string args, int reqEnum, int reqId) =>
+        StartLive(() => Engine_FormRequire(url, method, args, reqEnum, reqId));
 
     public static IEnumerator Engine_FormRequire(string url, string method, string args, int reqEnum, int reqId)
     {
@@ -182,13 +140,7 @@ public sealed partial class HttpRequestHelper
         int reqEnum,
         int reqId,
         bool bPost
-    )
-    {
-        if (!State.Destroyed)
-        {
-            Start(Engine_CommonRequire(url, method, headersStr, args, reqEnum, reqId, bPost));
-        }
-    }
+    ) => StartLive(() => Engine_CommonRequire(url, method, headersStr, args, reqEnum, reqId, bPost));
 
     public static IEnumerator Engine_CommonRequire(
         string url,
@@ -198,24 +150,16 @@ public sealed partial class HttpRequestHelper
         int reqEnum,
         int reqId,
         bool bPost
-    )
-    {
-        var headers = ParseHeaders(headersStr);
-        return Single(
+    ) =>
+        Raw(
             url,
-            baseUrl =>
-                WithHeaders(
-                    bPost
-                        ? WebRequest.Post(PathAddress(baseUrl, method), Encoding.UTF8.GetBytes(args ?? ""))
-                        : WebRequest.Get(PathAddress(baseUrl, method)),
-                    headers
-                ),
             method,
+            headersStr,
+            address => bPost ? WebRequest.Post(address, Encoding.UTF8.GetBytes(args ?? "")) : WebRequest.Get(address),
             ReplyForm.Record,
-            ToScripts(reqEnum, reqId),
-            advanceShared: false
+            reqEnum,
+            reqId
         );
-    }
 
     /// <summary>A PUT of <paramref name="args"/> as a raw UTF-8 body (a DELETE without <paramref name="bPut"/>), as <see cref="EngineCommonRequire"/>.</summary>
     public static void EngineCommonPutRequire(
@@ -226,13 +170,7 @@ public sealed partial class HttpRequestHelper
         int reqEnum,
         int reqId,
         bool bPut
-    )
-    {
-        if (!State.Destroyed)
-        {
-            Start(Engine_CommonPutRequire(url, method, headersStr, args, reqEnum, reqId, bPut));
-        }
-    }
+    ) => StartLive(() => Engine_CommonPutRequire(url, method, headersStr, args, reqEnum, reqId, bPut));
 
     public static IEnumerator Engine_CommonPutRequire(
         string url,
@@ -242,33 +180,42 @@ public sealed partial class HttpRequestHelper
         int reqEnum,
         int reqId,
         bool bPut
+    ) =>
+        Raw(
+            url,
+            method,
+            headersStr,
+            address => bPut ? WebRequest.Put(address, Encoding.UTF8.GetBytes(args ?? "")) : WebRequest.Delete(address),
+            bPut ? ReplyForm.Record : ReplyForm.RecordWithoutBody,
+            reqEnum,
+            reqId
+        );
+
+    /// <summary>A request made by <paramref name="make"/> for base/method, with exactly the headers of the JSON object <paramref name="headersStr"/>.</summary>
+    private static IEnumerator Raw(
+        string url,
+        string method,
+        string headersStr,
+        Func<string, WebRequest> make,
+        ReplyForm form,
+        int reqEnum,
+        int reqId
     )
     {
         var headers = ParseHeaders(headersStr);
         return Single(
             url,
-            baseUrl =>
-                WithHeaders(
-                    bPut
-                        ? WebRequest.Put(PathAddress(baseUrl, method), Encoding.UTF8.GetBytes(args ?? ""))
-                        : WebRequest.Delete(PathAddress(baseUrl, method)),
-                    headers
-                ),
+            baseUrl => WithHeaders(make(PathAddress(baseUrl, method)), headers),
             method,
-            bPut ? ReplyForm.Record : ReplyForm.RecordWithoutBody,
+            form,
             ToScripts(reqEnum, reqId),
             advanceShared: false
         );
     }
 
     /// <summary>A POST without body (or a GET) to <paramref name="url"/> as it stands; the named script function gets the body or the error text.</summary>
-    public static void EngineCustomRequire(string url, string luaFunctionName, bool bPost)
-    {
-        if (!State.Destroyed)
-        {
-            Start(Engine_CustomRequire(url, luaFunctionName, bPost));
-        }
-    }
+    public static void EngineCustomRequire(string url, string luaFunctionName, bool bPost) =>
+        StartLive(() => Engine_CustomRequire(url, luaFunctionName, bPost));
 
     public static IEnumerator Engine_CustomRequire(string url, string luaFunctionName, bool bPost)
     {
@@ -574,6 +521,15 @@ public sealed partial class HttpRequestHelper
 
     /// <summary>Calls a script function while a VM exists; a missing function is skipped by the host.</summary>
     internal static void CallScript(string name, params object?[] args) => ScriptCalls.Live?.Call(name, args);
+
+    /// <summary>Makes and starts a request's task unless the families are destroyed; then its arguments are not even read.</summary>
+    private static void StartLive(Func<IEnumerator> task)
+    {
+        if (!State.Destroyed)
+        {
+            Start(task());
+        }
+    }
 
     private static void Start(IEnumerator task) => CoroutineManager.Instance.StartCoroutine(task);
 }

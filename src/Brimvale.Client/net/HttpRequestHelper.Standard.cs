@@ -189,18 +189,7 @@ public sealed partial class HttpRequestHelper
                 Release(state, entry);
                 return;
             }
-            var (reqEnum, reqId) = entry.State;
-            manager.AddActionDoInMainThread(() =>
-            {
-                try
-                {
-                    CallScript(ScriptCallBack, text, reqEnum, reqId);
-                }
-                finally
-                {
-                    Release(state, entry);
-                }
-            });
+            HandToScripts(state, manager, entry, text, afterRelease: null);
         }
     }
 
@@ -210,6 +199,22 @@ public sealed partial class HttpRequestHelper
         StandardRequest entry,
         string? method,
         string failure
+    ) =>
+        HandToScripts(
+            state,
+            manager,
+            entry,
+            FormSendFailure,
+            () => LogHelper.LogFixLogOnBigQuery("FORM_REQEUST_ERROR", method ?? "", failure)
+        );
+
+    /// <summary>Gives the text to "WebServerManager.CallBack" in the next drain of the main queue, then frees the id whatever the scripts did.</summary>
+    private static void HandToScripts(
+        HttpRequestState state,
+        GameManager manager,
+        StandardRequest entry,
+        string text,
+        Action? afterRelease
     )
     {
         var (reqEnum, reqId) = entry.State;
@@ -217,12 +222,12 @@ public sealed partial class HttpRequestHelper
         {
             try
             {
-                CallScript(ScriptCallBack, FormSendFailure, reqEnum, reqId);
+                CallScript(ScriptCallBack, text, reqEnum, reqId);
             }
             finally
             {
                 Release(state, entry);
-                LogHelper.LogFixLogOnBigQuery("FORM_REQEUST_ERROR", method ?? "", failure);
+                afterRelease?.Invoke();
             }
         });
     }

@@ -1,10 +1,13 @@
+using System.Diagnostics;
+using Brimvale.Platform;
+using Brimvale.Platform.Device;
+
 namespace Brimvale.Desktop;
 
 /// <summary>
 /// Runs an app without a window or sound: simulated frames of 1 / frame-rate seconds each, one after
-/// another as fast as they go, until the app quits, the frame limit is reached or the user interrupts.
-/// While a web request is open the frames keep real pace, so that time-outs and retries mean what
-/// they say against a real server.
+/// another as fast as they go (at real pace while a web request is open), until the app quits, the
+/// frame limit is reached or the user interrupts.
 /// </summary>
 public static class HeadlessHost
 {
@@ -20,6 +23,9 @@ public static class HeadlessHost
         using var app = new App(new AppOptions { LogSink = recent });
         app.Set(recent);
         PlayerFiles.Install(app, options.Folders);
+        // Without a window the screen is the render surface, refreshed at the simulated frame rate.
+        var surface = RenderSurface.Of(app);
+        Services.Require<IDeviceFacts>(app).Screen = new ScreenMode(surface.width, surface.height, options.FrameRate);
         using var interrupted = new CancellationTokenSource();
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -35,10 +41,10 @@ public static class HeadlessHost
             }
             var frame = 1.0 / options.FrameRate;
             long frames = 0;
-            var pace = System.Diagnostics.Stopwatch.StartNew();
+            var pace = Stopwatch.StartNew();
+            var frameStart = pace.Elapsed;
             while (!app.QuitRequested && !interrupted.IsCancellationRequested)
             {
-                var frameStart = pace.Elapsed.TotalSeconds;
                 if (options.HostDrainsQueue)
                 {
                     using (app.Enter())
@@ -48,18 +54,21 @@ public static class HeadlessHost
                 }
                 app.Step(frame);
                 frames++;
-                if (app.Find<WebTransport>() is { OpenCount: > 0 })
-                {
-                    var wait = frameStart + frame - pace.Elapsed.TotalSeconds;
-                    if (wait > 0)
-                    {
-                        Thread.Sleep(TimeSpan.FromSeconds(wait));
-                    }
-                }
                 if (options.FrameLimit is { } limit && frames >= limit)
                 {
                     break;
                 }
+                // While a request is open, frames keep real time, so a timed wait for its reply does
+                // not run out before the reply could have come.
+                if (app.Find<WebTransport>() is { OpenCount: > 0 })
+                {
+                    var wait = frameStart + TimeSpan.FromSeconds(frame) - pace.Elapsed;
+                    if (wait > TimeSpan.Zero)
+                    {
+                        Thread.Sleep(wait);
+                    }
+                }
+                frameStart = pace.Elapsed;
             }
             return app.Find<ProcessExit>()?.Code ?? 0;
         }

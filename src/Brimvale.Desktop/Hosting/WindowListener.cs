@@ -1,3 +1,6 @@
+using Brimvale.Platform;
+using Brimvale.Platform.Device;
+
 namespace Brimvale.Desktop;
 
 /// <summary>Turns window notices into the app's pause, focus and quit.</summary>
@@ -25,5 +28,7 @@ internal sealed class WindowListener(App app, RenderSurface surface, SdlWindow w
     {
         var (w, h) = window.PixelSize;
         surface.SetWindow(w, h, window.Dpi);
+        // The window is the phone's screen here, so the device facts report its size.
+        Services.Require<IDeviceFacts>(app).Screen = new ScreenMode(w, h, window.RefreshRate);
     }
 }

@@ -201,13 +201,7 @@ public sealed class GlRenderer : IDisposable
         gl.BindTexture(TextureTarget.Texture2D, resources.Texture(texture).Handle);
         if (material.IsTransparent)
         {
-            gl.Enable(EnableCap.Blend);
-            gl.BlendFuncSeparate(
-                BlendingFactor.SrcAlpha,
-                BlendingFactor.OneMinusSrcAlpha,
-                BlendingFactor.One,
-                BlendingFactor.OneMinusSrcAlpha
-            );
+            Blending.StraightAlpha(gl);
             gl.DepthMask(false);
         }
         else

@@ -4,36 +4,17 @@ using Texture = Brimvale.Engine.Texture;
 namespace Brimvale.Desktop;
 
 /// <summary>A mesh on the graphics card: interleaved vertices and one index buffer with a range per submesh.</summary>
-internal sealed class GpuMesh : IDisposable
+internal sealed class GpuMesh : IGpuCopy<Mesh>
 {
-    // Position 3, normal 3, texture coordinate 2, colour 4.
-    private const int FloatsPerVertex = 12;
-
     private readonly GL gl;
-    private readonly uint vao;
-    private readonly uint vbo;
-    private readonly uint ebo;
+    private readonly VertexBuffers buffers;
     private (int first, int count)[] ranges = [];
 
-    public unsafe GpuMesh(GL gl)
+    public GpuMesh(GL gl)
     {
         this.gl = gl;
-        vao = gl.GenVertexArray();
-        vbo = gl.GenBuffer();
-        ebo = gl.GenBuffer();
-        gl.BindVertexArray(vao);
-        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vbo);
-        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, ebo);
-        const uint stride = FloatsPerVertex * sizeof(float);
-        gl.EnableVertexAttribArray(0);
-        gl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, stride, (void*)0);
-        gl.EnableVertexAttribArray(1);
-        gl.VertexAttribPointer(1, 3, VertexAttribPointerType.Float, false, stride, (void*)(3 * sizeof(float)));
-        gl.EnableVertexAttribArray(2);
-        gl.VertexAttribPointer(2, 2, VertexAttribPointerType.Float, false, stride, (void*)(6 * sizeof(float)));
-        gl.EnableVertexAttribArray(3);
-        gl.VertexAttribPointer(3, 4, VertexAttribPointerType.Float, false, stride, (void*)(8 * sizeof(float)));
-        gl.BindVertexArray(0);
+        // Position 3, normal 3, texture coordinate 2, colour 4.
+        buffers = new VertexBuffers(gl, 3, 3, 2, 4);
     }
 
     public int Version { get; private set; } = -1;
@@ -45,10 +26,11 @@ internal sealed class GpuMesh : IDisposable
         var normals = mesh.normals;
         var uvs = mesh.uv;
         var colors = mesh.colors;
-        var data = new float[positions.Length * FloatsPerVertex];
+        var stride = buffers.FloatsPerVertex;
+        var data = new float[positions.Length * stride];
         for (var i = 0; i < positions.Length; i++)
         {
-            var o = i * FloatsPerVertex;
+            var o = i * stride;
             var p = positions[i];
             var n = normals.Length > 0 ? normals[i] : Vec3.up;
             var t = uvs.Length > 0 ? uvs[i] : Vec2.zero;
@@ -69,11 +51,7 @@ internal sealed class GpuMesh : IDisposable
                 indices.Add((uint)index);
             }
         }
-        gl.BindVertexArray(vao);
-        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vbo);
-        gl.BufferData<float>(BufferTargetARB.ArrayBuffer, data, BufferUsageARB.StaticDraw);
-        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, ebo);
-        gl.BufferData<uint>(BufferTargetARB.ElementArrayBuffer, indices.ToArray(), BufferUsageARB.StaticDraw);
+        buffers.Fill(data, indices.ToArray(), BufferUsageARB.StaticDraw);
         gl.BindVertexArray(0);
         Version = mesh.Version;
     }
@@ -87,7 +65,7 @@ internal sealed class GpuMesh : IDisposable
         {
             return;
         }
-        gl.BindVertexArray(vao);
+        buffers.Bind();
         gl.DrawElements(
             PrimitiveType.Triangles,
             (uint)count,
@@ -96,10 +74,5 @@ internal sealed class GpuMesh : IDisposable
         );
     }
 
-    public void Dispose()
-    {
-        gl.DeleteVertexArray(vao);
-        gl.DeleteBuffer(vbo);
-        gl.DeleteBuffer(ebo);
-    }
+    public void Dispose() => buffers.Dispose();
 }

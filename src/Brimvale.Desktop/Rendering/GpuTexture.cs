@@ -7,7 +7,7 @@ namespace Brimvale.Desktop;
 /// A texture on the graphics card. A render target also owns the framebuffer that draws into it
 /// and a depth buffer of the same size.
 /// </summary>
-internal sealed class GpuTexture(GL gl) : IDisposable
+internal sealed class GpuTexture(GL gl) : IGpuCopy<Texture>
 {
     public uint Handle { get; private set; }
     public uint Framebuffer { get; private set; }

@@ -6,36 +6,21 @@ namespace Brimvale.Desktop;
 /// <summary>Draws UI batches in screen pixels (origin bottom left) with straight alpha, each clipped by its scissor rectangle.</summary>
 internal sealed class UiPass : IDisposable
 {
-    // Position 2, texture coordinate 2, colour 4.
-    private const int FloatsPerVertex = 8;
-
     private readonly GL gl;
     private readonly ShaderProgram program;
-    private readonly uint vao;
-    private readonly uint vbo;
-    private readonly uint ebo;
+    private readonly VertexBuffers buffers;
     private float[] vertexData = new float[1024];
     private uint[] indexData = new uint[1024];
 
-    public unsafe UiPass(GL gl)
+    public UiPass(GL gl)
     {
         this.gl = gl;
         program = new ShaderProgram(gl, ShaderSources.UiVertex, ShaderSources.UiFragment);
-        vao = gl.GenVertexArray();
-        vbo = gl.GenBuffer();
-        ebo = gl.GenBuffer();
-        gl.BindVertexArray(vao);
-        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vbo);
-        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, ebo);
-        const uint stride = FloatsPerVertex * sizeof(float);
-        gl.EnableVertexAttribArray(0);
-        gl.VertexAttribPointer(0, 2, VertexAttribPointerType.Float, false, stride, (void*)0);
-        gl.EnableVertexAttribArray(1);
-        gl.VertexAttribPointer(1, 2, VertexAttribPointerType.Float, false, stride, (void*)(2 * sizeof(float)));
-        gl.EnableVertexAttribArray(2);
-        gl.VertexAttribPointer(2, 4, VertexAttribPointerType.Float, false, stride, (void*)(4 * sizeof(float)));
-        gl.BindVertexArray(0);
+        // Position 2, texture coordinate 2, colour 4.
+        buffers = new VertexBuffers(gl, 2, 2, 4);
     }
+
+    private int FloatsPerVertex => buffers.FloatsPerVertex;
 
     /// <summary>Sets the state every UI draw shares: no depth, no culling, alpha blending over the 3D view.</summary>
     public void Begin(int width, int height)
@@ -44,14 +29,7 @@ internal sealed class UiPass : IDisposable
         gl.Disable(EnableCap.DepthTest);
         gl.DepthMask(false);
         gl.Disable(EnableCap.CullFace);
-        gl.Enable(EnableCap.Blend);
-        // Texture bytes carry straight alpha; the target's alpha accumulates coverage for a later blit.
-        gl.BlendFuncSeparate(
-            BlendingFactor.SrcAlpha,
-            BlendingFactor.OneMinusSrcAlpha,
-            BlendingFactor.One,
-            BlendingFactor.OneMinusSrcAlpha
-        );
+        Blending.StraightAlpha(gl);
         program.Use();
         gl.Uniform2(program.Location("uScreen"), (float)width, height);
         gl.Uniform1(program.Location("uTexture"), 0);
@@ -150,16 +128,8 @@ internal sealed class UiPass : IDisposable
 
     private unsafe void Submit(int vertexCount, int indexCount)
     {
-        gl.BindVertexArray(vao);
-        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vbo);
-        gl.BufferData<float>(
-            BufferTargetARB.ArrayBuffer,
+        buffers.Fill(
             vertexData.AsSpan(0, vertexCount * FloatsPerVertex),
-            BufferUsageARB.StreamDraw
-        );
-        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, ebo);
-        gl.BufferData<uint>(
-            BufferTargetARB.ElementArrayBuffer,
             indexData.AsSpan(0, indexCount),
             BufferUsageARB.StreamDraw
         );
@@ -182,8 +152,6 @@ internal sealed class UiPass : IDisposable
     public void Dispose()
     {
         program.Dispose();
-        gl.DeleteVertexArray(vao);
-        gl.DeleteBuffer(vbo);
-        gl.DeleteBuffer(ebo);
+        buffers.Dispose();
     }
 }

@@ -52,6 +52,16 @@ public sealed unsafe class SdlWindow : IDisposable
         }
     }
 
+    /// <summary>The refresh rate of the display the window is on, in whole hertz; 0 when the display does not say.</summary>
+    public int RefreshRate
+    {
+        get
+        {
+            var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(window));
+            return mode == null || !(mode->refresh_rate > 0) ? 0 : (int)Math.Round(mode->refresh_rate);
+        }
+    }
+
     public bool IsMinimised => (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
 
     /// <summary>Opens the window or explains in one line why it cannot.</summary>

@@ -5,6 +5,8 @@ public sealed class Log(ILogSink? sink = null)
 {
     private readonly ILogSink sink = sink ?? new StandardErrorSink();
 
+    public void Debug(string text) => sink.Write(LogLevel.Debug, text);
+
     public void Info(string text) => sink.Write(LogLevel.Info, text);
 
     public void Warning(string text) => sink.Write(LogLevel.Warning, text);

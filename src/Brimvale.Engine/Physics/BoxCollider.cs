@@ -14,22 +14,14 @@ public sealed class BoxCollider : Collider
     public Vec3 center
     {
         get;
-        set
-        {
-            field = ShapeValues.Finite(value, nameof(center));
-            ShapeChanged();
-        }
+        set => field = Reshaped(ShapeValues.Finite(value, nameof(center)));
     }
 
     /// <summary>The edge lengths in the object's own space.</summary>
     public Vec3 size
     {
         get;
-        set
-        {
-            field = ShapeValues.NotNegative(value, nameof(size));
-            ShapeChanged();
-        }
+        set => field = Reshaped(ShapeValues.NotNegative(value, nameof(size)));
     } = Vec3.one;
 
     private protected override void Place(

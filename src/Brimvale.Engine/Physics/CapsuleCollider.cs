@@ -15,50 +15,35 @@ public sealed class CapsuleCollider : Collider
     public Vec3 center
     {
         get;
-        set
-        {
-            field = ShapeValues.Finite(value, nameof(center));
-            ShapeChanged();
-        }
+        set => field = Reshaped(ShapeValues.Finite(value, nameof(center)));
     }
 
     public float radius
     {
         get;
-        set
-        {
-            field = ShapeValues.NotNegative(value, nameof(radius));
-            ShapeChanged();
-        }
+        set => field = Reshaped(ShapeValues.NotNegative(value, nameof(radius)));
     } = 0.5f;
 
     public float height
     {
         get;
-        set
-        {
-            field = ShapeValues.NotNegative(value, nameof(height));
-            ShapeChanged();
-        }
+        set => field = Reshaped(ShapeValues.NotNegative(value, nameof(height)));
     } = 2;
 
     /// <summary>The axis the capsule runs along: 0 for x, 1 for y, 2 for z.</summary>
     public int direction
     {
         get;
-        set
-        {
-            if (value is < 0 or > 2)
-            {
-                throw new ArgumentOutOfRangeException(
-                    nameof(direction),
-                    value,
-                    "A capsule runs along x (0), y (1) or z (2)."
-                );
-            }
-            field = value;
-            ShapeChanged();
-        }
+        set =>
+            field = Reshaped(
+                value is >= 0 and <= 2
+                    ? value
+                    : throw new ArgumentOutOfRangeException(
+                        nameof(direction),
+                        value,
+                        "A capsule runs along x (0), y (1) or z (2)."
+                    )
+            );
     } = 1;
 
     private protected override void Place(

@@ -57,6 +57,13 @@ public abstract class Collider : Component
     /// <summary>Marks the shape's own values as changed, so the next query places it again.</summary>
     private protected void ShapeChanged() => shapeChanged = true;
 
+    /// <summary>The setters' one step after their check: marks the shape as changed and gives back the value to keep.</summary>
+    private protected T Reshaped<T>(T value)
+    {
+        ShapeChanged();
+        return value;
+    }
+
     /// <summary>Takes in any move of the transform chain or change of the shape since the last query.</summary>
     internal void Refresh()
     {

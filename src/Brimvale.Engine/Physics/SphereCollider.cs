@@ -12,21 +12,13 @@ public sealed class SphereCollider : Collider
     public Vec3 center
     {
         get;
-        set
-        {
-            field = ShapeValues.Finite(value, nameof(center));
-            ShapeChanged();
-        }
+        set => field = Reshaped(ShapeValues.Finite(value, nameof(center)));
     }
 
     public float radius
     {
         get;
-        set
-        {
-            field = ShapeValues.NotNegative(value, nameof(radius));
-            ShapeChanged();
-        }
+        set => field = Reshaped(ShapeValues.NotNegative(value, nameof(radius)));
     } = 0.5f;
 
     private protected override void Place(

@@ -5,7 +5,8 @@ namespace Brimvale.Engine;
 
 /// <summary>
 /// Delivers a named message to the components of an object, the way phone plugins call back into
-/// a scene object by name. Methods are looked up once per type and name.
+/// a scene object by name. Methods are looked up once per type and name; a receiver that throws is
+/// logged with its traceback and the others still get the message.
 /// </summary>
 internal static class MessageDispatch
 {
@@ -25,7 +26,18 @@ internal static class MessageDispatch
             }
             delivered = true;
             object?[]? args = found.GetParameters().Length == 0 ? null : [argument];
-            found.Invoke(component, BindingFlags.DoNotWrapExceptions, null, args, null);
+            try
+            {
+                found.Invoke(component, BindingFlags.DoNotWrapExceptions, null, args, null);
+            }
+            catch (Exception e)
+            {
+                // As with the life-cycle calls: one failing receiver is logged and the others still hear.
+                App.Current.Log.Exception(
+                    e,
+                    $"{component.GetType().Name} on '{component.transform.Path}' failed in its message {method}"
+                );
+            }
         }
         return delivered;
     }

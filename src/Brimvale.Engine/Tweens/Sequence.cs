@@ -32,14 +32,7 @@ public sealed class Sequence : Tween
     {
         ArgumentNullException.ThrowIfNull(tween);
         ThrowIfStarted();
-        if (!float.IsFinite(atSeconds) || atSeconds < 0)
-        {
-            throw new ArgumentOutOfRangeException(
-                nameof(atSeconds),
-                atSeconds,
-                "A place in a sequence is a finite number of seconds, 0 or more."
-            );
-        }
+        RequireSeconds(atSeconds, nameof(atSeconds), "A place in a sequence");
         if (tween == this || tween.Parent is not null || !tween.IsActive || tween.Initialised || tween.Position > 0)
         {
             throw new ArgumentException(
@@ -71,14 +64,7 @@ public sealed class Sequence : Tween
     public Sequence AppendInterval(float seconds)
     {
         ThrowIfStarted();
-        if (!float.IsFinite(seconds) || seconds < 0)
-        {
-            throw new ArgumentOutOfRangeException(
-                nameof(seconds),
-                seconds,
-                "A pause is a finite number of seconds, 0 or more."
-            );
-        }
+        RequireSeconds(seconds, nameof(seconds), "A pause");
         LoopDuration += seconds;
         return this;
     }

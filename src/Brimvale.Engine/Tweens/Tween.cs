@@ -227,14 +227,7 @@ public abstract partial class Tween
     public void Goto(float seconds)
     {
         ThrowIfChild();
-        if (!float.IsFinite(seconds) || seconds < 0)
-        {
-            throw new ArgumentOutOfRangeException(
-                nameof(seconds),
-                seconds,
-                "A position is a finite number of seconds, 0 or more."
-            );
-        }
+        RequireSeconds(seconds, nameof(seconds), "A position");
         if (IsActive)
         {
             Render(seconds, endNow: false);
@@ -455,6 +448,15 @@ public abstract partial class Tween
             null => Id is null ? "no target" : $"id '{Id}'",
             _ => $"'{Target}'",
         };
+
+    /// <summary>Refuses a time that is not a finite number of seconds, 0 or more; <paramref name="what"/> opens the message.</summary>
+    private protected static void RequireSeconds(float seconds, string name, string what)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0)
+        {
+            throw new ArgumentOutOfRangeException(name, seconds, $"{what} is a finite number of seconds, 0 or more.");
+        }
+    }
 
     private void ThrowIfChild()
     {

@@ -27,14 +27,7 @@ internal sealed class ValueTween<T> : Tween
     )
         : base(manager)
     {
-        if (!float.IsFinite(duration) || duration < 0)
-        {
-            throw new ArgumentOutOfRangeException(
-                nameof(duration),
-                duration,
-                "A duration is a finite number of seconds, 0 or more."
-            );
-        }
+        RequireSeconds(duration, nameof(duration), "A duration");
         this.kind = kind;
         this.getter = getter;
         this.setter = setter;

@@ -31,12 +31,7 @@ internal static class ImageMeshes
                 }
                 var lo = sprite.UvAt(fx[x], fy[y]);
                 var hi = sprite.UvAt(fx[x + 1], fy[y + 1]);
-                mesh.AddQuad(
-                    new(new(xs[x], ys[y]), lo, color),
-                    new(new(xs[x], ys[y + 1]), new(lo.x, hi.y), color),
-                    new(new(xs[x + 1], ys[y + 1]), hi, color),
-                    new(new(xs[x + 1], ys[y]), new(hi.x, lo.y), color)
-                );
+                Quad(mesh, new(xs[x], ys[y]), new(xs[x + 1], ys[y + 1]), lo, hi, color);
             }
         }
     }
@@ -95,13 +90,17 @@ internal static class ImageMeshes
     {
         var lo = UvOf(new(part.xMin, part.yMin), whole, sprite);
         var hi = UvOf(new(part.xMax, part.yMax), whole, sprite);
-        mesh.AddQuad(
-            new(new(part.xMin, part.yMin), lo, color),
-            new(new(part.xMin, part.yMax), new(lo.x, hi.y), color),
-            new(new(part.xMax, part.yMax), hi, color),
-            new(new(part.xMax, part.yMin), new(hi.x, lo.y), color)
-        );
+        Quad(mesh, new(part.xMin, part.yMin), new(part.xMax, part.yMax), lo, hi, color);
     }
+
+    /// <summary>The quad from corner <paramref name="min"/> to <paramref name="max"/>, with texture coordinates <paramref name="lo"/> to <paramref name="hi"/>.</summary>
+    private static void Quad(UiMesh mesh, Vec2 min, Vec2 max, Vec2 lo, Vec2 hi, Color color) =>
+        mesh.AddQuad(
+            new(min, lo, color),
+            new(new(min.x, max.y), new(lo.x, hi.y), color),
+            new(max, hi, color),
+            new(new(max.x, min.y), new(hi.x, lo.y), color)
+        );
 
     private static Vec2 UvOf(Vec2 p, Rect whole, Sprite? sprite)
     {

@@ -67,26 +67,19 @@ internal sealed class ClassRegistry(LuaVm vm)
                 levels.Add(t);
             }
         }
-        var L = vm.BeginHostCall();
-        var top = LuaApi.lua_gettop(L);
-        try
+        using var stack = vm.EnterHostCall();
+        var L = stack.L;
+        var b = new ClassBinding(type, name, baseBinding);
+        ClassBuilder.Build(vm, L, b, levels);
+        registered[type] = b;
+        resolved.Clear();
+        if (module is not null)
         {
-            var b = new ClassBinding(type, name, baseBinding);
-            ClassBuilder.Build(vm, L, b, levels);
-            registered[type] = b;
-            resolved.Clear();
-            if (module is not null)
-            {
-                PushOwnerTable(L, module, type);
-                b.PushClassTable(L);
-                LuaApi.RawSetField(L, -2, name);
-            }
-            return b;
+            PushOwnerTable(L, module, type);
+            b.PushClassTable(L);
+            LuaApi.RawSetField(L, -2, name);
         }
-        finally
-        {
-            LuaApi.lua_settop(L, top);
-        }
+        return b;
     }
 
     public void AddLazy(LuaModule module, Type type, string name)
@@ -97,21 +90,14 @@ internal sealed class ClassRegistry(LuaVm vm)
         }
         lazy[type] = (module, name);
         var fullName = module.Path.Length == 0 ? name : module.Path + "." + name;
-        var L = vm.BeginHostCall();
-        var top = LuaApi.lua_gettop(L);
-        try
-        {
-            // The module's table exists from now on, as it would after an eager registration.
-            module.PushTable(L);
-            LuaApi.RawGetField(L, LuaApi.GlobalsIndex, "package"u8);
-            LuaApi.RawGetField(L, -1, "preload"u8);
-            ClassBuilder.PushWrapped(vm, L, new LazyClassCallback(vm, type, fullName), 1);
-            LuaApi.RawSetField(L, -2, fullName);
-        }
-        finally
-        {
-            LuaApi.lua_settop(L, top);
-        }
+        using var stack = vm.EnterHostCall();
+        var L = stack.L;
+        // The module's table exists from now on, as it would after an eager registration.
+        module.PushTable(L);
+        LuaApi.RawGetField(L, LuaApi.GlobalsIndex, "package"u8);
+        LuaApi.RawGetField(L, -1, "preload"u8);
+        ClassBuilder.PushWrapped(vm, L, new LazyClassCallback(vm, type, fullName), 1);
+        LuaApi.RawSetField(L, -2, fullName);
     }
 
     public ClassBinding RegisterLazy(Type type)
@@ -127,18 +113,11 @@ internal sealed class ClassRegistry(LuaVm vm)
         {
             throw new ArgumentException($"{delegateType.Name} is not a delegate type", nameof(delegateType));
         }
-        var L = vm.BeginHostCall();
-        var top = LuaApi.lua_gettop(L);
-        try
-        {
-            PushOwnerTable(L, module, delegateType);
-            ClassBuilder.PushWrapped(vm, L, new DelegateConstructorCallback(vm, delegateType, name), 1);
-            LuaApi.RawSetField(L, -2, name);
-        }
-        finally
-        {
-            LuaApi.lua_settop(L, top);
-        }
+        using var stack = vm.EnterHostCall();
+        var L = stack.L;
+        PushOwnerTable(L, module, delegateType);
+        ClassBuilder.PushWrapped(vm, L, new DelegateConstructorCallback(vm, delegateType, name), 1);
+        LuaApi.RawSetField(L, -2, name);
     }
 
     /// <summary>A nested type goes inside its declaring class's table when that class is registered; otherwise into the module.</summary>

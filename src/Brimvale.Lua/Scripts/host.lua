@@ -211,6 +211,13 @@ local function current(what)
   return co
 end
 
+-- A wrong argument is the fault of the caller of the function that checks it, hence level 3.
+local function expect(name, kind, value)
+  if type(value) ~= kind then
+    error(name .. " takes (" .. kind .. "), got (" .. type(value) .. ")", 3)
+  end
+end
+
 function G.StartCoroutine(fn, ...)
   if type(fn) ~= "function" then
     error("StartCoroutine takes (function, ...), got (" .. type(fn) .. ")", 2)
@@ -221,32 +228,24 @@ function G.StartCoroutine(fn, ...)
 end
 
 function G.StopCoroutine(co)
-  if type(co) ~= "thread" then
-    error("StopCoroutine takes (thread), got (" .. type(co) .. ")", 2)
-  end
+  expect("StopCoroutine", "thread", co)
   stopped[co] = true
 end
 
 function G.WaitForSeconds(seconds)
-  if type(seconds) ~= "number" then
-    error("WaitForSeconds takes (number), got (" .. type(seconds) .. ")", 2)
-  end
+  expect("WaitForSeconds", "number", seconds)
   native.after(seconds, current("WaitForSeconds"))
   return yield(WAIT)
 end
 
 function G.WaitForFrames(frames)
-  if type(frames) ~= "number" then
-    error("WaitForFrames takes (number), got (" .. type(frames) .. ")", 2)
-  end
+  expect("WaitForFrames", "number", frames)
   native.frames(frames, current("WaitForFrames"))
   return yield(WAIT)
 end
 
 function G.WaitUntil(condition)
-  if type(condition) ~= "function" then
-    error("WaitUntil takes (function), got (" .. type(condition) .. ")", 2)
-  end
+  expect("WaitUntil", "function", condition)
   local co = current("WaitUntil")
   while not condition() do
     native.frames(1, co)

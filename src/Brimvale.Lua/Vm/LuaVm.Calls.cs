@@ -8,55 +8,34 @@ public sealed partial class LuaVm
     /// <summary>Runs script text; returns its results.</summary>
     public object?[] DoString(string code, string chunkName = "chunk")
     {
-        var L = BeginHostCall();
-        var top = LuaApi.lua_gettop(L);
-        try
-        {
-            Load(L, System.Text.Encoding.UTF8.GetBytes(code), chunkName);
-            ProtectedCall(L, 0, LuaApi.MultipleResults);
-            return Results(L, top);
-        }
-        finally
-        {
-            LuaApi.lua_settop(L, top);
-        }
+        using var stack = EnterHostCall();
+        var L = stack.L;
+        Load(L, System.Text.Encoding.UTF8.GetBytes(code), chunkName);
+        ProtectedCall(L, 0, LuaApi.MultipleResults);
+        return Results(L, stack.Top);
     }
 
     /// <summary>Runs the host's script of that name as a file; returns its results.</summary>
     public object?[] RunFile(string name)
     {
-        var L = BeginHostCall();
-        var top = LuaApi.lua_gettop(L);
-        try
-        {
-            var bytes = scripts.ReadScript(name) ?? throw new LuaException(CannotOpen(name), "");
-            Load(L, bytes, name);
-            ProtectedCall(L, 0, LuaApi.MultipleResults);
-            return Results(L, top);
-        }
-        finally
-        {
-            LuaApi.lua_settop(L, top);
-        }
+        using var stack = EnterHostCall();
+        var L = stack.L;
+        var bytes = scripts.ReadScript(name) ?? throw new LuaException(CannotOpen(name), "");
+        Load(L, bytes, name);
+        ProtectedCall(L, 0, LuaApi.MultipleResults);
+        return Results(L, stack.Top);
     }
 
     /// <summary>The script's require of a module.</summary>
     public object? Require(string module)
     {
-        var L = BeginHostCall();
-        var top = LuaApi.lua_gettop(L);
-        try
-        {
-            LuaApi.lua_pushvalue(L, LuaApi.GlobalsIndex);
-            LuaApi.RawGetField(L, -1, "require"u8);
-            LuaApi.PushString(L, module);
-            ProtectedCall(L, 1, 1);
-            return ToObject(L, -1);
-        }
-        finally
-        {
-            LuaApi.lua_settop(L, top);
-        }
+        using var stack = EnterHostCall();
+        var L = stack.L;
+        LuaApi.lua_pushvalue(L, LuaApi.GlobalsIndex);
+        LuaApi.RawGetField(L, -1, "require"u8);
+        LuaApi.PushString(L, module);
+        ProtectedCall(L, 1, 1);
+        return ToObject(L, -1);
     }
 
     /// <summary>
@@ -71,46 +50,25 @@ public sealed partial class LuaVm
     /// <summary>True when the dotted name leads to a function.</summary>
     public bool HasFunction(string name)
     {
-        var L = BeginHostCall();
-        var top = LuaApi.lua_gettop(L);
-        try
-        {
-            return Resolve(L, name);
-        }
-        finally
-        {
-            LuaApi.lua_settop(L, top);
-        }
+        using var stack = EnterHostCall();
+        var L = stack.L;
+        return Resolve(L, name);
     }
 
     public object? GetGlobal(string name)
     {
-        var L = BeginHostCall();
-        var top = LuaApi.lua_gettop(L);
-        try
-        {
-            LuaApi.RawGetField(L, LuaApi.GlobalsIndex, name);
-            return ToObject(L, -1);
-        }
-        finally
-        {
-            LuaApi.lua_settop(L, top);
-        }
+        using var stack = EnterHostCall();
+        var L = stack.L;
+        LuaApi.RawGetField(L, LuaApi.GlobalsIndex, name);
+        return ToObject(L, -1);
     }
 
     public void SetGlobal(string name, object? value)
     {
-        var L = BeginHostCall();
-        var top = LuaApi.lua_gettop(L);
-        try
-        {
-            PushObject(L, value);
-            LuaApi.RawSetField(L, LuaApi.GlobalsIndex, name);
-        }
-        finally
-        {
-            LuaApi.lua_settop(L, top);
-        }
+        using var stack = EnterHostCall();
+        var L = stack.L;
+        PushObject(L, value);
+        LuaApi.RawSetField(L, LuaApi.GlobalsIndex, name);
     }
 
     public LuaTable NewTable()
@@ -134,27 +92,20 @@ public sealed partial class LuaVm
     /// <summary>Calls the handlers registered for a beat with the step's time in seconds.</summary>
     public void Beat(LuaBeat beat, double seconds)
     {
-        var L = BeginHostCall();
-        var top = LuaApi.lua_gettop(L);
-        try
-        {
-            LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, beatRef);
-            LuaApi.PushUtf8(
-                L,
-                beat switch
-                {
-                    LuaBeat.Frame => "Update"u8,
-                    LuaBeat.LateFrame => "LateUpdate"u8,
-                    _ => "FixedUpdate"u8,
-                }
-            );
-            LuaApi.lua_pushnumber(L, seconds);
-            ProtectedCall(L, 2, 0);
-        }
-        finally
-        {
-            LuaApi.lua_settop(L, top);
-        }
+        using var stack = EnterHostCall();
+        var L = stack.L;
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, beatRef);
+        LuaApi.PushUtf8(
+            L,
+            beat switch
+            {
+                LuaBeat.Frame => "Update"u8,
+                LuaBeat.LateFrame => "LateUpdate"u8,
+                _ => "FixedUpdate"u8,
+            }
+        );
+        LuaApi.lua_pushnumber(L, seconds);
+        ProtectedCall(L, 2, 0);
     }
 
     public void Frame(double seconds) => Beat(LuaBeat.Frame, seconds);
@@ -165,36 +116,22 @@ public sealed partial class LuaVm
 
     internal object?[] CallReference(LuaFunction function, ReadOnlySpan<object?> args)
     {
-        var L = BeginHostCall();
-        var top = LuaApi.lua_gettop(L);
-        try
-        {
-            function.Push(L);
-            PushArguments(L, args);
-            ProtectedCall(L, args.Length, LuaApi.MultipleResults);
-            return Results(L, top);
-        }
-        finally
-        {
-            LuaApi.lua_settop(L, top);
-        }
+        using var stack = EnterHostCall();
+        var L = stack.L;
+        function.Push(L);
+        PushArguments(L, args);
+        ProtectedCall(L, args.Length, LuaApi.MultipleResults);
+        return Results(L, stack.Top);
     }
 
     internal T? CallReference<T>(LuaFunction function, ReadOnlySpan<object?> args)
     {
-        var L = BeginHostCall();
-        var top = LuaApi.lua_gettop(L);
-        try
-        {
-            function.Push(L);
-            PushArguments(L, args);
-            ProtectedCall(L, args.Length, 1);
-            return ReadValue<T>(L, -1);
-        }
-        finally
-        {
-            LuaApi.lua_settop(L, top);
-        }
+        using var stack = EnterHostCall();
+        var L = stack.L;
+        function.Push(L);
+        PushArguments(L, args);
+        ProtectedCall(L, args.Length, 1);
+        return ReadValue<T>(L, -1);
     }
 
     /// <summary>
@@ -214,6 +151,9 @@ public sealed partial class LuaVm
         LuaApi.EnsureStack(L, 32);
         return L;
     }
+
+    /// <summary>A host call whose stack goes back to its height when the scope ends.</summary>
+    internal StackScope EnterHostCall() => new(BeginHostCall());
 
     /// <summary>Calls the function below <paramref name="nargs"/> arguments under the traceback handler.</summary>
     internal void ProtectedCall(IntPtr L, int nargs, int nresults)
@@ -281,23 +221,16 @@ public sealed partial class LuaVm
 
     private T? CallByName<T>(string name, ReadOnlySpan<object?> args, int nresults)
     {
-        var L = BeginHostCall();
-        var top = LuaApi.lua_gettop(L);
-        try
+        using var stack = EnterHostCall();
+        var L = stack.L;
+        if (!Resolve(L, name))
         {
-            if (!Resolve(L, name))
-            {
-                Options.Log?.Invoke($"Lua function {name} not exists");
-                return default;
-            }
-            PushArguments(L, args);
-            ProtectedCall(L, args.Length, nresults);
-            return nresults == 0 ? default : ReadValue<T>(L, -1);
+            Options.Log?.Invoke($"Lua function {name} not exists");
+            return default;
         }
-        finally
-        {
-            LuaApi.lua_settop(L, top);
-        }
+        PushArguments(L, args);
+        ProtectedCall(L, args.Length, nresults);
+        return nresults == 0 ? default : ReadValue<T>(L, -1);
     }
 
     /// <summary>Leaves the function on the stack and returns true, or leaves nothing and returns false.</summary>

@@ -63,28 +63,21 @@ public sealed partial class LuaVm
         {
             return;
         }
-        var L = BeginHostCall();
-        var top = LuaApi.lua_gettop(L);
-        try
+        using var stack = EnterHostCall();
+        var L = stack.L;
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, reference);
+        LuaApi.luaL_unref(L, LuaApi.RegistryIndex, reference);
+        var co = LuaApi.lua_tothread(L, -1);
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, stoppedRef);
+        LuaApi.lua_pushvalue(L, -2);
+        LuaApi.lua_rawget(L, -2);
+        var stopped = LuaApi.lua_toboolean(L, -1);
+        if (co == IntPtr.Zero || stopped || LuaApi.lua_status(co) != LuaApi.StatusYield)
         {
-            LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, reference);
-            LuaApi.luaL_unref(L, LuaApi.RegistryIndex, reference);
-            var co = LuaApi.lua_tothread(L, -1);
-            LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, stoppedRef);
-            LuaApi.lua_pushvalue(L, -2);
-            LuaApi.lua_rawget(L, -2);
-            var stopped = LuaApi.lua_toboolean(L, -1);
-            if (co == IntPtr.Zero || stopped || LuaApi.lua_status(co) != LuaApi.StatusYield)
-            {
-                return;
-            }
-            // The thread stays anchored on this stack while it runs.
-            RunCoroutine(co, 0);
+            return;
         }
-        finally
-        {
-            LuaApi.lua_settop(L, top);
-        }
+        // The thread stays anchored on this stack while it runs.
+        RunCoroutine(co, 0);
     }
 
     private void RunCoroutine(IntPtr co, int nargs)
@@ -119,19 +112,12 @@ public sealed partial class LuaVm
     private string CoroutineTraceback(IntPtr co)
     {
         var L = active != IntPtr.Zero && active != co ? active : state;
-        var top = LuaApi.lua_gettop(L);
-        try
-        {
-            LuaApi.EnsureStack(L, 4);
-            LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, tracebackRef);
-            LuaApi.EnsureStack(co, 2);
-            LuaApi.lua_pushthread(co);
-            LuaApi.lua_xmove(co, L, 1);
-            return LuaApi.lua_pcall(L, 1, 1, 0) == 0 ? Tracebacks.Clean(LuaApi.ToStringOrNull(L, -1)) : "";
-        }
-        finally
-        {
-            LuaApi.lua_settop(L, top);
-        }
+        using var stack = new StackScope(L);
+        LuaApi.EnsureStack(L, 4);
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, tracebackRef);
+        LuaApi.EnsureStack(co, 2);
+        LuaApi.lua_pushthread(co);
+        LuaApi.lua_xmove(co, L, 1);
+        return LuaApi.lua_pcall(L, 1, 1, 0) == 0 ? Tracebacks.Clean(LuaApi.ToStringOrNull(L, -1)) : "";
     }
 }

@@ -178,13 +178,68 @@ public sealed class PanelTests
         Assert.True(client.PumpUntil(() => mean.MeanHits == 1));
         var start = client.App.Clock.Time;
         Assert.True(client.PumpUntil(() => mean.MeanHits == 2));
-        Assert.InRange(client.App.Clock.Time - start, Hotfix.VersionWatchdogSeconds, Hotfix.VersionWatchdogSeconds + 1);
+        // The server sees each request a few frames after it was sent, so the gap is 30 s give or take those.
+        Assert.InRange(
+            client.App.Clock.Time - start,
+            Hotfix.VersionWatchdogSeconds - 1,
+            Hotfix.VersionWatchdogSeconds + 1
+        );
 
         client.Run(() => client.Panel.LoadLogin());
         var loading = client.App.Clock.Time;
         client.PumpUntil(() => client.App.Clock.Time > loading + 2 * Hotfix.VersionWatchdogSeconds);
         Assert.Equal(2, mean.MeanHits);
         Assert.Empty(client.Boxes.Shown);
+    }
+
+    [Fact]
+    public void Clearing_deletes_the_files_of_the_persistent_folder_and_the_next_check_is_a_first_run()
+    {
+        using var world = new UpdateWorld();
+        using var client = world.Client();
+        Assert.True(client.UpdateToCompletion());
+        Directory.CreateDirectory(Path.Combine(client.Persistent, "temp"));
+        File.WriteAllText(Path.Combine(client.Persistent, "temp", "kept"), "");
+
+        client.Run(() => client.Panel.ForceClearAll());
+        Assert.Equal((UICheckHotfixMode.Clearing, "Clearing"), (client.Panel.state, client.Panel.hintText!.text));
+        Assert.Empty(Directory.EnumerateFiles(client.Persistent));
+        Assert.True(File.Exists(Path.Combine(client.Persistent, "temp", "kept")));
+        Assert.Equal("0", client.Setting(Hotfix.BuildGuidKey));
+
+        client.Launcher.IsCurrent = true;
+        var before = client.Launcher.Completions;
+        client.StartUpdate();
+        Assert.True(client.PumpUntil(() => client.Launcher.Completions > before));
+        UpdateWorld.AssertContent(client, world.Installed, UpdateClient.ApplicationVersion);
+    }
+
+    [Fact]
+    public void With_the_built_in_message_box_a_box_asked_for_behind_another_opens_when_that_one_closes()
+    {
+        using var world = new UpdateWorld();
+        var dead = $"http://127.0.0.1:{Brimvale.Tests.Web.LocalHttpServer.ClosedPort()}/cdn";
+        using var client = new UpdateClient(world.Data, world.Package, [dead, world.Root], builtInDialogs: true);
+        var firstClosed = false;
+        client.Run(() => PromptManager.ShowMessageBox("Notice", "another box", "OK", () => firstClosed = true));
+        client.StartUpdate();
+        // The version check fails four times on the dead root while the other box is open.
+        var frames = 0;
+        client.PumpUntil(() => ++frames > 300);
+        Assert.Equal(0, client.Launcher.Completions);
+        Assert.Equal("another box", client.Run(() => UIMessageBox.Instance!.contentText!.text));
+
+        client.Run(() => UIMessageBox.Instance!.OK());
+        Assert.True(firstClosed);
+        Assert.True(client.PumpUntil(() => client.Run(() => UIMessageBox.Instance is { OnShow: true })));
+        Assert.StartsWith(
+            "check_update_failed",
+            client.Run(() => UIMessageBox.Instance!.contentText!.text),
+            StringComparison.Ordinal
+        );
+        client.Run(() => UIMessageBox.Instance!.OK());
+        Assert.True(client.PumpUntil(() => client.Launcher.Completions > 0));
+        UpdateWorld.AssertContent(client, world.Installed, UpdateClient.ApplicationVersion);
     }
 
     private sealed class UrlRecorder : IUrlOpener

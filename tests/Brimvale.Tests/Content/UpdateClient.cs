@@ -20,7 +20,8 @@ public sealed class UpdateClient : IDisposable
         string packageFolder,
         IReadOnlyList<string> roots,
         IFileSystem? files = null,
-        string applicationVersion = ApplicationVersion
+        string applicationVersion = ApplicationVersion,
+        bool builtInDialogs = false
     )
     {
         Sink = new RecordingSink();
@@ -35,7 +36,14 @@ public sealed class UpdateClient : IDisposable
         }
         App.Set(new ApplicationInfo { Version = applicationVersion, Identifier = "com.brimvale.golf" });
         App.Set(new PackagedResources(Path.Combine(AppContext.BaseDirectory, "Package")));
-        App.Set<IHotfixDialogs>(Boxes);
+        if (builtInDialogs)
+        {
+            Run(MakeUiRoots);
+        }
+        else
+        {
+            App.Set<IHotfixDialogs>(Boxes);
+        }
         App.Set<IHotUpdateState>(Launcher);
         Run(() =>
         {
@@ -57,6 +65,9 @@ public sealed class UpdateClient : IDisposable
     public UICheckHotfix Panel => Run(() => UICheckHotfix.Instance);
 
     public string Persistent => Folders.Persistent;
+
+    /// <summary>The stored settings as the platform holds them, keys as stored.</summary>
+    public ISettingsStore Store => Services.Require<ISettingsStore>(App);
 
     public void Run(Action action)
     {
@@ -120,6 +131,16 @@ public sealed class UpdateClient : IDisposable
             }
             Run(Boxes.Press);
         }
+    }
+
+    /// <summary>The UI column that the panel and the built-in message box go under.</summary>
+    private static void MakeUiRoots()
+    {
+        var system = new SceneObject(UIManager.UISystemName);
+        var canvas = SceneObject.CreateUi(UIManager.Canvas2DName, system.transform);
+        canvas.AddComponent<Canvas>();
+        var parent = SceneObject.CreateUi("UIParentRoot", canvas.transform);
+        UIManager.UICanvasObj_2D = parent;
     }
 
     public string Setting(string key) => Run(() => PlayerPrefsManager.GetString(key, ""));

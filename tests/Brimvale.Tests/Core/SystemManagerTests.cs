@@ -150,16 +150,38 @@ public sealed class SystemManagerTests : IDisposable
     public void Device_facts_come_from_the_platform()
     {
         var facts = Services.Require<IDeviceFacts>(client.App);
-        facts.Screen = new ScreenMode(1280, 720, 60);
-        facts.KeyboardCoverPixels = 288;
+        facts.Screen = new ScreenMode(720, 1280, 60);
+        facts.KeyboardCoverPixels = 320;
+        // The game draws at half the display's size; the keyboard's share applies to that.
+        RenderSurface.Of(client.App).SetResolution(360, 640, false);
         client.Run(() =>
         {
-            Assert.Equal("1280 x 720 @ 60Hz", SystemManager.getScreenSize());
+            Assert.Equal("720 x 1280 @ 60Hz", SystemManager.getScreenSize());
             Assert.Equal("1", SystemManager.GetTableType());
-            Assert.Equal(288, Utils.GetKeyboardHeight());
+            Assert.Equal(160, Utils.GetKeyboardHeight());
             Assert.Equal("", AndroidPluginHelper.GetGoogleAdId());
             Assert.Equal(TimeZoneInfo.Local.Id, SystemManager.GetTimeZoneId());
         });
+    }
+
+    [Fact]
+    public void The_mac_address_is_the_first_interface_that_has_one_unless_en0_comes_first()
+    {
+        Assert.Equal("A1B2C3D4E5F6", SystemManager.FirstHardwareAddress([("lo", ""), ("eth0", "A1B2C3D4E5F6")]));
+        Assert.Equal("", SystemManager.FirstHardwareAddress([("en0", ""), ("eth0", "A1B2C3D4E5F6")]));
+        Assert.Equal("", SystemManager.FirstHardwareAddress([("lo", "")]));
+    }
+
+    [Fact]
+    public void The_application_version_is_the_one_the_build_settings_declare()
+    {
+        // Asked before anything has read the build settings.
+        var version = client.Run(SystemManager.getApplicationVesion);
+        var contentVersion = client.Run(SystemManager.getVersionCode);
+        var declared = client.Run(() => BuildSettings.Current);
+        Assert.Equal(declared.AppVersion, version);
+        Assert.Equal(declared.AppVersion, contentVersion);
+        Assert.Equal(declared.AppIdentifier, client.Run(SystemManager.getPackageName));
     }
 
     [Fact]

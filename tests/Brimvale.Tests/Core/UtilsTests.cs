@@ -70,7 +70,8 @@ public sealed class UtilsTests : IDisposable
         var dic = new Dictionary<string, string>();
         client.Run(() => Utils.ParseFileList("a.bundle:111\r\na.bundle:222\nb.bundle:333:42\nbroken line\n\n", dic));
         Assert.Equal(new Dictionary<string, string> { ["a.bundle"] = "111", ["b.bundle"] = "333" }, dic);
-        Assert.Contains("infos[0]:a.bundle", client.Sink.At(LogLevel.Warning));
+        Assert.Equal(["infos[0]:a.bundle"], client.Sink.At(LogLevel.Error));
+        Assert.Equal(["infos[0]1:a.bundle", "infos[0]1:b.bundle"], client.Sink.At(LogLevel.Debug));
     }
 
     [Fact]
@@ -92,8 +93,10 @@ public sealed class UtilsTests : IDisposable
             Utils.WriteTextFile("notes.txt", "first");
             Utils.WriteTextFile("notes.txt", "ü");
             Utils.ReadTextFile("notes.txt", read.Add);
+            Utils.WriteTextFile("bad\0name", "x");
+            Utils.ReadTextFile("bad\0name", read.Add);
         });
-        Assert.Equal(["", "ü"], read);
+        Assert.Equal(["", "ü", ""], read);
         Assert.Equal([0xC3, 0xBC], File.ReadAllBytes(Path.Combine(client.Folders.Persistent, "notes.txt")));
         Assert.False(File.Exists(Path.Combine(client.Folders.Root, "notes.txt")));
     }

@@ -1,5 +1,7 @@
+using Brimvale.Client;
 using Brimvale.Desktop;
 using Brimvale.Desktop.Demo;
+using Brimvale.Tests.Web;
 
 namespace Brimvale.Tests.Desktop;
 
@@ -12,6 +14,7 @@ public sealed class HeadlessTests
         try
         {
             App? seen = null;
+            string? screenSize = null;
             var options = new DesktopOptions
             {
                 Folders = new DataFolders(folder.FullName),
@@ -25,14 +28,59 @@ public sealed class HeadlessTests
                 {
                     FoundationScene.Build(app);
                     seen = app;
+                    screenSize = SystemManager.getScreenSize();
                 }
             );
             Assert.Equal(0, code);
             Assert.NotNull(seen);
             Assert.Equal(90, seen.Clock.FrameCount);
             Assert.Equal(3, seen.Clock.Time, 1e-9);
+            Assert.Equal("720 x 1280 @ 30Hz", screenSize);
             Assert.True(File.Exists(Path.Combine(folder.FullName, "device-id")));
             Assert.Throws<StartupException>(() => HeadlessHost.Run(options with { FrameRate = 0 }, _ => { }));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task Frames_keep_real_pace_while_a_request_is_open()
+    {
+        using var server = new LocalHttpServer();
+        server.On(
+            "/slow",
+            async context =>
+            {
+                await Task.Delay(400);
+                context.Response.StatusCode = 200;
+                context.Response.Close();
+            }
+        );
+        var folder = Directory.CreateTempSubdirectory("brimvale-headless-");
+        try
+        {
+            App? seen = null;
+            var options = new DesktopOptions
+            {
+                Folders = new DataFolders(folder.FullName),
+                Headless = true,
+                FrameRate = 60,
+                FrameLimit = 100_000,
+            };
+            await Task.Run(() =>
+                HeadlessHost.Run(
+                    options,
+                    app =>
+                    {
+                        seen = app;
+                        WebRequest.Get(server.Url("/slow")).Send().Completed += _ => app.Quit();
+                    }
+                )
+            );
+            // About 24 frames of 1/60 s in the 0.4 s that the reply takes; thousands when unpaced.
+            Assert.InRange(seen!.Clock.FrameCount, 10, 200);
         }
         finally
         {

@@ -125,6 +125,19 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void Without_the_lua_library_the_program_says_what_to_install_and_fails()
+    {
+        var environment = Environment(null);
+        environment["BRIMVALE_LUA_LIBRARY"] = "liblua-not-there.so.0";
+        using var program = new ProgramProcess(environment, "--headless", "--data", folder.FullName);
+        Assert.NotEqual(0, program.WaitForExit(Patience));
+        Assert.Equal(
+            "Lua 5.1 was not found (liblua-not-there.so.0): install the Debian package liblua5.1-0",
+            program.StandardError.Trim()
+        );
+    }
+
+    [Fact]
     public void Without_opengl_3_3_the_program_says_what_to_install_and_fails()
     {
         SkipWithoutScreen();

@@ -95,6 +95,19 @@ public sealed class LuaBeatAndWaitTests
         host.Step(2);
     }
 
+    [Theory]
+    [InlineData("StopCoroutine(1)", "StopCoroutine takes (thread), got (number)")]
+    [InlineData("WaitForSeconds('1')", "WaitForSeconds takes (number), got (string)")]
+    [InlineData("WaitForFrames(nil)", "WaitForFrames takes (number), got (nil)")]
+    [InlineData("WaitUntil(true)", "WaitUntil takes (function), got (boolean)")]
+    public void A_wrong_argument_to_a_coroutine_function_is_blamed_on_the_calling_line(string call, string message)
+    {
+        using var vm = new ScriptHost().NewVm();
+        var e = Assert.Throws<LuaException>(() => vm.DoString("local ok = true\n" + call, "w"));
+        Assert.Equal("w:2: " + message, e.LuaMessage);
+        Assert.Equal(0, vm.StackTop);
+    }
+
     [Fact]
     public void An_error_after_a_wait_reaches_the_host_that_resumed_it()
     {

@@ -3,17 +3,8 @@ using Brimvale.Client;
 
 namespace Brimvale.Tests.Net;
 
-public sealed class FailOverTests : IDisposable
+public sealed class FailOverTests : HitServerTests
 {
-    private readonly NetWorld world = new();
-    private readonly HitServer server = new();
-
-    public void Dispose()
-    {
-        server.Dispose();
-        world.Dispose();
-    }
-
     /// <summary>
     /// Each base is "ok", a status, "dead" (nothing listens) or "stall" (no reply within the time-out).
     /// The list request starts at the shared index and fails over on status 0 and 5xx only.

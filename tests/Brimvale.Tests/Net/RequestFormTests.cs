@@ -5,17 +5,8 @@ using Brimvale.Client;
 
 namespace Brimvale.Tests.Net;
 
-public sealed class RequestFormTests : IDisposable
+public sealed class RequestFormTests : HitServerTests
 {
-    private readonly NetWorld world = new();
-    private readonly HitServer server = new();
-
-    public void Dispose()
-    {
-        server.Dispose();
-        world.Dispose();
-    }
-
     private string Send(string method, string args = "")
     {
         string? result = null;

@@ -2,17 +2,8 @@ using Brimvale.Client;
 
 namespace Brimvale.Tests.Net;
 
-public sealed class StandardRequestTests : IDisposable
+public sealed class StandardRequestTests : HitServerTests
 {
-    private readonly NetWorld world = new();
-    private readonly HitServer server = new();
-
-    public void Dispose()
-    {
-        server.Dispose();
-        world.Dispose();
-    }
-
     private bool InFlight(int id) => world.Run(() => HttpRequestHelper.IsRequireInFlight(id));
 
     [Fact]
@@ -67,6 +58,8 @@ public sealed class StandardRequestTests : IDisposable
             world.Run(() => HttpRequestHelper.Require(server.Base("api"), "m", "", 1, 5, bPost: true))
         );
         Assert.Contains("5", error.Message);
+        // The first request may take a while to arrive on a busy machine; then nothing more may come.
+        world.Until(() => server.Hits.Count > 0);
         world.For(0.1);
         Assert.Single(server.Hits);
         server.Gate.SetResult();

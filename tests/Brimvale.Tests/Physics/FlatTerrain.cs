@@ -3,19 +3,19 @@ using Brimvale.Client.Physics.Terrain;
 namespace Brimvale.Tests.Physics;
 
 /// <summary>A terrain of one slope and one ground type that records the heights it was asked for.</summary>
-internal sealed class FlatTerrain(float height, GroundType type = GroundType.Fairway) : IPhysicsDataManager
+internal sealed class FlatTerrain(float height, GroundType type = GroundType.Fairway) : TerrainDouble
 {
     public float SlopeX { get; init; }
     public Vec3 Target { get; init; }
     public List<Vec3> HeightQueries { get; } = [];
 
-    public float GetNewMapHeight(Vec3 pos, bool drawGreenLine)
+    public override float GetNewMapHeight(Vec3 pos, bool drawGreenLine)
     {
         HeightQueries.Add(pos);
         return height + pos.x * SlopeX;
     }
 
-    public Vec3 GetTargetPos() => Target;
+    public override Vec3 GetTargetPos() => Target;
 
-    public GroundType GetGroundType(float x, float z) => type;
+    public override GroundType GetGroundType(float x, float z) => type;
 }

@@ -173,6 +173,7 @@ public sealed class MathHelperTests : IDisposable
     [Fact]
     public void Terrain_queries_without_a_terrain_service_fail_clearly()
     {
+        PhysicsManager.Instance.physicsDataManager = null;
         var q = Vec3.zero;
         var error = Assert.Throws<InvalidOperationException>(() =>
             helper.correct_position(Vec3.zero, Vec3.up, false, ref q, false)

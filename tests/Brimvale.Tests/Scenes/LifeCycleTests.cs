@@ -170,6 +170,11 @@ public sealed class LifeCycleTests
         public void OnPing() => Heard.Add("ping");
     }
 
+    private sealed class BrokenListener : Component
+    {
+        public void OnPurchase(string? message) => throw new InvalidOperationException("no store for " + message);
+    }
+
     [Fact]
     public void A_message_reaches_the_named_method_of_every_component_that_has_it()
     {
@@ -178,6 +183,7 @@ public sealed class LifeCycleTests
         {
             var obj = new SceneObject("StoreBridge");
             var a = obj.AddComponent<Listener>();
+            obj.AddComponent<BrokenListener>();
             var b = obj.AddComponent<Listener>();
 
             Assert.True(harness.App.Scenes.Find("StoreBridge")!.SendMessage("OnPurchase", "sku-1"));
@@ -185,6 +191,9 @@ public sealed class LifeCycleTests
             Assert.False(obj.SendMessage("OnMissing", "x"));
             Assert.Equal(["sku-1", "ping"], a.Heard);
             Assert.Equal(["sku-1", "ping"], b.Heard);
+            var error = Assert.Single(harness.Errors);
+            Assert.Contains("BrokenListener on 'StoreBridge' failed in its message OnPurchase", error);
+            Assert.Contains("no store for sku-1", error);
         });
     }
 

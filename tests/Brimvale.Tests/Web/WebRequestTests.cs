@@ -128,16 +128,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void A_time_out_counts_the_whole_transfer_not_only_the_wait_for_headers()
     {
-        server.On(
-            "/stuck-body",
-            async context =>
-            {
-                context.Response.ContentLength64 = 100;
-                await context.Response.OutputStream.WriteAsync(new byte[10]);
-                await context.Response.OutputStream.FlushAsync();
-                await Task.Delay(Timeout.Infinite, server.Stopping);
-            }
-        );
+        StallAfter("/stuck-body", promised: 100, sent: 10);
         var request = WebRequest.Get(server.Url("/stuck-body"));
         request.timeout = 1;
 
@@ -382,16 +373,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void An_aborted_download_leaves_no_file_behind()
     {
-        server.On(
-            "/stall",
-            async context =>
-            {
-                context.Response.ContentLength64 = 10_000;
-                await context.Response.OutputStream.WriteAsync(new byte[1000]);
-                await context.Response.OutputStream.FlushAsync();
-                await Task.Delay(Timeout.Infinite, server.Stopping);
-            }
-        );
+        StallAfter("/stall", promised: 10_000, sent: 1000);
         var target = Path.Combine(folder, "partial.bin");
         var request = WebRequest.Get(server.Url("/stall"));
         request.downloadPath = target;
@@ -441,6 +423,19 @@ public sealed class WebRequestTests : IDisposable
 
         Assert.Equal("Request aborted: the app was closed", request.error);
     }
+
+    /// <summary>A reply that promises <paramref name="promised"/> bytes, sends <paramref name="sent"/> of them and then hangs.</summary>
+    private void StallAfter(string path, int promised, int sent) =>
+        server.On(
+            path,
+            async context =>
+            {
+                context.Response.ContentLength64 = promised;
+                await context.Response.OutputStream.WriteAsync(new byte[sent]);
+                await context.Response.OutputStream.FlushAsync();
+                await Task.Delay(Timeout.Infinite, server.Stopping);
+            }
+        );
 
     private static byte[] Gzip(byte[] data)
     {

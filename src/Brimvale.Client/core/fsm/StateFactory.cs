@@ -1,4 +1,5 @@
 using Brimvale.Client;
+using Brimvale.Client.Physics.States;
 
 namespace FSM;
 
@@ -15,6 +16,10 @@ public static class StateFactory
             StateType.GAME_STATE_WEB_LOGIN => new GameStateWebLogin(stateMachine),
             StateType.GAME_STATE_HOT_UPDATE => new GameStateHotUpdate(stateMachine),
             StateType.GAME_STATE_LUA_STATE => new GameStateLuaState(stateMachine),
+            StateType.BALL_STATE_STOP => new BallStateStop(stateMachine),
+            StateType.BALL_STATE_FLY => new BallStateFly(stateMachine),
+            StateType.BALL_STATE_GROUND => new BallStateGround(stateMachine),
+            StateType.BALL_STATE_RIM => new BallStateRim(stateMachine),
             _ => null,
         };
         if (state is not null)

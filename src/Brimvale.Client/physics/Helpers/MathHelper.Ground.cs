@@ -10,9 +10,10 @@ public sealed partial class MathHelper
     /// </summary>
     public Vec3 caculate_ground_collide_position_dichotomy(Vec3 ball_inground_position, Vec3 ball_beforein_position)
     {
-        var terrain = PhysicsManager.Instance.Terrain;
+        _ = PhysicsManager.Instance.Terrain; // a clear error before the search when there is none
+        // Captures nothing, so the compiler keeps one delegate and a flight step allocates nothing.
         return Solvefv(
-            p => (p.y - terrain.GetNewMapHeight(p, false)) - BallController.radius,
+            static p => (p.y - PhysicsManager.Instance.Terrain.GetNewMapHeight(p, false)) - BallController.radius,
             ball_beforein_position,
             ball_inground_position
         );

@@ -39,6 +39,21 @@ internal static class AssetKinds
         || type == typeof(SceneData)
         || type == typeof(Texture);
 
+    /// <summary>Refuses a type that no asset can be given out as; <paramref name="what"/> names the source's assets.</summary>
+    public static void RequireSupported(Type type, string what)
+    {
+        if (!IsSupported(type))
+        {
+            throw new ArgumentException(
+                $"{what} cannot be loaded as {type.Name}; ask for a Template, SceneData, Texture, TextAsset, string or byte[].",
+                nameof(type)
+            );
+        }
+    }
+
+    /// <summary>Whether a loaded asset of this kind is kept for the next load; texts and bytes are read afresh each time.</summary>
+    public static bool IsKept(Type kind) => kind != typeof(byte[]) && kind != typeof(string);
+
     /// <summary>The name of a scene asset: its file name without the extension.</summary>
     public static string SceneName(string assetName) => Path.GetFileNameWithoutExtension(assetName);
 

@@ -93,13 +93,7 @@ public sealed class Bundle : IAssetSource
     {
         ArgumentNullException.ThrowIfNull(assetName);
         ArgumentNullException.ThrowIfNull(type);
-        if (!AssetKinds.IsSupported(type))
-        {
-            throw new ArgumentException(
-                $"Assets cannot be loaded as {type.Name}; ask for a Template, SceneData, Texture, TextAsset, string or byte[].",
-                nameof(type)
-            );
-        }
+        AssetKinds.RequireSupported(type, "Assets");
         lock (gate)
         {
             ThrowIfUnloaded();
@@ -109,7 +103,7 @@ public sealed class Bundle : IAssetSource
                 return null;
             }
             var kind = type == typeof(object) ? AssetKinds.KindOf(entry) : type;
-            if (kind != typeof(byte[]) && kind != typeof(string) && loaded.TryGetValue((entry, kind), out var cached))
+            if (AssetKinds.IsKept(kind) && loaded.TryGetValue((entry, kind), out var cached))
             {
                 return cached;
             }
@@ -123,7 +117,7 @@ public sealed class Bundle : IAssetSource
             {
                 throw new TemplateException($"Bundle '{name}', asset '{entry}': {e.Message}", e);
             }
-            if (kind != typeof(byte[]) && kind != typeof(string))
+            if (AssetKinds.IsKept(kind))
             {
                 loaded[(entry, kind)] = asset;
             }

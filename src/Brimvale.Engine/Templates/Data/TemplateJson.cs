@@ -35,8 +35,7 @@ internal static class TemplateJson
         var owner = $"Template '{name}'";
         using var document = Parse(json, owner);
         var top = document.RootElement;
-        RequireObject(top, owner);
-        CheckKeys(top, TemplateKeys, owner);
+        RequireKnownObject(top, TemplateKeys, owner);
         CheckFormat(top, owner);
         if (!top.TryGetProperty("root", out var root))
         {
@@ -50,8 +49,7 @@ internal static class TemplateJson
         var owner = $"Scene '{fallbackName}'";
         using var document = Parse(json, owner);
         var top = document.RootElement;
-        RequireObject(top, owner);
-        CheckKeys(top, SceneKeys, owner);
+        RequireKnownObject(top, SceneKeys, owner);
         CheckFormat(top, owner);
         var name = top.TryGetProperty("name", out var n) ? String(n, $"{owner}: \"name\"") : fallbackName;
         if (name.Length == 0)
@@ -191,8 +189,7 @@ internal static class TemplateJson
     private static RectData ReadRect(JsonElement value, string where)
     {
         where += ": \"rect\"";
-        RequireObject(value, where);
-        CheckKeys(value, RectKeys, where);
+        RequireKnownObject(value, RectKeys, where);
         var rect = new RectData();
         return rect with
         {
@@ -214,8 +211,7 @@ internal static class TemplateJson
 
     private static ComponentData ReadComponent(JsonElement value, string where)
     {
-        RequireObject(value, $"{where}: a component");
-        CheckKeys(value, ComponentKeys, $"{where}: a component");
+        RequireKnownObject(value, ComponentKeys, $"{where}: a component");
         if (!value.TryGetProperty("type", out var typeValue))
         {
             throw new TemplateException($"{where}: a component has no \"type\".");
@@ -239,6 +235,13 @@ internal static class TemplateJson
                 || Bool(enabled, $"{where}, component {type}: \"enabled\""),
             Fields = fields,
         };
+    }
+
+    /// <summary>An object every key of which is one of <paramref name="known"/>.</summary>
+    private static void RequireKnownObject(JsonElement value, string[] known, string where)
+    {
+        RequireObject(value, where);
+        CheckKeys(value, known, where);
     }
 
     private static void CheckKeys(JsonElement value, string[] known, string where)

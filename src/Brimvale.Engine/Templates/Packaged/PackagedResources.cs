@@ -63,13 +63,7 @@ public sealed class PackagedResources : IAssetSource
     {
         ArgumentNullException.ThrowIfNull(assetName);
         ArgumentNullException.ThrowIfNull(type);
-        if (!AssetKinds.IsSupported(type))
-        {
-            throw new ArgumentException(
-                $"Resources cannot be loaded as {type.Name}; ask for a Template, SceneData, Texture, TextAsset, string or byte[].",
-                nameof(type)
-            );
-        }
+        AssetKinds.RequireSupported(type, "Resources");
         var file = FindFile(assetName, type);
         if (file is null)
         {
@@ -77,7 +71,7 @@ public sealed class PackagedResources : IAssetSource
         }
         var relative = Path.GetRelativePath(folder, file).Replace('\\', '/');
         var kind = type == typeof(object) ? AssetKinds.KindOf(file) : type;
-        var cacheable = kind != typeof(byte[]) && kind != typeof(string);
+        var cacheable = AssetKinds.IsKept(kind);
         lock (gate)
         {
             if (cacheable && loaded.TryGetValue((relative, kind), out var cached))
