@@ -25,12 +25,29 @@ public sealed class EndToEndTests : IDisposable
         }
     }
 
+    /// <summary>The repository's scripts and tables, the content that the launcher's road needs, in a folder of the test's own.</summary>
+    private string Content()
+    {
+        var content = Path.Combine(folder.FullName, "content");
+        foreach (var part in new[] { "scripts", "tables" })
+        {
+            var source = Path.Combine(Repository, "content", part);
+            foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(content, part, Path.GetRelativePath(source, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+        }
+        return content;
+    }
+
     private (int Code, string Output, string Errors) Run(string script)
     {
         var file = Path.Combine(folder.FullName, "batch.lua");
         File.WriteAllText(file, script);
         using var program = new ProgramProcess(
-            new Dictionary<string, string?> { ["BRIMVALE_CONTENT_FOLDER"] = Path.Combine(Repository, "content") },
+            new Dictionary<string, string?> { ["BRIMVALE_CONTENT_FOLDER"] = Content() },
             "--headless",
             "--data",
             Path.Combine(folder.FullName, "player"),
