@@ -25,6 +25,8 @@ public static partial class LuaBinder
             )
             // Hot update and resources
             .AddClasses(typeof(ResourcesManager), typeof(SceneLoadManager))
+            // UI roots and the built-in dialogs
+            .AddClasses(typeof(UIManager), typeof(PromptManager), typeof(CLanguageManager))
             // What the script support operations hand out
             .AddClasses(typeof(ComponentConstructor));
 

@@ -1,0 +1,25 @@
+using System.Collections;
+
+namespace Brimvale.Client;
+
+/// <summary>
+/// The content side as the launcher meets it when nothing else was installed: the resource manager's
+/// caches and collection and the scene loader. No tour or asset packs are delivered yet, so there is
+/// no pack updater to pump or to start.
+/// </summary>
+public sealed class ContentManagers : IContentManagers
+{
+    public void UpdateScenePacks() { }
+
+    public void UpdateAssetPacks() { }
+
+    public void PullAllFileList() => DebugHelper.Log("PullAllFileList: no tour packs are delivered yet.");
+
+    public void DisposeAll() => ResourcesManager.Dispose();
+
+    public IEnumerator GCCollect(Action next) => ResourcesManager.GCCollect(next);
+
+    public void ResetSceneLoadingAndSounds() => SceneLoadManager.ResetSceneLoadingStatus();
+
+    public void SetBundleErrorHook(Action? onError) => ResourcesManager.onLoaddAssetBundleError = onError;
+}
