@@ -1,9 +1,11 @@
+using Brimvale.Bench.Content;
 using Brimvale.Bench.Lua;
 using Brimvale.Bench.Physics;
 
 // One line per benchmark, by name; with no name all of them run. Each returns 0 when within its limits.
 var benches = new Dictionary<string, Func<int>>
 {
+    ["background-update"] = BackgroundUpdateBench.Run,
     ["lua"] = LuaCallBench.Run,
     ["raycast"] = RaycastBench.Run,
     ["steps"] = StepBench.Run,

@@ -50,7 +50,20 @@ var version = new Option<string?>("--version")
 var demo = new Command("demo", "The foundation scene: a ball over a green and a small UI.");
 demo.SetAction(parsed => Guarded(() => Host(Options(parsed), FoundationScene.Build)));
 
-var serve = new Command("serve", "The back end alone, serving the packed delivery tree.") { urls };
+var skipUpdate = new Option<bool>("--skip-update")
+{
+    Description = "Sign-ins answer skip_update: the client leaves newer content to its background update.",
+};
+var mustGuide = new Option<bool>("--must-guide")
+{
+    Description = "Sign-ins answer must_guid: the player is in the first-play guide and downloads in the background.",
+};
+var serve = new Command("serve", "The back end alone, serving the packed delivery tree.")
+{
+    urls,
+    skipUpdate,
+    mustGuide,
+};
 serve.SetAction(
     async (parsed, token) =>
     {
@@ -67,6 +80,7 @@ serve.SetAction(
                 Urls = [parsed.GetValue(urls)!],
                 DataFolder = Path.Combine(folders.Root, "backend"),
                 DeliveryFolder = content.Delivery,
+                Scenarios = SignInReplies(parsed.GetValue(skipUpdate), parsed.GetValue(mustGuide)),
             },
             Console.Error,
             token
@@ -143,6 +157,19 @@ DesktopOptions Options(ParseResult parsed) =>
         Headless = parsed.GetValue(headless),
         FrameRate = parsed.GetValue(frameRate),
     };
+
+static SignInScenarios SignInReplies(bool skipUpdate, bool mustGuide)
+{
+    var scenarios = new SignInScenarios();
+    scenarios.SetDefault(
+        SignInScenario.SignedIn with
+        {
+            SkipUpdate = skipUpdate ? 1 : 0,
+            MustGuide = mustGuide ? 1 : 0,
+        }
+    );
+    return scenarios;
+}
 
 static int Host(DesktopOptions options, Action<App> build) =>
     options.Headless ? HeadlessHost.Run(options, build) : WindowHost.Run(options, build);

@@ -35,6 +35,37 @@ public static class ContentFileName
         return true;
     }
 
+    /// <summary>
+    /// True for the names of the lists and state files that the client keeps beside the content in
+    /// the persistent folder, which no downloaded pack may write over: the start-up lists, the tour
+    /// table and manifests, the pack lists, the background update's list and the data-table files.
+    /// </summary>
+    public static bool IsContentList(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var extension = Path.GetExtension(name);
+        return name
+                is "fileList.txt"
+                    or "fileListManifest.txt"
+                    or "sceneFileList.txt"
+                    or "ballFileList.txt"
+                    or "chatFileList.txt"
+                    or "copyFileList.txt"
+                    or "version.txt"
+                    or "tempFileList.txt"
+            || (name.StartsWith("tourManifest", StringComparison.Ordinal) && extension == ".txt")
+            || (name.StartsWith("fileList", StringComparison.Ordinal) && extension == ".txt")
+            || extension == ".dbt";
+    }
+
+    /// <summary>
+    /// True when a pack that stores files under their listed names may store one under this name: a
+    /// plain name that is neither one of the client's lists nor an MD5, the form in which the start-up
+    /// content and the tour files are stored.
+    /// </summary>
+    public static bool IsPackFileName(string? name) =>
+        IsPlain(name) && !IsContentList(name!) && !HotfixUtils.IsMd5(name) && name != "temp";
+
     /// <summary>The name itself when it is plain; otherwise an error that says what it was and where it came from.</summary>
     public static string Require(string? name, string source)
     {

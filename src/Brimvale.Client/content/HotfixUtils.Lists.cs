@@ -21,6 +21,20 @@ public static partial class HotfixUtils
         string? content,
         IDictionary<string, string> dic,
         IDictionary<string, long>? sizeList = null
+    ) => ParseList(content, dic, ListRules.StartUp, sizeList);
+
+    /// <summary>
+    /// Adds the lines of a list read by <paramref name="rules"/>: lines split at carriage returns and
+    /// line feeds, empty ones skipped, the first entry of a name wins and a line of another shape is
+    /// skipped. A name that is not plain, or a value that is not an MD5 where the rules want one (or
+    /// not plain where they do not), is refused with a warning. The third part, when there is one and
+    /// <paramref name="sizeList"/> is given, is the entry's size.
+    /// </summary>
+    public static void ParseList(
+        string? content,
+        IDictionary<string, string> dic,
+        ListRules rules,
+        IDictionary<string, long>? sizeList = null
     )
     {
         ArgumentNullException.ThrowIfNull(dic);
@@ -28,29 +42,31 @@ public static partial class HotfixUtils
         {
             return;
         }
+        var split = rules.DropEmptyParts ? StringSplitOptions.RemoveEmptyEntries : StringSplitOptions.None;
         foreach (var line in content.Split('\r', '\n'))
         {
             if (line.Length == 0)
             {
                 continue;
             }
-            var parts = line.Split(':');
-            if (parts.Length is not (2 or 3))
+            var parts = line.Split(':', split);
+            if (parts.Length < rules.MinParts || parts.Length > rules.MaxParts)
             {
                 continue;
             }
-            var (name, md5) = (parts[0], parts[1]);
-            if (!ContentFileName.IsPlain(name) || !IsMd5(md5))
+            var (name, value) = (parts[0], parts[1]);
+            var valueFits = rules.Md5Values ? IsMd5(value) : ContentFileName.IsPlain(value);
+            if (!ContentFileName.IsPlain(name) || !valueFits)
             {
                 App.CurrentOrNull?.Log.Warning(
                     ContentFileName.IsPlain(name)
-                        ? $"Content list: the entry '{name}' has no valid MD5; it is refused."
+                        ? $"Content list: the entry '{name}' has no valid {(rules.Md5Values ? "MD5" : "value")}; it is refused."
                         : ContentFileName.Describe(name, "Content list")
                 );
                 continue;
             }
-            dic.TryAdd(name, md5);
-            if (parts.Length == 3 && sizeList is not null && !sizeList.ContainsKey(name))
+            dic.TryAdd(name, value);
+            if (parts.Length >= 3 && sizeList is not null && !sizeList.ContainsKey(name))
             {
                 sizeList[name] = long.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var size)
                     ? size

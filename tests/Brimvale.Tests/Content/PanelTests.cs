@@ -71,7 +71,7 @@ public sealed class PanelTests
         using var client = world.Client();
         Assert.True(client.UpdateToCompletion(userState: 2));
         Assert.Empty(client.Boxes.Shown);
-        var background = client.Run(() => BackgroundUpdateRequest.Current);
+        var background = client.Run(() => AssetHotfixManager.Instance);
         Assert.True(background.NeedSilenceHotfix);
         Assert.Equal(2, background.SilenceHotfixUserType);
         UpdateWorld.AssertContent(client, world.Installed, UpdateClient.ApplicationVersion);

@@ -4,18 +4,22 @@ namespace Brimvale.Client;
 
 /// <summary>
 /// The content side as the launcher meets it when nothing else was installed: the resource manager's
-/// caches and collection and the scene loader. No tour or asset packs are delivered yet, so there is
-/// no pack updater to pump or to start.
+/// caches and collection, the scene loader, and the asset-pack facade with the background update. No
+/// tour packs are delivered yet, so there is no tour updater to pump or to start.
 /// </summary>
 public sealed class ContentManagers : IContentManagers
 {
     public void UpdateScenePacks() { }
 
-    public void UpdateAssetPacks() { }
+    public void UpdateAssetPacks() => AssetHotfixManager.Instance.Update();
 
     public void PullAllFileList() => DebugHelper.Log("PullAllFileList: no tour packs are delivered yet.");
 
-    public void DisposeAll() => ResourcesManager.Dispose();
+    public void DisposeAll()
+    {
+        ResourcesManager.Dispose();
+        AssetHotfixManager.Instance.Dispose();
+    }
 
     public IEnumerator GCCollect(Action next) => ResourcesManager.GCCollect(next);
 

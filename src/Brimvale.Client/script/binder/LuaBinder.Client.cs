@@ -24,7 +24,12 @@ public static partial class LuaBinder
                 typeof(DebugHelper)
             )
             // Hot update and resources
-            .AddClasses(typeof(ResourcesManager), typeof(SceneLoadManager))
+            .AddClasses(
+                typeof(ResourcesManager),
+                typeof(SceneLoadManager),
+                typeof(AssetHotfixManager),
+                typeof(AssetHotfixState)
+            )
             // UI roots and the built-in dialogs
             .AddClasses(typeof(UIManager), typeof(PromptManager), typeof(CLanguageManager))
             // What the script support operations hand out
