@@ -1,3 +1,4 @@
+using Brimvale.Bench.Content;
 using Brimvale.Bench.Lua;
 using Brimvale.Bench.Physics;
 
@@ -7,6 +8,7 @@ var benches = new Dictionary<string, Func<int>>
     ["lua"] = LuaCallBench.Run,
     ["raycast"] = RaycastBench.Run,
     ["steps"] = StepBench.Run,
+    ["update"] = UpdateBench.Run,
     ["math"] = () =>
     {
         DeterministicMathBenchmark.Run(Console.Out);
