@@ -8,7 +8,7 @@ namespace Brimvale.Bench.Startup;
 internal static class HomeProbe
 {
     /// <summary>The object that the first scripts open as their home screen, under the UI column.</summary>
-    public const string HomePanel = "UIHomePanel";
+    public const string HomePanel = "HomeScreen";
 
     /// <summary>The line the probe prints when the home screen is up.</summary>
     public const string Marker = "home screen shown";
