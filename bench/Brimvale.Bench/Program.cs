@@ -1,6 +1,7 @@
 using Brimvale.Bench.Content;
 using Brimvale.Bench.Lua;
 using Brimvale.Bench.Physics;
+using Brimvale.Bench.Startup;
 
 // One line per benchmark, by name; with no name all of them run. Each returns 0 when within its limits.
 var benches = new Dictionary<string, Func<int>>
@@ -9,6 +10,8 @@ var benches = new Dictionary<string, Func<int>>
     ["lua"] = LuaCallBench.Run,
     ["raycast"] = RaycastBench.Run,
     ["steps"] = StepBench.Run,
+    ["update"] = UpdateBench.Run,
+    ["warmstart"] = WarmStartBench.Run,
     ["math"] = () =>
     {
         DeterministicMathBenchmark.Run(Console.Out);
