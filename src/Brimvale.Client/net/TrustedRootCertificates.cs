@@ -25,7 +25,11 @@ public static partial class TrustedRootCertificates
         var list = new List<X509Certificate2>();
         foreach (var text in trustedRootCerts)
         {
-            list.Add(X509CertificateLoader.LoadCertificate(Convert.FromBase64String(text.Replace("\n", "", StringComparison.Ordinal))));
+            list.Add(
+                X509CertificateLoader.LoadCertificate(
+                    Convert.FromBase64String(text.Replace("\n", "", StringComparison.Ordinal))
+                )
+            );
         }
         return state.Certs = list;
     }

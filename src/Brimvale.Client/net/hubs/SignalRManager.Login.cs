@@ -106,7 +106,12 @@ public sealed partial class SignalRManager
         {
             reply = null;
         }
-        if (reply is null || Text(reply, "token").Length == 0 || Number(reply, "expire") is null || Number(reply, "current_time") is null)
+        if (
+            reply is null
+            || Text(reply, "token").Length == 0
+            || Number(reply, "expire") is null
+            || Number(reply, "current_time") is null
+        )
         {
             State = SignalState.NOT_LOGIN;
             ReportElapsed(false, "The authentication reply is not access info: " + Shorten(body), elapsed);

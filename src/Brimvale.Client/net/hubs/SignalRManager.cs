@@ -246,7 +246,11 @@ public sealed partial class SignalRManager : Singleton<SignalRManager>
     /// </summary>
     private double Freshness()
     {
-        if (accessInfo is null || Number(accessInfo, "current_time") is not { } now || Number(accessInfo, "expire") is not { } expire)
+        if (
+            accessInfo is null
+            || Number(accessInfo, "current_time") is not { } now
+            || Number(accessInfo, "expire") is not { } expire
+        )
         {
             return double.PositiveInfinity;
         }
@@ -341,6 +345,10 @@ public sealed partial class SignalRManager : Singleton<SignalRManager>
 
     private static List<string> EndPoints(JsonObject info) =>
         info["endPoints"] is JsonArray list
-            ? [.. list.Select(e => e is JsonValue v && v.TryGetValue<string>(out var t) ? t : "").Where(t => t.Length > 0)]
+            ?
+            [
+                .. list.Select(e => e is JsonValue v && v.TryGetValue<string>(out var t) ? t : "")
+                    .Where(t => t.Length > 0),
+            ]
             : [];
 }

@@ -95,14 +95,26 @@ public sealed class WireSignalRClient
         link.OnError = text => Current(link, () => Failed(text));
         link.OnClosed = () => Current(link, Closed);
         link.On("Connected", [], _ => Current(link, Confirmed));
-        link.On("PerformanceTest", [typeof(string)], a => HandOver(link, () => OnPerformanceTest, h => h((string)a[0]!)));
-        link.On("OnMessage", [typeof(SignalRMessage)], a => HandOver(link, () => OnMessage, h => h((SignalRMessage)a[0]!)));
+        link.On(
+            "PerformanceTest",
+            [typeof(string)],
+            a => HandOver(link, () => OnPerformanceTest, h => h((string)a[0]!))
+        );
+        link.On(
+            "OnMessage",
+            [typeof(SignalRMessage)],
+            a => HandOver(link, () => OnMessage, h => h((SignalRMessage)a[0]!))
+        );
         link.On(
             "OnPlayerMessage",
             [typeof(int), typeof(SignalRPlayerMessage)],
             a => HandOver(link, () => OnPlayerMessage, h => h((int)a[0]!, (SignalRPlayerMessage)a[1]!))
         );
-        link.On("JoinCallBack", [typeof(bool), typeof(string)], a => Current(link, () => JoinResult((bool)a[0]!, (string?)a[1] ?? "")));
+        link.On(
+            "JoinCallBack",
+            [typeof(bool), typeof(string)],
+            a => Current(link, () => JoinResult((bool)a[0]!, (string?)a[1] ?? ""))
+        );
         link.On("ReconnectCallBack", [typeof(bool)], a => Current(link, () => ReconnectResult((bool)a[0]!)));
     }
 
@@ -122,7 +134,12 @@ public sealed class WireSignalRClient
 
     public void PerformanceTest(string message) => connection?.Send("PerformanceTest", message);
 
-    public void JoinRoom(string roomType, string roomId, Dictionary<string, string> joinData, Action<bool, string>? callBack)
+    public void JoinRoom(
+        string roomType,
+        string roomId,
+        Dictionary<string, string> joinData,
+        Action<bool, string>? callBack
+    )
     {
         joinRoomCallBack = callBack;
         if (connection is null)

@@ -27,11 +27,19 @@ internal static class MessageValues
         {
             null => BigInteger.Zero,
             bool flag => flag ? 1 : 0,
-            sbyte or byte or short or ushort or int or uint or long => Convert.ToInt64(value, CultureInfo.InvariantCulture),
+            sbyte or byte or short or ushort or int or uint or long => Convert.ToInt64(
+                value,
+                CultureInfo.InvariantCulture
+            ),
             ulong big => big,
             float or double => Rounded(Convert.ToDouble(value, CultureInfo.InvariantCulture)),
             decimal d => new BigInteger(Math.Round(d, MidpointRounding.ToEven)),
-            string text => BigInteger.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed)
+            string text => BigInteger.TryParse(
+                text.Trim(),
+                NumberStyles.AllowLeadingSign,
+                CultureInfo.InvariantCulture,
+                out var parsed
+            )
                 ? parsed
                 : throw new FormatException($"'{text}' is not a decimal integer."),
             _ => throw new InvalidCastException($"A {value.GetType().Name} is not a number."),

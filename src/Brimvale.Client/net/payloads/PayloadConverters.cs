@@ -26,7 +26,9 @@ internal sealed class MessageConverter : JsonConverter<SignalRMessage>
                     message.Type =
                         reader.TokenType == JsonTokenType.Number && reader.TryGetByte(out var code)
                             ? code
-                            : throw new JsonException("A room message's \"Type\" must be a whole number from 0 to 255.");
+                            : throw new JsonException(
+                                "A room message's \"Type\" must be a whole number from 0 to 255."
+                            );
                     break;
                 case "msg":
                     message.msg = reader.TokenType == JsonTokenType.Null ? [] : [.. ReadArray(ref reader)];
@@ -61,9 +63,9 @@ internal sealed class MessageConverter : JsonConverter<SignalRMessage>
             JsonTokenType.False => false,
             JsonTokenType.String => reader.GetString(),
             JsonTokenType.Number => reader.TryGetInt32(out var small) ? small
-                : reader.TryGetInt64(out var big) ? big
-                : reader.TryGetUInt64(out var huge) ? huge
-                : reader.GetDouble(),
+            : reader.TryGetInt64(out var big) ? big
+            : reader.TryGetUInt64(out var huge) ? (object)huge
+            : reader.GetDouble(),
             JsonTokenType.StartArray => ReadArray(ref reader),
             JsonTokenType.StartObject => JsonNode.Parse(ref reader),
             _ => throw new JsonException($"Unexpected {reader.TokenType} in a room message."),

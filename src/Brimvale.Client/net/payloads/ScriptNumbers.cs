@@ -18,7 +18,9 @@ internal static class ScriptNumbers
     {
         var t = Math.Truncate(value);
         // 2^63 is the first double above the range; the cast of anything at or beyond it is undefined.
-        return t <= long.MinValue ? long.MinValue : t >= 9223372036854775808.0 ? long.MaxValue : (long)t;
+        return t <= long.MinValue ? long.MinValue
+            : t >= 9223372036854775808.0 ? long.MaxValue
+            : (long)t;
     }
 
     private static ulong ToULongClamped(double t) => t >= 18446744073709551616.0 ? ulong.MaxValue : (ulong)t;

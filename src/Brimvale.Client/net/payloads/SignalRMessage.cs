@@ -94,7 +94,9 @@ public sealed class SignalRMessage
         {
             null => null,
             byte[] bytes => bytes,
-            var other => throw new InvalidCastException($"The value at {index} is a {other.GetType().Name}, not bytes."),
+            var other => throw new InvalidCastException(
+                $"The value at {index} is a {other.GetType().Name}, not bytes."
+            ),
         };
 
     /// <summary>Every value in order; the index is not used.</summary>

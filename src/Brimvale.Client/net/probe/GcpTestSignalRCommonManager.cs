@@ -36,7 +36,16 @@ public sealed class GcpTestSignalRCommonManager : Singleton<GcpTestSignalRCommon
         {
             try
             {
-                var probe = new GcpTestWireSignalRComClient(url[i], golfToken, uid, ip, urlType[i], false, ConnectTimeout, PingBase);
+                var probe = new GcpTestWireSignalRComClient(
+                    url[i],
+                    golfToken,
+                    uid,
+                    ip,
+                    urlType[i],
+                    false,
+                    ConnectTimeout,
+                    PingBase
+                );
                 probes[i] = probe;
                 probe.Start();
             }

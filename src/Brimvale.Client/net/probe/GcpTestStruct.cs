@@ -1,4 +1,3 @@
-
 namespace SignalR;
 
 public sealed partial class GcpTestWireSignalRComClient
@@ -31,6 +30,5 @@ public sealed partial class GcpTestWireSignalRComClient
         /// <summary>Whole seconds since 1970 (UTC), a half to the even neighbour.</summary>
         public static long UnixSeconds(DateTimeOffset now) =>
             (long)Math.Round((now - DateTimeOffset.UnixEpoch).TotalSeconds, MidpointRounding.ToEven);
-
     }
 }
