@@ -1,5 +1,6 @@
 using Brimvale.Bench.Lua;
 using Brimvale.Bench.Physics;
+using Brimvale.Bench.Realtime;
 
 // One line per benchmark, by name; with no name all of them run. Each returns 0 when within its limits.
 var benches = new Dictionary<string, Func<int>>
@@ -7,6 +8,7 @@ var benches = new Dictionary<string, Func<int>>
     ["lua"] = LuaCallBench.Run,
     ["raycast"] = RaycastBench.Run,
     ["steps"] = StepBench.Run,
+    ["rooms"] = RoomDeliveryBench.Run,
     ["math"] = () =>
     {
         DeterministicMathBenchmark.Run(Console.Out);

@@ -25,6 +25,7 @@ public sealed class HubLink
     private readonly CancellationTokenSource lifetime = new();
     private readonly Lock gate = new();
     private List<Action>? held = [];
+    private Task sending = Task.CompletedTask;
     private int started;
     private int stopped;
 
@@ -150,7 +151,18 @@ public sealed class HubLink
         {
             return;
         }
-        _ = SendAsync(method, args);
+        // Each call waits for the one before, so calls reach the server in the order they were made.
+        lock (gate)
+        {
+            var previous = sending;
+            sending = SendAfterAsync(previous, method, args);
+        }
+    }
+
+    private async Task SendAfterAsync(Task previous, string method, object?[] args)
+    {
+        await previous.ConfigureAwait(false);
+        await SendAsync(method, args).ConfigureAwait(false);
     }
 
     private async Task SendAsync(string method, object?[] args)
