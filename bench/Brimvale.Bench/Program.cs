@@ -1,6 +1,7 @@
 using Brimvale.Bench.Content;
 using Brimvale.Bench.Lua;
 using Brimvale.Bench.Physics;
+using Brimvale.Bench.Realtime;
 using Brimvale.Bench.Startup;
 
 // One line per benchmark, by name; with no name all of them run. Each returns 0 when within its limits.
@@ -12,6 +13,7 @@ var benches = new Dictionary<string, Func<int>>
     ["steps"] = StepBench.Run,
     ["update"] = UpdateBench.Run,
     ["warmstart"] = WarmStartBench.Run,
+    ["rooms"] = RoomDeliveryBench.Run,
     ["math"] = () =>
     {
         DeterministicMathBenchmark.Run(Console.Out);

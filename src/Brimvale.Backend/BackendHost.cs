@@ -1,5 +1,6 @@
 using Brimvale.Backend.Delivery;
 using Brimvale.Backend.Hosting;
+using Brimvale.Backend.Realtime;
 using Brimvale.Backend.Storage;
 using Microsoft.AspNetCore.Builder;
 
@@ -20,8 +21,17 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
     private readonly DeliveryFileProvider delivery;
     private int stopped;
 
-    private BackendHost(WebApplication app, Database database, DeliveryFileProvider delivery, SignInScenarios scenarios)
+    private BackendHost(
+        WebApplication app,
+        Database database,
+        DeliveryFileProvider delivery,
+        SignInScenarios scenarios,
+        HubSwitches hubs,
+        ProbeTimes probeTimes
+    )
     {
+        Hubs = hubs;
+        ProbeTimes = probeTimes;
         this.app = app;
         this.database = database;
         this.delivery = delivery;
@@ -34,6 +44,21 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
 
     /// <summary>The content-delivery root of this server.</summary>
     public string DeliveryRoot => BaseUrl + DeliveryPath;
+
+    /// <summary>How the hubs behave; changes apply to the next authentication or connection.</summary>
+    public HubSwitches Hubs { get; }
+
+    /// <summary>Round trips of the latency probes' pings.</summary>
+    public ProbeTimes ProbeTimes { get; }
+
+    /// <summary>The room hub's address.</summary>
+    public string RoomHubUrl => BaseUrl + Realtime.HubPaths.Room;
+
+    /// <summary>The generic hub's address.</summary>
+    public string CommonHubUrl => BaseUrl + Realtime.HubPaths.Common;
+
+    /// <summary>The latency probes' hub address.</summary>
+    public string ProbeHubUrl => BaseUrl + Realtime.HubPaths.Probe;
 
     /// <summary>The sign-in replies to give; changes apply to the next sign-in.</summary>
     public SignInScenarios Scenarios { get; }
@@ -111,14 +136,16 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
         ArgumentNullException.ThrowIfNull(options);
         var urls = ListenAddresses.Check(options.Urls, options.AllowRemote);
         var scenarios = options.Scenarios ?? new SignInScenarios();
+        var hubs = options.Hubs ?? new HubSwitches();
+        var probeTimes = new Realtime.ProbeTimes();
         var database = new Database(options.DataFolder);
         var delivery = new DeliveryFileProvider(options.DeliveryFolder);
         WebApplication? app = null;
         try
         {
-            app = BackendApp.Build(options, urls, database, delivery, scenarios, consoleLog);
+            app = BackendApp.Build(options, urls, database, delivery, scenarios, hubs, probeTimes, consoleLog);
             await app.StartAsync(cancellationToken);
-            return new BackendHost(app, database, delivery, scenarios);
+            return new BackendHost(app, database, delivery, scenarios, hubs, probeTimes);
         }
         catch
         {

@@ -38,6 +38,12 @@ public sealed record BackendOptions
     /// <summary>Where log lines go; nowhere when none is given.</summary>
     public ILoggerProvider? Logger { get; init; }
 
+    /// <summary>How the real-time hubs behave; a new set of defaults when none is given.</summary>
+    public HubSwitches? Hubs { get; init; }
+
+    /// <summary>How often the hubs ping an idle connection, so that a client's ping time-out holds.</summary>
+    public TimeSpan HubKeepAlive { get; init; } = TimeSpan.FromSeconds(3);
+
     /// <summary>The server's clock; the system clock when none is given.</summary>
     public TimeProvider? Time { get; init; }
 }

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using Brimvale.Backend.Accounts;
 using Brimvale.Backend.Api;
 using Brimvale.Backend.Delivery;
+using Brimvale.Backend.Realtime;
 using Brimvale.Backend.Storage;
 using Brimvale.Backend.Telemetry;
 using Microsoft.AspNetCore.Builder;
@@ -29,6 +30,8 @@ internal static class BackendApp
         Database database,
         DeliveryFileProvider delivery,
         SignInScenarios scenarios,
+        HubSwitches hubs,
+        ProbeTimes probeTimes,
         bool consoleLog
     )
     {
@@ -67,6 +70,20 @@ internal static class BackendApp
         builder.Services.AddSingleton<SignInEndpoint>();
         builder.Services.AddSingleton<PushTokenEndpoint>();
         builder.Services.AddSingleton<UploadLogsEndpoint>();
+        builder.Services.AddSingleton(hubs);
+        builder.Services.AddSingleton(probeTimes);
+        builder.Services.AddSingleton<HubTokens>();
+        builder.Services.AddSingleton<RoomRegistry>();
+        builder.Services.AddSingleton<AuthLoginEndpoint>();
+        builder
+            .Services.AddSignalR(hub =>
+            {
+                hub.KeepAliveInterval = options.HubKeepAlive;
+                hub.ClientTimeoutInterval = TimeSpan.FromSeconds(Math.Max(30, options.HubKeepAlive.TotalSeconds * 2));
+                hub.EnableDetailedErrors = false;
+            })
+            // Member names travel as the client writes them ("Type", "msg"), not camel-cased.
+            .AddJsonProtocol(json => json.PayloadSerializerOptions.PropertyNamingPolicy = null);
 
         var app = builder.Build();
         app.UseMiddleware<RequestLog>();
@@ -82,11 +99,17 @@ internal static class BackendApp
                 OnPrepareResponse = file => file.Context.Response.Headers.XContentTypeOptions = "nosniff",
             }
         );
+        app.UseWebSockets();
+        app.UseMiddleware<HubGate>();
         app.UseRouting();
         var signIn = app.Services.GetRequiredService<SignInEndpoint>();
         app.MapMethods(SignInEndpoint.Path, [HttpMethods.Get, HttpMethods.Post], signIn.HandleAsync);
         app.MapPost(PushTokenEndpoint.Path, app.Services.GetRequiredService<PushTokenEndpoint>().HandleAsync);
         app.MapPost(UploadLogsEndpoint.Path, app.Services.GetRequiredService<UploadLogsEndpoint>().HandleAsync);
+        app.MapGet(AuthLoginEndpoint.Path, app.Services.GetRequiredService<AuthLoginEndpoint>().HandleAsync);
+        app.MapHub<RoomHub>(HubPaths.Room);
+        app.MapHub<CommonHub>(HubPaths.Common);
+        app.MapHub<ProbeHub>(HubPaths.Probe);
         return app;
     }
 
