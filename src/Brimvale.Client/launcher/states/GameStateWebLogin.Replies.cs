@@ -223,7 +223,10 @@ public sealed partial class GameStateWebLogin
                 () =>
                 {
                     Pop(MessageBoxPage, "close");
+                    // The player's retry starts afresh: a stored token the server refuses can again be
+                    // replaced by a re-login by device.
                     tryAfterFailedTimes = 0;
+                    reloginByDeviceTimes = 0;
                     ReLogin([reloginParam]);
                 }
             );
