@@ -99,7 +99,7 @@ public sealed partial class GameStateWebLogin
     public void PostNewInstallAFEvent(LoginData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (data.is_new_device != 1 || BuildGuid == PlayerPrefsManager.GetString("buildGUID", "0"))
+        if (data.is_new_device != 1 || BuildGuid == PlayerPrefsManager.GetString(Hotfix.BuildGuidKey, "0"))
         {
             return;
         }
