@@ -102,27 +102,12 @@ public static class PathConst
         DebugHelper.Log("ChangeServerRootUrl " + state.RootUrl);
     }
 
-    /// <summary>The first two numbers of the application's version, which name the delivery folder.</summary>
-    internal static (int Major, int Minor) AppVer => State.AppVersion ??= ParseVersion(ApplicationInfo.Current.Version);
+    /// <summary>The application's version, read once; its first two numbers name the delivery folder.</summary>
+    public static HotfixVersion AppVer => State.AppVersion ??= new HotfixVersion(ApplicationInfo.Current.Version);
 
-    private static int Major => AppVer.Major;
+    private static int Major => AppVer.VersionNumber1;
 
-    private static int Minor => AppVer.Minor;
-
-    internal static (int Major, int Minor) ParseVersion(string version)
-    {
-        var parts = version.Split('.');
-        if (
-            parts.Length != 3
-            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var major)
-            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var minor)
-            || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out _)
-        )
-        {
-            throw new FormatException($"The application version '{version}' is not three numbers such as 2.71.1.");
-        }
-        return (major, minor);
-    }
+    private static int Minor => AppVer.VersionNumber2;
 
     private static string Format(string template, params object[] args) =>
         string.Format(CultureInfo.InvariantCulture, template, args);

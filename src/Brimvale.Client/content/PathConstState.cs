@@ -7,5 +7,5 @@ internal sealed class PathConstState
     public string RootUrl = "";
     public List<string>? RootUrls;
     public int RootUrlIndex;
-    public (int Major, int Minor)? AppVersion;
+    public HotfixVersion? AppVersion;
 }

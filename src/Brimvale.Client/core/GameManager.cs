@@ -10,6 +10,7 @@ namespace Brimvale.Client;
 public sealed class GameManager : ILauncherStates
 {
     private int server;
+    private bool reconnectFromPauseBack;
 
     /// <summary>Made on first use inside an app's step; the queue is the app's own main queue.</summary>
     public GameManager() => needDoInMainTheard = App.Current.MainQueue;
@@ -25,6 +26,16 @@ public sealed class GameManager : ILauncherStates
         get => Instance.server;
         set => Instance.server = value;
     }
+
+    /// <summary>A flag kept for the scripts; the client itself never reads or writes it.</summary>
+    public static bool ReconnectFromPauseBack
+    {
+        get => Instance.reconnectFromPauseBack;
+        set => Instance.reconnectFromPauseBack = value;
+    }
+
+    /// <summary>The state that <see cref="Init"/> enters first.</summary>
+    public StateType defaultGameState { get; } = StateType.GAME_STATE_LAUNCHER;
 
     /// <summary>The launcher's machine; none until <see cref="Init"/>.</summary>
     public StateMachine? stateMachine { get; private set; }
@@ -44,7 +55,7 @@ public sealed class GameManager : ILauncherStates
         ArgumentNullException.ThrowIfNull(gameStates);
         stateMachine = new StateMachine(gameStates);
         App.Current.Set<ILauncherStates>(this);
-        stateMachine.ChangeState(StateType.GAME_STATE_LAUNCHER, []);
+        stateMachine.ChangeState(defaultGameState, []);
     }
 
     /// <summary>Queues an action for the next drain; callable from any thread.</summary>

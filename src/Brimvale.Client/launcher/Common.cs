@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Text;
 using Brimvale.Lua;
 
@@ -86,7 +85,7 @@ public static partial class Common
         ArgumentNullException.ThrowIfNull(url);
         if (random)
         {
-            url += "?v=" + Random.Shared.NextDouble().ToString(CultureInfo.InvariantCulture);
+            url = HotfixUtils.WithCacheBuster(url);
         }
         using var request = WebRequest.Get(url);
         yield return request.Send();

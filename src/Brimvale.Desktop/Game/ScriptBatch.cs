@@ -92,6 +92,20 @@ public sealed class ScriptBatch(string path, TextWriter output, TextWriter error
         Step(app);
     }
 
+    /// <summary>The scripts' start failed, so the file never runs: the program ends with 1 and the failure.</summary>
+    public void OnScriptGameFailed(Exception error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        if (finished)
+        {
+            return;
+        }
+        var text = error is LuaException { LuaTraceback.Length: > 0 } lua
+            ? lua.LuaMessage + "\n" + lua.LuaTraceback
+            : error.Message;
+        Finish(App.Current, 1, "The scripts' game failed to start, so " + path + " cannot run: " + text);
+    }
+
     /// <summary>Resumes the file for one frame.</summary>
     internal void Step(App app)
     {

@@ -27,7 +27,7 @@ internal sealed class VirtualScreen : IDisposable
         // Numbers well above those a desktop or another run would take; the lock file shows which are in use.
         for (var number = 140 + Environment.ProcessId % 40; number < 400; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock"))
+            if (IsHeld($"/tmp/.X{number}-lock"))
             {
                 continue;
             }
@@ -55,6 +55,29 @@ internal sealed class VirtualScreen : IDisposable
             server.Dispose();
         }
         throw new InvalidOperationException("No Xvfb display could be started.");
+    }
+
+    /// <summary>
+    /// Whether a display's lock file names a live server. A server that was killed leaves its lock
+    /// behind; Xvfb takes such a number over itself, so only a live owner rules a number out.
+    /// </summary>
+    private static bool IsHeld(string lockFile)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(lockFile).Trim();
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        return !int.TryParse(text, System.Globalization.CultureInfo.InvariantCulture, out var pid)
+            || Directory.Exists($"/proc/{pid}");
     }
 
     /// <summary>Runs a tool on this display and returns what it printed; a failure throws with its error output.</summary>

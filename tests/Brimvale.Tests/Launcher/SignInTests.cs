@@ -178,13 +178,23 @@ public sealed class SignInTests
     public void A_re_login_by_device_goes_without_the_token_and_the_fourth_in_a_row_counts_as_a_failure()
     {
         using var world = new LauncherWorld();
-        world.Scenarios.SetDefault(SignInScenario.ReloginByDevice("10010"));
+        // A token the back end no longer knows, which it answers with "8" once the scripted replies are used up.
+        world.Run(() => LoginManager.SetGolfToken("stale"));
+        world.Scenarios.SetDefault(SignInScenario.ReloginByDevice("10010"), times: 4);
         world.Boot();
         world.Until(() => world.Prompts.Open is not null);
-        // Three re-logins by device are sent; the fourth such reply and the two retries after it fail.
+        // Three re-logins by device are sent; the fourth such reply and the two retries after it, which
+        // the stale token meets with "8" again, fail.
         Assert.Equal(6, world.SignIns);
         Assert.Equal(3, world.Journal.Count("ClearSocial"));
         Assert.False(world.Run(() => LoginManager.GolfTokenDisabled));
+
+        // The box's retry starts afresh: the stale token is refused once more and a re-login by device,
+        // without it, signs the player in.
+        world.Run(world.Prompts.Open!.Press);
+        world.Until(() => world.State == StateType.GAME_STATE_HOT_UPDATE);
+        Assert.Equal(8, world.SignIns);
+        Assert.Equal(4, world.Journal.Count("ClearSocial"));
 
         // One such reply, then a success: the player goes on to the update.
         using var again = new LauncherWorld();

@@ -116,4 +116,27 @@ public sealed class StateTests
         Assert.Equal(1, world.Journal.Count("LGameStateManager.Destroy @1"));
         Assert.False(world.Scripts.HasVm);
     }
+
+    [Fact]
+    public void A_script_start_that_fails_reaches_the_change_s_caller_and_ends_a_batch_run_with_1()
+    {
+        using var world = InUpdate();
+        world.Scripts.Functions["LGameStateManager.Init"] = () =>
+            throw new Brimvale.Lua.LuaException("main:3: no clubs", "stack traceback:\n\tmain:3: in function 'Init'");
+        var errors = new StringWriter();
+        var batch = new Brimvale.Desktop.Game.ScriptBatch("batch.lua", TextWriter.Null, errors);
+        world.App.Set<IScriptGameWatcher>(batch);
+
+        var e = Assert.Throws<Brimvale.Lua.LuaException>(() => world.Run(HotUpdate(world).HotUpdateCompleted));
+        Assert.Equal("main:3: no clubs", e.LuaMessage);
+        Assert.Equal(StateType.GAME_STATE_LUA_STATE, world.State);
+        Assert.True(batch.Finished);
+        Assert.True(world.App.QuitRequested);
+        Assert.Equal(1, world.App.Get<Brimvale.Desktop.ProcessExit>().Code);
+        Assert.Contains(
+            "batch.lua cannot run: main:3: no clubs\nstack traceback:",
+            errors.ToString(),
+            StringComparison.Ordinal
+        );
+    }
 }

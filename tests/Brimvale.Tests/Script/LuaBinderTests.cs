@@ -22,12 +22,14 @@ public sealed class LuaBinderTests
                 local S = FSM.StateType
                 local m = FSM.StateMachine.New({ S.GAME_STATE_LAUNCHER, S.GAME_STATE_LUA_STATE })
                 m:ChangeState(S.GAME_STATE_LAUNCHER, { 're-login', true })
+                GameManager.ReconnectFromPauseBack = true
                 return S.GAME_STATE_LUA_STATE == 5, FSM.StateBase.New == nil, FSM.StateMachine.New ~= nil,
-                  m.currentStateType, S.IntToEnum(1000) == S.NONE
+                  m.currentStateType, S.IntToEnum(1000) == S.NONE,
+                  GameManager.ReconnectFromPauseBack, GameManager.Instance.defaultGameState
                 """
             )
         );
-        Assert.Equal([true, true, true, 1.0, true], r);
+        Assert.Equal([true, true, true, 1.0, true, true, 1.0], r);
     }
 
     [Fact]
@@ -49,6 +51,28 @@ public sealed class LuaBinderTests
             "LuaBehaviour",
             "ResourcesManager.DecryptText",
             "SceneLoadManager.LoadSceneAsync",
+            "UICheckHotfix.CheckHotfix",
+            "AssetHotfixState.None",
+            "PhysicsManager",
+            "PhysicsDataManager",
+            "GroundType.IntToEnum",
+            "BallController",
+            "WaterParameter",
+            "TargetMarkVerticesHelper",
+            "SPhysics.GreenLine",
+            "HttpRequestHelper.C_LogRequire",
+            "LoginManager.New",
+            "Singleton_PageJumpBlog.Instance",
+            "PageJumpBlog.OnJump",
+            "UIManager.Init",
+            "UIDepthControl",
+            "PromptManager.ShowMessageBox",
+            "UIMessageBox",
+            "CLanguageManager.GetStringBuKeyBeforeHotUpdate",
+            "FPS",
+            "LogHelper.LogFixLogOnBigQuery",
+            "System.Action_AssetHotfixState",
+            "System.Action_String_AssetHotfixState",
             "Engine.SceneObject.New",
             "Engine.RectTransform",
             "Engine.Camera",
@@ -59,6 +83,10 @@ public sealed class LuaBinderTests
             "Engine.Screen",
             "Engine.WebRequest",
             "Engine.Bundle",
+            "Engine.Physics.Raycast",
+            "Engine.Collider",
+            "Engine.PhysicsMaterial.New",
+            "Engine.LineRenderer",
             "Engine.Vec3.New",
             "Engine.Tweens.Tween.KillAll",
             "Engine.Tweens.LoopType.Yoyo",

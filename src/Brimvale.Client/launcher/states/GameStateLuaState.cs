@@ -13,13 +13,23 @@ public sealed class GameStateLuaState(StateMachine stateMachine) : StateBase(sta
     public override void StateEnter(List<object> objs)
     {
         base.StateEnter(objs);
-        var host = (Component?)GameLauncher.instance ?? CoroutineManager.Instance;
-        Neighbours.Scripts.Init(host);
-        var prompts = Neighbours.Prompts;
-        prompts.InitUi();
-        Neighbours.Content.SetBundleErrorHook(prompts.OnResourceLoadError);
-        ScriptCalls.Live?.Call(Module + ".Init");
-        App.Current.Find<IScriptGameWatcher>()?.OnScriptGameStarted();
+        var watcher = App.Current.Find<IScriptGameWatcher>();
+        try
+        {
+            var host = (Component?)GameLauncher.instance ?? CoroutineManager.Instance;
+            Neighbours.Scripts.Init(host);
+            var prompts = Neighbours.Prompts;
+            prompts.InitUi();
+            Neighbours.Content.SetBundleErrorHook(prompts.OnResourceLoadError);
+            ScriptCalls.Live?.Call(Module + ".Init");
+        }
+        catch (Exception e) when (watcher is not null)
+        {
+            // The game stays in this state without its scripts; a watcher waiting for them would wait for ever.
+            watcher.OnScriptGameFailed(e);
+            throw;
+        }
+        watcher?.OnScriptGameStarted();
     }
 
     public override void StateUpdate(float currentStateTime)

@@ -99,7 +99,7 @@ public sealed partial class GameStateWebLogin
     public void PostNewInstallAFEvent(LoginData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (data.is_new_device != 1 || BuildGuid == PlayerPrefsManager.GetString("buildGUID", "0"))
+        if (data.is_new_device != 1 || BuildGuid == PlayerPrefsManager.GetString(Hotfix.BuildGuidKey, "0"))
         {
             return;
         }
@@ -223,7 +223,10 @@ public sealed partial class GameStateWebLogin
                 () =>
                 {
                     Pop(MessageBoxPage, "close");
+                    // The player's retry starts afresh: a stored token the server refuses can again be
+                    // replaced by a re-login by device.
                     tryAfterFailedTimes = 0;
+                    reloginByDeviceTimes = 0;
                     ReLogin([reloginParam]);
                 }
             );

@@ -30,7 +30,17 @@ public static partial class LuaBinder
                 typeof(Material),
                 typeof(Texture),
                 typeof(TextureWrapMode),
-                typeof(RenderSettings)
+                typeof(RenderSettings),
+                typeof(LineRenderer)
+            )
+            // Colliders and rays; the colliders themselves are registered lazily
+            .AddClasses(
+                typeof(Collider),
+                typeof(PhysicsMaterial),
+                typeof(PhysicsMaterialCombine),
+                typeof(Brimvale.Engine.Physics),
+                typeof(RayHit),
+                typeof(TriggerQuery)
             )
             // UI components and their enumerations
             .AddClasses(
@@ -93,5 +103,11 @@ public static partial class LuaBinder
         tweens.AddClasses(typeof(Tween), typeof(Sequence), typeof(Ease), typeof(LoopType), typeof(TweenShortcuts));
 
     /// <summary>Engine classes that are registered the first time a script needs them.</summary>
-    private static void BindLazy(LuaModule engine) => engine.AddLazyClass(typeof(MeshRenderer));
+    private static void BindLazy(LuaModule engine) =>
+        engine
+            .AddLazyClass(typeof(MeshRenderer))
+            .AddLazyClass(typeof(BoxCollider))
+            .AddLazyClass(typeof(MeshCollider))
+            .AddLazyClass(typeof(SphereCollider))
+            .AddLazyClass(typeof(CapsuleCollider));
 }

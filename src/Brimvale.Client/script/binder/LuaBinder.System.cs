@@ -13,5 +13,8 @@ public static partial class LuaBinder
             .AddCallback(typeof(Action<string>))
             .AddCallback(typeof(Action<bool>))
             .AddCallback(typeof(Action<float>))
-            .AddCallback(typeof(Action<int>));
+            .AddCallback(typeof(Action<int>))
+            // Over the client's update states
+            .AddCallback(typeof(Action<AssetHotfixState>))
+            .AddCallback(typeof(Action<string, AssetHotfixState>));
 }

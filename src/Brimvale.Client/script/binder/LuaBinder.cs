@@ -25,6 +25,7 @@ public static partial class LuaBinder
         BindEngine(vm.Module(EngineModule));
         BindSystem(vm.Module("System"));
         BindFsm(vm.Module("FSM"));
+        BindPhysics(vm.Module("SPhysics"));
         BindLazy(vm.Module(EngineModule));
 
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
