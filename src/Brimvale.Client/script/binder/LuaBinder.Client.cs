@@ -27,6 +27,7 @@ public static partial class LuaBinder
             .AddClasses(
                 typeof(ResourcesManager),
                 typeof(SceneLoadManager),
+                typeof(UICheckHotfix),
                 typeof(AssetHotfixManager),
                 typeof(AssetHotfixState)
             )
