@@ -66,6 +66,7 @@ public sealed partial class Hotfix
             {
                 if (!ok)
                 {
+                    App.Current.Log.Warning("The local file list cannot be read to adopt the background work: " + text);
                     if (tryCount < ImmediateListRetries)
                     {
                         CheckTempDownloadFile(callBack, tryCount + 1);
