@@ -66,6 +66,7 @@ public sealed partial class Hotfix
             {
                 if (!ok)
                 {
+                    App.Current.Log.Warning("The local file list cannot be read to adopt the background work: " + text);
                     if (tryCount < ImmediateListRetries)
                     {
                         CheckTempDownloadFile(callBack, tryCount + 1);
@@ -79,20 +80,32 @@ public sealed partial class Hotfix
                 localFileList.Clear();
                 HotfixUtils.ParseFileList(text, localFileList);
                 var adopted = false;
+                var listed = true;
                 if (!(canSkipUpdate && BackgroundUnfinished(records)))
                 {
-                    adopted = MoveRecords(records);
+                    adopted = MoveRecords(records, out listed);
                 }
                 successDownLoadFiles.Clear();
-                DeleteTempFolder();
+                if (listed)
+                {
+                    DeleteTempFolder();
+                }
+                else
+                {
+                    // The moved files are in place but unlisted; the records stay for the next start,
+                    // which counts them as moved. The download pass meets the failing list itself.
+                    App.Current.Log.Warning("The local file list cannot be written; the background work is kept.");
+                }
                 callBack(adopted);
             }
         );
     }
 
-    private bool MoveRecords(TempFileListArry records)
+    /// <summary>Adopts the records in order; <paramref name="listed"/> is false when the local list could not be written.</summary>
+    private bool MoveRecords(TempFileListArry records, out bool listed)
     {
         var adopted = false;
+        listed = true;
         foreach (var record in records.array)
         {
             var allMoved = MoveTempFiles(record);
@@ -105,6 +118,7 @@ public sealed partial class Hotfix
             needUpdateRes = false;
             if (!UpdateLocalFileList(complete ? record.version : null))
             {
+                listed = false;
                 return false;
             }
             adopted |= complete;

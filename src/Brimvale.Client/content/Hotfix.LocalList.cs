@@ -8,22 +8,7 @@ public sealed partial class Hotfix
         needUpdateRes = false;
         if (!UpdateLocalFileList(moveVersionTo: tempVersion))
         {
-            return;
-        }
-        StartDownloadHotfix();
-    }
-
-    /// <summary>
-    /// Merges the downloaded entries into the local list, writes it, moves the local version (when
-    /// one is given) and deletes the files that newer ones replaced. A list that cannot be written
-    /// moves nothing and shows the retry box, whose button runs the pass again.
-    /// </summary>
-    public bool UpdateLocalFileList(string? moveVersionTo)
-    {
-        MergeDownloaded();
-        if (!ReplaceLocalRes(PersistentPath, PathConst.fileListName, PathConst.fileListName, ListBytes(localFileList)))
-        {
-            oldFileList.Clear();
+            // A list that cannot be written moved nothing: the retry box runs the pass again.
             HotfixReport.Push(HotfixReport.MessageBoxPage, "save_local_fileList_failed");
             HotfixServices.Dialogs.ShowDownError(
                 HotfixServices.Text("download_failed_text"),
@@ -34,6 +19,22 @@ public sealed partial class Hotfix
                     CheckFileList(0);
                 }
             );
+            return;
+        }
+        StartDownloadHotfix();
+    }
+
+    /// <summary>
+    /// Merges the downloaded entries into the local list, writes it, moves the local version (when
+    /// one is given) and deletes the files that newer ones replaced. False when the list cannot be
+    /// written: then nothing moves and nothing is deleted, and the caller decides how to go on.
+    /// </summary>
+    public bool UpdateLocalFileList(string? moveVersionTo)
+    {
+        MergeDownloaded();
+        if (!ReplaceLocalRes(PersistentPath, PathConst.fileListName, PathConst.fileListName, ListBytes(localFileList)))
+        {
+            oldFileList.Clear();
             return false;
         }
         if (moveVersionTo is not null)

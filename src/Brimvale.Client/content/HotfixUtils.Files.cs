@@ -8,8 +8,13 @@ public static partial class HotfixUtils
 {
     public const string tempFileListName = "tempFileList.txt";
 
-    /// <summary>The store page of this package.</summary>
-    public const string StorePage = "https://play.google.com/store/apps/details?id=com.ruvedu.real.brimvale.online";
+    /// <summary>The store's host when the build settings name none ("store.host").</summary>
+    public const string DefaultStoreHost = "https://play.google.com";
+
+    /// <summary>The store page of this package, on the host of the build settings.</summary>
+    public static string StorePage =>
+        (BuildSettings.Current.Find("store.host") ?? DefaultStoreHost).TrimEnd('/')
+        + "/store/apps/details?id=com.ruvedu.real.brimvale.online";
 
     /// <summary>The background update's download folder inside the persistent folder.</summary>
     public static string tempDownloadPath => PersistentPath + Path.DirectorySeparatorChar + "temp";
@@ -63,13 +68,14 @@ public static partial class HotfixUtils
     public static void GotoStore()
     {
         HotfixReport.Jump("GotoStore", "upgrade_now_new");
+        var page = StorePage;
         if (App.Current.Find<IUrlOpener>() is { } opener)
         {
-            opener.OpenURL(StorePage);
+            opener.OpenURL(page);
         }
         else
         {
-            App.Current.Log.Warning("No way to open web pages is installed; the store page is " + StorePage);
+            App.Current.Log.Warning("No way to open web pages is installed; the store page is " + page);
         }
     }
 

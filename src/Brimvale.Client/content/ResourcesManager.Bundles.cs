@@ -55,7 +55,7 @@ public sealed partial class ResourcesManager
     /// <summary>
     /// The clean-up of a scene change: with <paramref name="needUnloadAB"/> every cached bundle is
     /// unloaded (the unloadable ones with their assets) and both caches are emptied; the data-table
-    /// cache is emptied always; then <see cref="GCCollect"/> runs and calls <paramref name="callBack"/>.
+    /// cache is emptied always; then <see cref="GCCollect"/> runs on the boot object and calls <paramref name="callBack"/>.
     /// </summary>
     public static void UnloadAllBundle(Action? callBack = null, bool needUnloadAB = true)
     {
@@ -66,7 +66,9 @@ public sealed partial class ResourcesManager
             UnloadAll(state.dontUnloadBundleList, withAssets: false);
         }
         state.localDataList.Clear();
-        CoroutineManager.Instance.StartCoroutine(GCCollect(callBack));
+        // The clean-up is the boot object's task, beside the other tasks the boot object hosts.
+        Component host = GameLauncher.instance is { IsDestroyed: false } boot ? boot : CoroutineManager.Instance;
+        host.StartTask(GCCollect(callBack));
     }
 
     /// <summary>Releases what nothing references any more: assets here are managed objects, so a full collection does it.</summary>

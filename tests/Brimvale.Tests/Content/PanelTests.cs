@@ -162,7 +162,7 @@ public sealed class PanelTests
         Assert.True(client.PumpUntilSettled());
         Assert.Equal("upgrade_now_text", Assert.Single(client.Boxes.Shown).Text);
         client.Run(client.Boxes.Press);
-        Assert.Equal([HotfixUtils.StorePage], opener.Opened);
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.ruvedu.real.brimvale.online"], opener.Opened);
         Assert.True(client.App.QuitRequested);
         Assert.Equal(0, client.Launcher.Completions);
     }
