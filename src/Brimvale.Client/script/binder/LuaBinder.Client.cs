@@ -25,6 +25,16 @@ public static partial class LuaBinder
             )
             // Hot update and resources
             .AddClasses(typeof(ResourcesManager), typeof(SceneLoadManager))
+            .AddClasses(
+                typeof(SceneHotfixManager),
+                typeof(SceneHotfixState),
+                typeof(AssetHotfix),
+                typeof(AssetHotfixState),
+                typeof(BallHotfixManager),
+                typeof(BallHotfixState),
+                typeof(ExtraResHotfixManager),
+                typeof(ExtraResHotfixState)
+            )
             // What the script support operations hand out
             .AddClasses(typeof(ComponentConstructor));
 
