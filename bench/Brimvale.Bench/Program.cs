@@ -1,12 +1,17 @@
+using Brimvale.Bench.Content;
 using Brimvale.Bench.Lua;
 using Brimvale.Bench.Physics;
+using Brimvale.Bench.Startup;
 
 // One line per benchmark, by name; with no name all of them run. Each returns 0 when within its limits.
 var benches = new Dictionary<string, Func<int>>
 {
+    ["background-update"] = BackgroundUpdateBench.Run,
     ["lua"] = LuaCallBench.Run,
     ["raycast"] = RaycastBench.Run,
     ["steps"] = StepBench.Run,
+    ["update"] = UpdateBench.Run,
+    ["warmstart"] = WarmStartBench.Run,
     ["math"] = () =>
     {
         DeterministicMathBenchmark.Run(Console.Out);

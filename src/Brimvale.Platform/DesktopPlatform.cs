@@ -4,6 +4,7 @@ using Brimvale.Platform.Files;
 using Brimvale.Platform.Lifetime;
 using Brimvale.Platform.Mail;
 using Brimvale.Platform.Plugins;
+using Brimvale.Platform.Push;
 using Brimvale.Platform.Settings;
 
 namespace Brimvale.Platform;
@@ -26,5 +27,6 @@ public static class DesktopPlatform
         app.Set<IAppLifetime>(new DesktopAppLifetime(app));
         app.Set<IAnalyticsSink>(new DesktopAnalyticsSink(app.Log));
         app.Set<IBackgroundLogUpload>(new DesktopBackgroundLogUpload(app.Log));
+        app.Set<IPushMessaging>(new DesktopPushMessaging());
     }
 }

@@ -136,10 +136,18 @@ public sealed partial class Hotfix
             {
                 if (!HotfixUtils.Files.FileExists(source))
                 {
-                    App.Current.Log.Warning("Hotfix.MoveTempFile error: " + stored + " not exist!");
-                    continue;
+                    // A later version's record lists the earlier versions' files too, and a start cut
+                    // off half way through the moves left some in place already: those count as moved.
+                    if (!HeldWhole(stored, md5))
+                    {
+                        App.Current.Log.Warning("Hotfix.MoveTempFile error: " + stored + " not exist!");
+                        continue;
+                    }
                 }
-                HotfixUtils.Files.Move(source, PersistentFile(stored), overwrite: true);
+                else
+                {
+                    HotfixUtils.Files.Move(source, PersistentFile(stored), overwrite: true);
+                }
                 successDownLoadFiles[name] = md5;
                 moved++;
             }
@@ -149,6 +157,21 @@ public sealed partial class Hotfix
             }
         }
         return moved == listed.Count;
+    }
+
+    /// <summary>Whether the persistent folder already holds the file with exactly that MD5.</summary>
+    private static bool HeldWhole(string stored, string md5)
+    {
+        var path = PersistentFile(stored);
+        try
+        {
+            return HotfixUtils.Files.FileExists(path)
+                && HotfixUtils.CompareDownloadFileMd5(md5, HotfixUtils.Files.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The background work is unfinished when it has not reached the server's newest version or a record is incomplete.</summary>

@@ -65,6 +65,9 @@ public sealed partial class Hotfix
         ReplaceLocalRes(PersistentPath, PathConst.sceneFileList(), PathConst.sceneFileList(), ListBytes(marked));
     }
 
+    /// <summary>The main thread's time for first-run copies in each frame.</summary>
+    private static readonly TimeSpan CopySlice = TimeSpan.FromMilliseconds(8);
+
     /// <summary>
     /// Copies the packaged content into the persistent folder: both lists and every file of the
     /// package's copy list. The first copy of an install empties the folder first. A packaged file
@@ -114,6 +117,10 @@ public sealed partial class Hotfix
             }
             copies.Add((name, PackagePath + "AssetBundle/" + file, file));
         }
+        // One after another, as many as fit a slice of each frame: a frame per file made a package of
+        // 500 files take over 8 s at 60 frames a second. The callback still comes in a later frame.
+        yield return null;
+        var slice = System.Diagnostics.Stopwatch.StartNew();
         foreach (var (name, source, stored) in copies)
         {
             if (!CopyOne(name, source, stored))
@@ -121,7 +128,11 @@ public sealed partial class Hotfix
                 CopyFailed(name);
                 yield break;
             }
-            yield return null;
+            if (slice.Elapsed >= CopySlice)
+            {
+                yield return null;
+                slice.Restart();
+            }
         }
         callBack();
     }

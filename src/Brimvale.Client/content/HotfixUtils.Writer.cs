@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Brimvale.Platform.Files;
 
 namespace Brimvale.Client;
 
@@ -22,14 +23,43 @@ public static partial class HotfixUtils
         int retryCount = 0
     )
     {
-        ArgumentNullException.ThrowIfNull(data);
         var log = App.Current.Log;
         if (!ContentFileName.IsPlain(realFileName))
         {
             log.Error(ContentFileName.Describe(realFileName, "Writing " + fileName));
             return false;
         }
-        var files = Files;
+        if (WriteWhole(Files, log, path, fileName, realFileName, data, retryCount))
+        {
+            return true;
+        }
+        HotfixReport.Jump("Replacelocalres_failed_" + fileName + "/" + realFileName, "replacelocalres");
+        return false;
+    }
+
+    /// <summary>
+    /// The writer without its page row and without the current app: the file operations and the log
+    /// are given, so a downloader may store a body on a worker thread. Attempts and outcome as
+    /// <see cref="ReplaceLocalRes"/>.
+    /// </summary>
+    public static bool WriteWhole(
+        IFileSystem files,
+        Log log,
+        string path,
+        string fileName,
+        string realFileName,
+        byte[] data,
+        int retryCount = 0
+    )
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(data);
+        if (!ContentFileName.IsPlain(realFileName))
+        {
+            log.Error(ContentFileName.Describe(realFileName, "Writing " + fileName));
+            return false;
+        }
         var target = path + Path.DirectorySeparatorChar + realFileName;
         var temp = target + ".part-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         for (var attempt = retryCount; attempt < WriteAttempts; attempt++)
@@ -43,10 +73,16 @@ public static partial class HotfixUtils
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 log.Error(fileName + ":" + realFileName + ":" + e.Message);
-                TryDelete(temp);
+                try
+                {
+                    files.Delete(temp);
+                }
+                catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+                {
+                    log.Warning($"Cannot delete {temp}: {again.Message}");
+                }
             }
         }
-        HotfixReport.Jump("Replacelocalres_failed_" + fileName + "/" + realFileName, "replacelocalres");
         return false;
     }
 

@@ -2,8 +2,8 @@ namespace Brimvale.Client;
 
 /// <summary>
 /// What the asset packs know of bundle files, for names the start-up file list does not have. The
-/// asset-pack facade installs it with <c>app.Set&lt;IAssetPackIndex&gt;(...)</c>; without one no pack
-/// knows any name.
+/// asset-pack facade answers it unless another index was installed with
+/// <c>app.Set&lt;IAssetPackIndex&gt;(...)</c>.
 /// </summary>
 public interface IAssetPackIndex
 {

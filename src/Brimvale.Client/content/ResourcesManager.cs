@@ -43,7 +43,8 @@ public sealed partial class ResourcesManager : Singleton<ResourcesManager>
         {
             return md5;
         }
-        if (App.Current.Find<IAssetPackIndex>() is { } packs && packs.GetAssetBundleMd5(name, out var packed))
+        var packs = App.Current.Find<IAssetPackIndex>() ?? AssetHotfixManager.Instance;
+        if (packs.GetAssetBundleMd5(name, out var packed))
         {
             return ContentFileName.IsPlain(packed) ? packed : "";
         }

@@ -38,4 +38,26 @@ public sealed class TempFileListArry
         }
         return result;
     }
+
+    /// <summary>The progress file's bytes: UTF-8 JSON without blanks, members in their fixed order.</summary>
+    public byte[] ToBytes()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartArray(nameof(array));
+            foreach (var record in array)
+            {
+                writer.WriteStartObject();
+                writer.WriteString("version", record.version);
+                writer.WriteBoolean("downloadOver", record.downloadOver);
+                writer.WriteString("fileList", record.fileList);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
 }

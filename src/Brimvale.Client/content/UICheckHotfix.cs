@@ -138,7 +138,7 @@ public sealed partial class UICheckHotfix : Component
     {
         SetFontSize(60);
         var user = userState.ToString(CultureInfo.InvariantCulture);
-        var background = BackgroundUpdateRequest.Current;
+        var background = AssetHotfixManager.Instance;
         switch (result)
         {
             case HotfixState.FirstRun:

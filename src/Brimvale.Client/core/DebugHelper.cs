@@ -96,11 +96,8 @@ public static class DebugHelper
         return pieces;
     }
 
-    /// <summary>The in-game console is not part of this client; the program's --exec option runs script files instead.</summary>
-    public static void DebugConsoleInit() =>
-        App.CurrentOrNull?.Log.Info(
-            "DebugConsoleInit: this client has no in-game debug console; run script files with --exec."
-        );
+    /// <summary>Starts the in-game debug console (toggled with the backquote key); once per app.</summary>
+    public static void DebugConsoleInit() => DebugConsole.Open();
 
     private static string UpToParenthesis(string text)
     {

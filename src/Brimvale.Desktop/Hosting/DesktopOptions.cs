@@ -11,6 +11,12 @@ public sealed record DesktopOptions
     /// <summary>Simulated frames a second without a window.</summary>
     public int FrameRate { get; init; } = 60;
 
+    /// <summary>
+    /// Whether the host drains the app's main queue before each frame. The game drains it inside its
+    /// own per-frame pump, at a fixed place in its order, so it runs with this off.
+    /// </summary>
+    public bool HostDrainsQueue { get; init; } = true;
+
     /// <summary>Stops after this many frames; none runs until the window closes.</summary>
     public long? FrameLimit { get; init; }
 }

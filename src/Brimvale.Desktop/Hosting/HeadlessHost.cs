@@ -19,7 +19,9 @@ public static class HeadlessHost
                 $"The frame rate must be at least 1, not {options.FrameRate}: pass --frame-rate N"
             );
         }
-        using var app = new App();
+        var recent = new RecentLogSink(new StandardErrorSink());
+        using var app = new App(new AppOptions { LogSink = recent });
+        app.Set(recent);
         PlayerFiles.Install(app, options.Folders);
         // Without a window the screen is the render surface, refreshed at the simulated frame rate.
         var surface = RenderSurface.Of(app);
@@ -43,9 +45,12 @@ public static class HeadlessHost
             var frameStart = pace.Elapsed;
             while (!app.QuitRequested && !interrupted.IsCancellationRequested)
             {
-                using (app.Enter())
+                if (options.HostDrainsQueue)
                 {
-                    app.MainQueue.Drain();
+                    using (app.Enter())
+                    {
+                        app.MainQueue.Drain();
+                    }
                 }
                 app.Step(frame);
                 frames++;
@@ -65,7 +70,7 @@ public static class HeadlessHost
                 }
                 frameStart = pace.Elapsed;
             }
-            return 0;
+            return app.Find<ProcessExit>()?.Code ?? 0;
         }
         finally
         {

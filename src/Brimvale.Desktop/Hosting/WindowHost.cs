@@ -21,7 +21,9 @@ public static class WindowHost
 
     public static int Run(DesktopOptions options, Action<App> buildScene)
     {
-        using var app = new App();
+        var recent = new RecentLogSink(new StandardErrorSink());
+        using var app = new App(new AppOptions { LogSink = recent });
+        app.Set(recent);
         PlayerFiles.Install(app, options.Folders);
         using var window = SdlWindow.Open(Title, Width, Height);
         var surface = RenderSurface.Of(app);
@@ -56,9 +58,12 @@ public static class WindowHost
             var frameSeconds = Math.Min(now - last, LongestFrame);
             last = now;
 
-            using (app.Enter())
+            if (options.HostDrainsQueue)
             {
-                app.MainQueue.Drain();
+                using (app.Enter())
+                {
+                    app.MainQueue.Drain();
+                }
             }
             app.Step(frameSeconds);
             var (w, h) = window.PixelSize;
@@ -71,7 +76,7 @@ public static class WindowHost
             }
             Pace(clock, now, app.Clock.TargetFrameRate);
         }
-        return 0;
+        return app.Find<ProcessExit>()?.Code ?? 0;
     }
 
     private static void Pace(Stopwatch clock, double frameStart, int targetFrameRate)

@@ -12,7 +12,7 @@ internal static class RayBox
     /// </summary>
     public static bool Enter(in RayQuery q, Double3 min, Double3 max, double limit, out double near)
     {
-        double lo = 0,
+        double lo = double.NegativeInfinity,
             hi = limit;
         near = 0;
         if (
@@ -23,9 +23,24 @@ internal static class RayBox
         {
             return false;
         }
-        near = lo;
-        return lo - hi <= Slack * (lo + Math.Abs(hi));
+        if (lo > 0)
+        {
+            near = lo;
+        }
+        double gap = near - hi,
+            slack = Slack * (near + Math.Abs(hi));
+        if (gap <= slack)
+        {
+            return true;
+        }
+        // The triangle test rounds relative to a triangle's reach, not to the distance, and takes a start
+        // within its room of a plane as on it: near the start, a box that the line misses by less still counts.
+        return gap <= slack + 2 * RayTriangle.StartRoom * Reach(q, min, max);
     }
+
+    /// <summary>How far along the ray the farther of the box's two faces across the ray's main axis lies.</summary>
+    private static double Reach(in RayQuery q, Double3 min, Double3 max) =>
+        Math.Max(Math.Abs(min[q.kz] - q.originKz), Math.Abs(max[q.kz] - q.originKz)) * Math.Abs(q.shearZ);
 
     private static bool Slab(double d, double o, double inv, double min, double max, ref double lo, ref double hi)
     {

@@ -6,13 +6,22 @@ namespace Brimvale.Engine;
 /// its edge and the ray, and the same edge seen from the neighbouring triangle gives exactly its
 /// negation, so a ray through a shared edge or vertex always finds one of the triangles. An edge
 /// function of exactly zero counts as inside. Only front faces hit: those whose vertices run
-/// clockwise seen from the ray's side.
+/// clockwise seen from the ray's side, at distance 0 or more.
 /// </summary>
 internal static class RayTriangle
 {
     /// <summary>
+    /// How close to its plane, relative to the triangle's reach along the ray, a start counts as on
+    /// the face. A start on a face that the ray crosses at a slant computes as about 1e-16 of that
+    /// reach, of either sign; the room is far wider than that and far narrower than a float step at
+    /// the triangle's scale.
+    /// </summary>
+    internal const double StartRoom = 1e-10;
+
+    /// <summary>
     /// Tests the triangle stored as nine doubles (v0, v1, v2) at <paramref name="at"/>. On a hit gives
-    /// the distance and the weights of v0, v1 and v2 (summing to one).
+    /// the distance, 0 or more, and the weights of v0, v1 and v2 (summing to one). A start within
+    /// <see cref="StartRoom"/> of the plane, on either side, hits at exactly 0.
     /// </summary>
     public static bool Intersect(
         in RayQuery q,
@@ -46,11 +55,26 @@ internal static class RayTriangle
             return false;
         }
         t = (u * az + v * bz + w * cz) * q.shearZ / det;
+        // Rounding gives a start on the plane a tiny distance of either sign: within the room it is 0.
+        var room = StartRoom * Reach(q, az, bz, cz);
+        if (t < -room)
+        {
+            t = w0 = w1 = w2 = 0;
+            return false;
+        }
+        if (t <= room)
+        {
+            t = 0;
+        }
         w0 = u / det;
         w1 = v / det;
         w2 = w / det;
         return true;
     }
+
+    /// <summary>How far along the ray the farthest vertex lies, measured on the ray's main axis.</summary>
+    private static double Reach(in RayQuery q, double az, double bz, double cz) =>
+        Math.Max(Math.Abs(az), Math.Max(Math.Abs(bz), Math.Abs(cz))) * Math.Abs(q.shearZ);
 
     /// <summary>
     /// The hit point from the weights. Along an axis that the ray does not move on, the origin's value

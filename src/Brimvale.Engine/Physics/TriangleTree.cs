@@ -128,7 +128,6 @@ internal sealed class TriangleTree
                 {
                     if (
                         RayTriangle.Intersect(q, vertices, i * 9, out var t, out _, out _, out _)
-                        && t >= 0
                         && (t < bestT || (t == bestT && ids[i] < bestId))
                     )
                     {

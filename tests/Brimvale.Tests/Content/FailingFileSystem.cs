@@ -5,16 +5,20 @@ namespace Brimvale.Tests.Content;
 /// <summary>
 /// The real disk with its changing operations (write, rename, delete) counted. The Nth one either
 /// fails once, or cuts the program off: it and everything after it fails, reads included, as if the
-/// process had died there. Paths that <see cref="Refuses"/> picks fail for good.
+/// process had died there. Paths that <see cref="Refuses"/> picks fail for good. Safe for a downloader
+/// that writes on a worker thread.
 /// </summary>
 public sealed class FailingFileSystem(int failAt = 0, bool cut = false) : IFileSystem
 {
     private readonly DiskFileSystem disk = new();
 
-    public int Changes { get; private set; }
+    private int changes;
+    private volatile bool isCut;
+
+    public int Changes => Volatile.Read(ref changes);
 
     /// <summary>True once the cut has happened.</summary>
-    public bool IsCut { get; private set; }
+    public bool IsCut => isCut;
 
     /// <summary>Picks the paths whose every read and write fails.</summary>
     public Func<string, bool>? Refuses { get; init; }
@@ -65,11 +69,11 @@ public sealed class FailingFileSystem(int failAt = 0, bool cut = false) : IFileS
     private bool Fails()
     {
         ThrowIfCut();
-        if (++Changes != failAt)
+        if (Interlocked.Increment(ref changes) != failAt)
         {
             return false;
         }
-        IsCut = cut;
+        isCut = cut;
         return true;
     }
 
@@ -83,7 +87,7 @@ public sealed class FailingFileSystem(int failAt = 0, bool cut = false) : IFileS
 
     private void ThrowIfCut()
     {
-        if (IsCut)
+        if (isCut)
         {
             throw new IOException("the program was cut off");
         }

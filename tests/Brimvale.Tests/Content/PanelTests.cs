@@ -71,7 +71,7 @@ public sealed class PanelTests
         using var client = world.Client();
         Assert.True(client.UpdateToCompletion(userState: 2));
         Assert.Empty(client.Boxes.Shown);
-        var background = client.Run(() => BackgroundUpdateRequest.Current);
+        var background = client.Run(() => AssetHotfixManager.Instance);
         Assert.True(background.NeedSilenceHotfix);
         Assert.Equal(2, background.SilenceHotfixUserType);
         UpdateWorld.AssertContent(client, world.Installed, UpdateClient.ApplicationVersion);
@@ -174,15 +174,19 @@ public sealed class PanelTests
         using var mean = new MeanDelivery(world.Backend.DeliveryFolder);
         mean.Misbehave("/Android/LV2.72/version.txt", MeanDelivery.Fault.StalledBody, new byte[100]);
         using var client = world.Client([mean.Root]);
+        var sent = client.App.Clock.Time;
         client.StartUpdate();
         Assert.True(client.PumpUntil(() => mean.MeanHits == 1));
-        var start = client.App.Clock.Time;
+        var seen = client.App.Clock.Time;
         Assert.True(client.PumpUntil(() => mean.MeanHits == 2));
-        // The server sees each request a few frames after it was sent, so the gap is 30 s give or take those.
-        Assert.InRange(
-            client.App.Clock.Time - start,
-            Hotfix.VersionWatchdogSeconds - 1,
-            Hotfix.VersionWatchdogSeconds + 1
+        // Frames run faster than real time, so the server sees a request some game time after it left:
+        // much later for the first one, which opens the connection. The retry leaves 30 s after the first
+        // left, which is no earlier than the start and no later than the moment the server saw it.
+        var again = client.App.Clock.Time;
+        Assert.True(again - sent >= Hotfix.VersionWatchdogSeconds - 1, $"retried after {again - sent} s");
+        Assert.True(
+            again - seen <= Hotfix.VersionWatchdogSeconds + 1,
+            $"retried {again - seen} s after the first was seen"
         );
 
         client.Run(() => client.Panel.LoadLogin());

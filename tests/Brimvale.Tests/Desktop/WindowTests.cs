@@ -42,7 +42,12 @@ public sealed class WindowTests : IDisposable
     {
         SkipWithoutScreen();
         using var screen = VirtualScreen.Start();
-        using var program = new ProgramProcess(Environment(screen), "--data", Path.Combine(folder.FullName, "player"));
+        using var program = new ProgramProcess(
+            Environment(screen),
+            "demo",
+            "--data",
+            Path.Combine(folder.FullName, "player")
+        );
         var window = screen.WaitForWindow(WindowHost.Title, Patience);
         var (x, y, width, height) = screen.Geometry(window);
         Assert.Equal((WindowHost.Width, WindowHost.Height), (width, height));
@@ -114,7 +119,7 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void Without_a_display_the_program_says_so_in_one_line_and_fails()
     {
-        using var program = new ProgramProcess(Environment(null), "--data", folder.FullName);
+        using var program = new ProgramProcess(Environment(null), "demo", "--data", folder.FullName);
         Assert.NotEqual(0, program.WaitForExit(Patience));
         Assert.Equal(SdlWindow.NoDisplay, program.StandardError.Trim());
     }
@@ -140,7 +145,7 @@ public sealed class WindowTests : IDisposable
         var environment = Environment(screen);
         // The virtual screen draws with Mesa, which can be told to offer an older version.
         environment["MESA_GL_VERSION_OVERRIDE"] = "3.0";
-        using var program = new ProgramProcess(environment, "--data", folder.FullName);
+        using var program = new ProgramProcess(environment, "demo", "--data", folder.FullName);
         Assert.NotEqual(0, program.WaitForExit(Patience));
         Assert.Equal(SdlWindow.NoOpenGl, program.StandardError.Trim());
     }

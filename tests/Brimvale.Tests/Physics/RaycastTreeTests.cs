@@ -95,6 +95,9 @@ public sealed class RaycastTreeTests
         var mirror = scene.Mesh("mirror", mirrorVertices, mirrorTriangles, new(3, 2, 1), layer: 3);
         // The same field again, placed exactly on the first: every hit on it ties with one on the first.
         var twin = scene.Mesh("twin", fieldVertices, fieldTriangles, new(-20, -6, -20), layer: 1);
+        // A level terrace at 0, whose boxes are flat: starts on it and a hair under it test the boxes' room.
+        var (terraceVertices, terraceTriangles) = RaycastScene.Field(8, (_, _) => 0);
+        scene.Mesh("terrace", terraceVertices, terraceTriangles, new(-4, 0, -4), layer: 4);
         scene.Run(() =>
         {
             soup.transform.rotation = Rotation.Euler(30, 60, 10);
@@ -139,6 +142,45 @@ public sealed class RaycastTreeTests
                 hits += found ? 1 : 0;
             }
             Assert.True(hits > 500, $"{stage}: only {hits} rays hit anything");
+
+            // Starts on faces: the field's vertices, points on the terrace in 16ths, a hair under it,
+            // and the middles of field triangles rounded to single precision; into the faces, out
+            // of them, and grazing.
+            var fieldTriangles = field.WorldTriangles(out _).ToArray();
+            var atZero = 0;
+            for (var i = 0; i < 1200; i++)
+            {
+                var at = random.Next(fieldTriangles.Length / 9) * 9;
+                Vec3 Corner(int k) =>
+                    new(
+                        (float)fieldTriangles[at + k * 3],
+                        (float)fieldTriangles[at + k * 3 + 1],
+                        (float)fieldTriangles[at + k * 3 + 2]
+                    );
+                var onTerrace = new Vec3(random.Next(-64, 65) / 16f, 0, random.Next(-64, 65) / 16f);
+                var origin = (i % 4) switch
+                {
+                    0 => Corner(random.Next(3)),
+                    1 => onTerrace,
+                    2 => onTerrace + new Vec3(0, -1e-30f, 0),
+                    _ => (Corner(0) + Corner(1) + Corner(2)) / 3,
+                };
+                var direction = Point(random, 1);
+                if (i % 3 == 0)
+                {
+                    direction.y = -Math.Abs(direction.y) * 0.01f;
+                }
+                var expected = BruteForce(scene.World, origin, direction, float.PositiveInfinity, -1);
+                var found = scene.World.Raycast(origin, direction, float.PositiveInfinity, -1, out var hit);
+                Assert.True(
+                    found == (expected.Collider is not null)
+                        && hit.collider == expected.Collider
+                        && (!found || (hit.triangleIndex == expected.Triangle && hit.distance == (float)expected.T)),
+                    $"{stage}, start {i} on a face at {origin} along {direction}: expected {expected.Collider} triangle {expected.Triangle} at {expected.T}, got {hit}"
+                );
+                atZero += found && hit.distance == 0 ? 1 : 0;
+            }
+            Assert.True(atZero > 300, $"{stage}: only {atZero} starts on faces hit at 0");
         }
 
         Compare("as built");

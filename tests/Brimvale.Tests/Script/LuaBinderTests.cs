@@ -21,13 +21,13 @@ public sealed class LuaBinderTests
                 """
                 local S = FSM.StateType
                 local m = FSM.StateMachine.New({ S.GAME_STATE_LAUNCHER, S.GAME_STATE_LUA_STATE })
-                m:ChangeState(S.GAME_STATE_LUA_STATE, { 're-login', true })
+                m:ChangeState(S.GAME_STATE_LAUNCHER, { 're-login', true })
                 return S.GAME_STATE_LUA_STATE == 5, FSM.StateBase.New == nil, FSM.StateMachine.New ~= nil,
                   m.currentStateType, S.IntToEnum(1000) == S.NONE
                 """
             )
         );
-        Assert.Equal([true, true, true, 5.0, true], r);
+        Assert.Equal([true, true, true, 1.0, true], r);
     }
 
     [Fact]

@@ -44,7 +44,18 @@ public sealed class Polygen
         return true;
     }
 
-    private bool Side(int i, Vec3 p) => k[i] ? p.z < a[i] * p.x + b[i] : p.z > a[i] * p.x + b[i];
+    private bool Side(int i, Vec3 p)
+    {
+        var from = vertices[i];
+        var to = vertices[(i + 1) % vertices.Count];
+        if (from.x == to.x)
+        {
+            // An edge parallel to z has no line z = a·x + b; the same side rule, the point left of
+            // the edge's direction, reads x alone.
+            return to.y > from.y ? p.x < from.x : p.x > from.x;
+        }
+        return k[i] ? p.z < a[i] * p.x + b[i] : p.z > a[i] * p.x + b[i];
+    }
 
     private void Precompute()
     {
@@ -56,7 +67,7 @@ public sealed class Polygen
         {
             var p = vertices[i];
             var q = vertices[(i + 1) % n];
-            // An edge parallel to the z axis divides by zero; course areas avoid them.
+            // An edge parallel to the z axis divides by zero here; the side test reads its x instead.
             a.Add((p.y - q.y) / (p.x - q.x));
             b.Add((p.x * q.y - p.y * q.x) / (p.x - q.x));
             k.Add(p.x - q.x > 0);

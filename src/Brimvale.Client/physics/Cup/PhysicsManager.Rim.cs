@@ -95,12 +95,14 @@ public sealed partial class PhysicsManager
             (dx0, dz0) = (dx, dz);
             e = LipPoint(t, h, radius, dx, dz);
         }
+        // The tipping angle is taken from the distance before it is rounded; all three are rounded after.
+        var rho0 = MathF.Sqrt((dx0 * dx0 + 0) + dz0 * dz0);
         var f = new LipFrame
         {
-            Rho = AccuracyRounding.AtLipPoint(MathF.Sqrt((dx0 * dx0 + 0) + dz0 * dz0)),
+            Rho = AccuracyRounding.AtLipPoint(rho0),
             Phi = AccuracyRounding.AtLipPoint(DeterministicMath.Atan2(dz, dx)),
+            Theta = AccuracyRounding.AtLipPoint(DeterministicMath.Atan2(radius - rho0, b.y - e.y)),
         };
-        f.Theta = AccuracyRounding.AtLipPoint(DeterministicMath.Atan2(radius - f.Rho, b.y - e.y));
         f.N = AccuracyRounding.AtLipPoint((b - e).normalized);
         f.T = AccuracyRounding.AtLipPoint(new Vec3(-dz, 0, dx).normalized);
         f.B = Vec3.Cross(f.N, f.T);

@@ -24,17 +24,23 @@ public static partial class LuaBinder
                 typeof(DebugHelper)
             )
             // Hot update and resources
-            .AddClasses(typeof(ResourcesManager), typeof(SceneLoadManager))
+            .AddClasses(
+                typeof(ResourcesManager),
+                typeof(SceneLoadManager),
+                typeof(AssetHotfixManager),
+                typeof(AssetHotfixState)
+            )
             .AddClasses(
                 typeof(SceneHotfixManager),
                 typeof(SceneHotfixState),
                 typeof(AssetHotfix),
-                typeof(AssetHotfixState),
                 typeof(BallHotfixManager),
                 typeof(BallHotfixState),
                 typeof(ExtraResHotfixManager),
                 typeof(ExtraResHotfixState)
             )
+            // UI roots and the built-in dialogs
+            .AddClasses(typeof(UIManager), typeof(PromptManager), typeof(CLanguageManager))
             // What the script support operations hand out
             .AddClasses(typeof(ComponentConstructor));
 

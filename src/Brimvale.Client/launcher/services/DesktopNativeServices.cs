@@ -1,0 +1,67 @@
+using System.Globalization;
+
+namespace Brimvale.Client;
+
+/// <summary>
+/// The desktop's vendor services. The locale is real; the store, attribution, Facebook and consent
+/// SDKs do not exist here, so their start is a log line, and attribution events reach the analytics
+/// stand-in. The play services count as present: the desktop's stand-ins take their place, and push
+/// messaging answers for itself that it is missing.
+/// </summary>
+public sealed class DesktopNativeServices : INativeServices
+{
+    public void SetNativeLanguageAndCountry()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        var language =
+            string.IsNullOrEmpty(culture.TwoLetterISOLanguageName) || culture.Name.Length == 0
+                ? "en"
+                : culture.TwoLetterISOLanguageName;
+        var country = CountryOf(culture);
+        if (language == "zh" && country != "CN")
+        {
+            language = "tc";
+        }
+        PlayerPrefsManager.SetUniversalString(PlayerPrefsManager.NATIVE_LANGUAGE, language);
+        PlayerPrefsManager.SetUniversalString(PlayerPrefsManager.NATIVE_COUNTRY, country);
+    }
+
+    public void InitStore() => Note("The store-billing bridge");
+
+    public void InitAttribution() => Note("The attribution SDK");
+
+    public void InitFacebook() => Note("The Facebook SDK");
+
+    public bool CheckPlayServiceAvailable() => true;
+
+    public void InitConsent() => Note("The consent SDK");
+
+    public void SetAttributionUserId(string userId) =>
+        App.Current.Log.Info("The attribution SDK does not exist on a desktop; its user id is not set.");
+
+    public void ClearSocialCredentials()
+    {
+        // No social sign-in runs on a desktop, so there is no credential to forget.
+    }
+
+    public void AttributionEvent(string eventName, IReadOnlyDictionary<string, string> values) =>
+        LogHelper.LogAppsFlyerEvent(eventName, new Dictionary<string, string>(values));
+
+    internal static string CountryOf(CultureInfo culture)
+    {
+        if (culture.Name.Length == 0 || culture.IsNeutralCulture)
+        {
+            return "US";
+        }
+        try
+        {
+            return new RegionInfo(culture.Name).TwoLetterISORegionName;
+        }
+        catch (ArgumentException)
+        {
+            return "US";
+        }
+    }
+
+    private static void Note(string what) => App.Current.Log.Info(what + " does not exist on a desktop; skipped.");
+}

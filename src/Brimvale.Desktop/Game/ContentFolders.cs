@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Text.Json;
+using Brimvale.Client;
+using Brimvale.Packer;
+
+namespace Brimvale.Desktop.Game;
+
+/// <summary>
+/// Where the program keeps packed content, beside itself in the build output: "Package/Android/" is
+/// its first-install content, beside the built-in templates in "Package/", and "delivery/" the
+/// delivery tree that the local back end serves. Both belong to the build, not to a player, so every
+/// data folder's player meets the same content.
+/// </summary>
+public sealed record ContentFolders(string Sources, string Package, string Delivery)
+{
+    public static ContentFolders Beside(string programFolder, BuildSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return new ContentFolders(
+            Path.GetFullPath(settings.ContentFolder),
+            Path.Combine(programFolder, "Package"),
+            Path.Combine(programFolder, "delivery")
+        );
+    }
+
+    /// <summary>
+    /// Packs the sources for a start of the game: the first-install content, and the same content
+    /// published in the delivery tree, under the newest published version when it already holds it,
+    /// else under the next patch version (the application's version for an empty tree). So a change
+    /// of content reaches the next start as an update, as it would reach a player.
+    /// </summary>
+    public PackResult PackForRun(BuildSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        RequireSources();
+        Pack(settings, null);
+        var newest = NewestPublished(settings.AppVersion);
+        if (newest is null)
+        {
+            return Pack(settings, settings.AppVersion);
+        }
+        try
+        {
+            return Pack(settings, newest);
+        }
+        catch (ContentException)
+        {
+            // The sources passed just above, so the refusal is of the version: it holds other content.
+            return Pack(settings, NextPatch(newest));
+        }
+    }
+
+    /// <summary><c>./run pack</c>: the first-install content and, with a version, its publication.</summary>
+    public PackResult Pack(BuildSettings settings, string? version)
+    {
+        RequireSources();
+        return ContentPacker.Pack(
+            new PackOptions
+            {
+                ContentFolder = Sources,
+                PackageFolder = Package,
+                DeliveryFolder = version is null ? null : Delivery,
+                Version = version,
+                Settings = settings,
+            }
+        );
+    }
+
+    /// <summary>The "hotver" of the delivery tree's version file for this application version, or none.</summary>
+    public string? NewestPublished(string applicationVersion)
+    {
+        ArgumentNullException.ThrowIfNull(applicationVersion);
+        var parts = applicationVersion.Split('.');
+        var path = Path.Combine(Delivery, PathConst.osDir, "LV" + parts[0] + "." + parts[1], PathConst.versionFileName);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+        return document.RootElement.TryGetProperty("hotver", out var hot) ? hot.GetString() : null;
+    }
+
+    internal static string NextPatch(string version)
+    {
+        var parts = version.Split('.');
+        var patch = int.Parse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture) + 1;
+        return parts[0] + "." + parts[1] + "." + patch.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void RequireSources()
+    {
+        if (!Directory.Exists(Sources))
+        {
+            throw new StartupException(
+                $"The content folder {Sources} is missing: start the program from the repository (./run) or set BRIMVALE_CONTENT_FOLDER"
+            );
+        }
+    }
+}

@@ -1,0 +1,187 @@
+namespace Brimvale.Engine;
+
+/// <summary>
+/// A line through a list of world points drawn as a strip of the given width that turns to face the
+/// main camera. It keeps a mesh of its own on the object's <see cref="MeshRenderer"/> (added when
+/// missing) and rebuilds it in the late frame whenever the points, the width or the view changed.
+/// </summary>
+public sealed class LineRenderer : Component
+{
+    private readonly List<Vec3> points = [];
+    private readonly Mesh mesh = new() { name = "line" };
+    private MeshRenderer? meshRenderer;
+    private bool dirty = true;
+    private Vec3 builtFrom;
+    private Matrix4 builtAt;
+
+    /// <summary>The strip's width in world units.</summary>
+    public float width
+    {
+        get;
+        set
+        {
+            if (!(value >= 0) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(
+                    nameof(value),
+                    value,
+                    "A line's width is a finite number of at least 0."
+                );
+            }
+            field = value;
+            dirty = true;
+        }
+    } = 0.1f;
+
+    /// <summary>The colour of every vertex, multiplied with the material's colour.</summary>
+    public Color color
+    {
+        get;
+        set
+        {
+            field = value;
+            dirty = true;
+        }
+    } = Color.white;
+
+    /// <summary>The material of the strip; an unlit white one unless set.</summary>
+    public Material? material
+    {
+        get;
+        set
+        {
+            field = value;
+            if (meshRenderer is not null)
+            {
+                meshRenderer.material = value;
+            }
+        }
+    } = new(Material.Unlit) { name = "line" };
+
+    /// <summary>The number of points; a larger count adds points at the origin, a smaller one drops the last.</summary>
+    public int positionCount
+    {
+        get => points.Count;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            if (value < points.Count)
+            {
+                points.RemoveRange(value, points.Count - value);
+            }
+            while (points.Count < value)
+            {
+                points.Add(Vec3.zero);
+            }
+            dirty = true;
+        }
+    }
+
+    /// <summary>The strip as last built, in the object's own space.</summary>
+    public Mesh Mesh => mesh;
+
+    public Vec3 GetPosition(int index) => points[CheckIndex(index)];
+
+    public void SetPosition(int index, Vec3 position)
+    {
+        points[CheckIndex(index)] = position;
+        dirty = true;
+    }
+
+    /// <summary>Replaces all points with the given ones.</summary>
+    public void SetPositions(IReadOnlyList<Vec3> positions)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        points.Clear();
+        points.AddRange(positions);
+        dirty = true;
+    }
+
+    protected internal override void OnCreate() => AttachRenderer();
+
+    protected internal override void OnLateFrame()
+    {
+        var eye = Camera.main?.transform.position ?? transform.position + Vec3.up * 10;
+        Build(eye);
+    }
+
+    /// <summary>Builds the strip as seen from <paramref name="eye"/> (world space), unless nothing changed.</summary>
+    public void Build(Vec3 eye)
+    {
+        var placement = transform.localToWorldMatrix;
+        if (!dirty && eye == builtFrom && placement.Equals(builtAt))
+        {
+            return;
+        }
+        dirty = false;
+        builtFrom = eye;
+        builtAt = placement;
+        AttachRenderer();
+        var n = points.Count;
+        mesh.Clear();
+        if (n < 2)
+        {
+            return;
+        }
+        var vertices = new Vec3[n * 2];
+        var colours = new Color[n * 2];
+        var uv = new Vec2[n * 2];
+        var half = width * 0.5f;
+        var lastSide = Vec3.right;
+        for (var i = 0; i < n; i++)
+        {
+            var tangent = (points[Math.Min(i + 1, n - 1)] - points[Math.Max(i - 1, 0)]).normalized;
+            var side = Vec3.Cross(eye - points[i], tangent).normalized;
+            if (side == Vec3.zero)
+            {
+                side = lastSide; // looking straight along the line, or two equal points
+            }
+            lastSide = side;
+            vertices[i * 2] = transform.InverseTransformPoint(points[i] + side * half);
+            vertices[i * 2 + 1] = transform.InverseTransformPoint(points[i] - side * half);
+            colours[i * 2] = colours[i * 2 + 1] = color;
+            var u = (float)i / (n - 1);
+            uv[i * 2] = new Vec2(u, 1);
+            uv[i * 2 + 1] = new Vec2(u, 0);
+        }
+        var localEye = transform.InverseTransformPoint(eye);
+        var triangles = new int[(n - 1) * 6];
+        for (var i = 0; i < n - 1; i++)
+        {
+            int a = i * 2,
+                b = a + 1,
+                c = a + 2,
+                d = a + 3;
+            // Wound so that each face's front is towards the eye, or the renderer would cull it.
+            var front =
+                Vec3.Dot(Vec3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]), localEye - vertices[a]) >= 0;
+            int[] quad = front ? [a, b, c, c, b, d] : [a, c, b, c, d, b];
+            quad.CopyTo(triangles, i * 6);
+        }
+        mesh.vertices = vertices;
+        mesh.colors = colours;
+        mesh.uv = uv;
+        mesh.triangles = triangles;
+        mesh.RecalculateBounds();
+    }
+
+    private void AttachRenderer()
+    {
+        if (meshRenderer is { IsDestroyed: false })
+        {
+            return;
+        }
+        meshRenderer = GetComponent<MeshRenderer>() ?? sceneObject.AddComponent<MeshRenderer>();
+        meshRenderer.mesh = mesh;
+        meshRenderer.material = material;
+    }
+
+    private int CheckIndex(int index)
+    {
+        if ((uint)index >= (uint)points.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"The line has {points.Count} points.");
+        }
+        return index;
+    }
+}

@@ -1,0 +1,100 @@
+using Brimvale.Tests.Desktop;
+
+namespace Brimvale.Tests.Launcher;
+
+/// <summary>
+/// The program as a player starts it: an empty data folder, the content packed from the sources, the
+/// back end in the process, frames without a window, and a batch script that watches the game.
+/// </summary>
+public sealed class EndToEndTests : IDisposable
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("brimvale-e2e-");
+
+    public void Dispose() => folder.Delete(recursive: true);
+
+    private static string Repository
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Brimvale.slnx")))
+            {
+                dir = dir.Parent;
+            }
+            return dir?.FullName ?? throw new InvalidOperationException("The tests run outside the repository.");
+        }
+    }
+
+    /// <summary>The repository's scripts and tables, the content that the launcher's road needs, in a folder of the test's own.</summary>
+    private string Content()
+    {
+        var content = Path.Combine(folder.FullName, "content");
+        foreach (var part in new[] { "scripts", "tables" })
+        {
+            var source = Path.Combine(Repository, "content", part);
+            foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(content, part, Path.GetRelativePath(source, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+        }
+        return content;
+    }
+
+    private (int Code, string Output, string Errors) Run(string script)
+    {
+        var file = Path.Combine(folder.FullName, "batch.lua");
+        File.WriteAllText(file, script);
+        using var program = new ProgramProcess(
+            new Dictionary<string, string?> { ["BRIMVALE_CONTENT_FOLDER"] = Content() },
+            "--headless",
+            "--data",
+            Path.Combine(folder.FullName, "player"),
+            "--exec",
+            file
+        );
+        var code = program.WaitForExit(TimeSpan.FromSeconds(90));
+        return (code, program.StandardOutput, program.StandardError);
+    }
+
+    [Fact]
+    public void A_first_start_signs_in_installs_the_content_and_reaches_the_scripts_home_screen()
+    {
+        var (code, output, errors) = Run(
+            """
+            local frames = 0
+            while not (HomeScreen and HomeScreen.shown) do
+              frames = frames + 1
+              assert(frames < 1200, 'no home screen after 1200 frames')
+              coroutine.yield()
+            end
+            print('home', HomeScreen.playerId, HomeScreen.playerText.text)
+            HomeScreen.playButton.onClick:Invoke()
+            coroutine.yield()
+            print('status', HomeScreen.status.text, FSM.StateType.GAME_STATE_LUA_STATE == GameManager.Instance:GetGameStateType())
+            """
+        );
+        Assert.True(code == 0, errors);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Matches(@"^home\t(\d+)\tPlayer \1$", lines[0]);
+        Assert.Equal("status\tLooking for a match...\ttrue", lines[1]);
+    }
+
+    [Fact]
+    public void A_failing_batch_script_exits_1_with_its_own_traceback()
+    {
+        var (code, output, errors) = Run(
+            """
+            print('before')
+            coroutine.yield()
+            local function deeper() error('the fairway is closed') end
+            deeper()
+            """
+        );
+        Assert.Equal(1, code);
+        Assert.Equal("before\n", output);
+        Assert.Contains("batch.lua:3: the fairway is closed", errors, StringComparison.Ordinal);
+        Assert.Contains("stack traceback", errors, StringComparison.Ordinal);
+    }
+}
