@@ -88,7 +88,9 @@ public sealed partial class ResourcesManager
         }
         // Marked before the task starts: its first step runs at once.
         state.cacheUrlRequiringMap[request.url] = null;
-        var task = CoroutineManager.Instance.StartCoroutine(DownloadWebTexture(request));
+        // On the boot object, whose tasks the forced re-update stops; the persistent host before there is one.
+        Component host = GameLauncher.instance is { } boot ? boot : CoroutineManager.Instance;
+        var task = host.StartTask(DownloadWebTexture(request));
         if (task.IsRunning && state.cacheUrlRequiringMap.ContainsKey(request.url))
         {
             state.cacheUrlRequiringMap[request.url] = task;

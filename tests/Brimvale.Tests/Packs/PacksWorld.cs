@@ -20,7 +20,8 @@ public sealed class PacksWorld : IDisposable
     {
         Backend = new RunningBackend();
         Write("tables/GlobalConfig.json", """{ "max_stage": 2 }""");
-        Write("tables/ClientConfig.json", """{ "DownloadTimeout": 5 }""");
+        // Test frames run faster than real time, so a slow root's pause must not look like a stall.
+        Write("tables/ClientConfig.json", """{ "DownloadTimeout": 120 }""");
         Write("tours/items/art/Flag.png", Png);
         Write(
             "tours/items/screens/Pin.yaml",

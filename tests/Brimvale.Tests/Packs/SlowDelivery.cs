@@ -16,7 +16,7 @@ public sealed class SlowDelivery : IDisposable
     private readonly List<string> asked = [];
     private int inFlight;
 
-    public SlowDelivery(string deliveryFolder, int pauseMs = 150)
+    public SlowDelivery(string deliveryFolder, int pauseMs = 300)
     {
         folder = deliveryFolder;
         foreach (var file in Directory.EnumerateFiles(deliveryFolder, "*", SearchOption.AllDirectories))

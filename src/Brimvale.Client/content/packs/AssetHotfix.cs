@@ -7,7 +7,7 @@ namespace Brimvale.Client;
 /// checked against it) and keeps the pack's local list. The asset-pack facade makes one per type,
 /// pumps it each frame and forwards the scripts' checks, downloads and stops.
 /// </summary>
-public sealed class AssetHotfix
+public sealed class AssetHotfix : IAssetPack
 {
     private readonly PackDownload pack;
     private Action<string, AssetHotfixState>? downloadCallBack;
@@ -123,11 +123,11 @@ public sealed class AssetHotfix
     }
 
     /// <summary>The stored MD5 of a bundle this pack keeps, by exact name.</summary>
-    public bool GetAssetBundleMd5(string assetName, out string? md5)
+    public bool GetAssetBundleMd5(string assetName, out string md5)
     {
         ArgumentNullException.ThrowIfNull(assetName);
         var found = pack.LocalFileList.TryGetValue(assetName, out var value);
-        md5 = found ? value : null;
+        md5 = found ? value! : "";
         return found;
     }
 
