@@ -123,9 +123,10 @@ public sealed class PackTests : IDisposable
             File.ReadAllBytes(world.Delivered($"Android/LV2.72/{folder}/AssetBundle/{first}")),
             File.ReadAllBytes(Path.Combine(world.Persistent, first))
         );
+        // The local list holds what was stored, in the order it was stored.
         Assert.Equal(
-            File.ReadAllBytes(world.Delivered($"Android/LV2.72/{folder}/{listName}")),
-            File.ReadAllBytes(Path.Combine(world.Persistent, listName))
+            File.ReadAllLines(world.Delivered($"Android/LV2.72/{folder}/{listName}")),
+            File.ReadAllLines(Path.Combine(world.Persistent, listName)).Order(StringComparer.Ordinal)
         );
         Assert.Equal(ball ? PackDownload.MaxInFlight : 1, slow.MostInFlight);
     }
