@@ -38,7 +38,15 @@ public static class ContentPacker
         var markup = MarkupPacker.Pack(sources, registry, catalog, errors);
         errors.ThrowIfAny();
 
-        var assetBundles = AssetBundles.Group(media, markup, errors);
+        var assetBundles = AssetBundles.Group(media, markup, errors).Concat(AtlasPacker.Pack(content, errors)).ToList();
+        foreach (var clash in assetBundles.GroupBy(static b => b.Name).Where(static g => g.Count() > 1))
+        {
+            errors.Add(
+                clash.First(static b => b.SourcePath is not null).SourcePath!,
+                0,
+                $"the atlas's bundle name '{clash.Key}' is also that of an asset; the client could not tell them apart."
+            );
+        }
         var names = assetBundles.ToDictionary(static b => b.Name, static _ => "an asset", StringComparer.Ordinal);
         foreach (var table in tables)
         {
@@ -62,6 +70,9 @@ public static class ContentPacker
             .Select(static b => new PackedFile(b.Key, b.Value))
             .ToList();
         CheckDistinctFiles(packed);
+        var tours = TourPacker.Pack(content, registry, errors);
+        var packs = BundlePacks.Read(content, registry, bundles.Keys.ToHashSet(StringComparer.Ordinal), errors);
+        errors.ThrowIfAny();
         var manifest = new PackedFile(ContentNames.Manifest, ContentLists.Manifest(packed));
         if (version is { } checkedVersion)
         {
@@ -76,6 +87,12 @@ public static class ContentPacker
         var published = version is { } v
             ? DeliveryPublisher.Publish(options.DeliveryFolder!, packed, manifest, application, v, force)
             : null;
+        // Tours and packs are not versioned with the content: they are published whenever there is a tree.
+        if (options.DeliveryFolder is { } delivery)
+        {
+            TourPacker.Publish(delivery, tours);
+            BundlePacks.Publish(delivery, application, packs);
+        }
         return new PackResult(packed, manifest, platform, published);
     }
 

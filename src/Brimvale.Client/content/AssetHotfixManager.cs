@@ -82,12 +82,15 @@ public sealed class AssetHotfixManager : Singleton<AssetHotfixManager>, IAssetPa
         {
             return;
         }
-        if (App.Current.Find<IAssetPackFactory>() is not { } factory)
+        var factory = App.Current.Find<IAssetPackFactory>() ?? App.Current.Get<AssetPackFactory>();
+        try
         {
-            App.Current.Log.Error($"No asset packs can be made in this build; the pack '{assetType}' is not created.");
-            return;
+            assetHotfixDict.Add(assetType, factory.Create(assetType, fileName));
         }
-        assetHotfixDict.Add(assetType, factory.Create(assetType, fileName));
+        catch (ArgumentException e)
+        {
+            App.Current.Log.Error($"The asset pack '{assetType}' is not created: {e.Message}");
+        }
     }
 
     /// <summary>Every pack fetches its list and reads its local one; then the start-up list is read.</summary>

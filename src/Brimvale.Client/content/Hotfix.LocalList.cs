@@ -78,12 +78,12 @@ public sealed partial class Hotfix
     /// <summary>Deletes replaced files that no list names any more: not the local list, the target's list, nor the tour content.</summary>
     private void DeleteOldFiles()
     {
-        var tours = App.Current.Find<ITourContentFiles>();
+        var tours = TourContent.Files;
         var named = new HashSet<string>(localFileList.Values, StringComparer.Ordinal);
         named.UnionWith(serverFileList.Values);
         foreach (var old in oldFileList)
         {
-            if (named.Contains(old) || tours?.IsStoredName(old) == true || !ContentFileName.IsPlain(old))
+            if (named.Contains(old) || tours.IsStoredName(old) || !ContentFileName.IsPlain(old))
             {
                 continue;
             }

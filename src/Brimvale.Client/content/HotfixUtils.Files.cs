@@ -86,11 +86,11 @@ public static partial class HotfixUtils
     public static void DeleteAllHotfixFileExcludeScene()
     {
         HotfixReport.Jump("DeleteHotfixFiles_Start", "DeleteAssetBundle");
-        var tours = App.Current.Find<ITourContentFiles>();
+        var tours = TourContent.Files;
         foreach (var path in FilesIn(PersistentPath))
         {
             var name = Path.GetFileName(path);
-            if (tours?.IsStoredName(name) == true || KeptByCleanUp(name))
+            if (tours.IsStoredName(name) || KeptByCleanUp(name))
             {
                 continue;
             }

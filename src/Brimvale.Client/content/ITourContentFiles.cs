@@ -1,8 +1,8 @@
 namespace Brimvale.Client;
 
 /// <summary>
-/// The stored file names of the tour content, which the update must never delete. The tour packs
-/// install it with <c>app.Set&lt;ITourContentFiles&gt;(...)</c>; without one no tour file is stored.
+/// The stored file names of the tour content, which the update must never delete. The tour manager
+/// (<see cref="SceneHotfixManager"/>) answers unless another is installed with <c>app.Set&lt;ITourContentFiles&gt;(...)</c>.
 /// </summary>
 public interface ITourContentFiles
 {

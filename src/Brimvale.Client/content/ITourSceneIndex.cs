@@ -1,8 +1,8 @@
 namespace Brimvale.Client;
 
 /// <summary>
-/// The stored files of tour scenes. The tour packs install it with <c>app.Set&lt;ITourSceneIndex&gt;(...)</c>;
-/// without one no tour scene is stored.
+/// The stored files of tour scenes. The tour manager (<see cref="SceneHotfixManager"/>) answers unless
+/// another is installed with <c>app.Set&lt;ITourSceneIndex&gt;(...)</c>.
 /// </summary>
 public interface ITourSceneIndex
 {

@@ -64,6 +64,7 @@ public sealed partial class ResourcesManager
         {
             UnloadAll(state.assetBundleList, withAssets: true);
             UnloadAll(state.dontUnloadBundleList, withAssets: false);
+            state.atlasList.Clear();
         }
         state.localDataList.Clear();
         // The clean-up is the boot object's task, beside the other tasks the boot object hosts.
@@ -112,6 +113,7 @@ public sealed partial class ResourcesManager
         state.fileList?.Clear();
         state.fileManifest?.Clear();
         state.localDataList.Clear();
+        state.atlasList.Clear();
         state.logPostedDic.Clear();
         state.assetLocker = new Locker<string>();
         state.dpAssetLocker = new Locker<string>();
@@ -161,14 +163,7 @@ public sealed partial class ResourcesManager
             return;
         }
         var app = App.Current;
-        if (app.Find<IBundleFailureReport>() is { } report)
-        {
-            report.BundleOpenFailed(fileName, reason);
-        }
-        else
-        {
-            app.Log.Warning($"The bundle '{fileName}' cannot be opened: {reason}");
-        }
+        (app.Find<IBundleFailureReport>() ?? app.Get<BundleFailureReport>()).BundleOpenFailed(fileName, reason);
         if (damaged)
         {
             RaiseLoadError($"The bundle '{fileName}' is damaged: {reason}");

@@ -43,7 +43,7 @@ public sealed partial class ResourcesManager
                 GetAssetBundle(depend, true);
             }
         }
-        var stored = App.Current.Find<ITourSceneIndex>()?.GetFileMD5(sceneName);
+        var stored = TourContent.Scenes.GetFileMD5(sceneName);
         if (stored is not null && !ContentFileName.IsPlain(stored))
         {
             Warn(ContentFileName.Describe(stored, $"The tour-scene list, scene '{sceneName}'"));

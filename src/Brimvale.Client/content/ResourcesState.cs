@@ -33,6 +33,9 @@ internal sealed class ResourcesState
     /// <summary>Stored file names whose failure to open was reported already.</summary>
     public readonly Dictionary<string, int> logPostedDic = [];
 
+    /// <summary>Atlas name as given → every sprite of its bundle; emptied with the bundles.</summary>
+    public readonly Dictionary<string, List<Sprite>> atlasList = new(StringComparer.Ordinal);
+
     /// <summary>Data table name → its descrambled text.</summary>
     public readonly Dictionary<string, string> localDataList = [];
 

@@ -10,7 +10,30 @@ internal sealed class ContentSources
     public const string Sounds = "sounds";
     public const string Tables = "tables";
 
-    private static readonly string[] Folders = [Scripts, Screens, Courses, Art, Sounds, Tables];
+    /// <summary>Folders of content delivered apart from the start-up content, each packed on its own.</summary>
+    public const string Tours = "tours";
+    public const string Packs = "packs";
+    public const string Balls = "balls";
+    public const string Chat = "chat";
+    public const string Atlases = "atlases";
+
+    private static readonly string[] Folders =
+    [
+        Scripts,
+        Screens,
+        Courses,
+        Art,
+        Sounds,
+        Tables,
+        Tours,
+        Packs,
+        Balls,
+        Chat,
+        Atlases,
+    ];
+
+    /// <summary>What a group of delivered content may hold.</summary>
+    private static readonly string[] GroupFolders = [Screens, Courses, Art, Sounds];
 
     private ContentSources(Dictionary<string, List<SourceFile>> files) => this.files = files;
 
@@ -18,7 +41,17 @@ internal sealed class ContentSources
 
     public IReadOnlyList<SourceFile> In(string folder) => files.TryGetValue(folder, out var list) ? list : [];
 
-    public static ContentSources Scan(string contentFolder, ContentErrors errors)
+    public static ContentSources Scan(string contentFolder, ContentErrors errors) =>
+        Scan(contentFolder, "", Folders, errors);
+
+    /// <summary>
+    /// A group of delivered content (a tour, a pack) laid out as the start-up content is, in screens/,
+    /// courses/, art/ and sounds/; <paramref name="shownAs"/> is its path from the content folder, for faults.
+    /// </summary>
+    public static ContentSources ScanGroup(string groupFolder, string shownAs, ContentErrors errors) =>
+        Scan(groupFolder, shownAs.TrimEnd('/') + "/", GroupFolders, errors);
+
+    private static ContentSources Scan(string contentFolder, string prefix, string[] folders, ContentErrors errors)
     {
         var root = System.IO.Path.GetFullPath(contentFolder);
         if (!Directory.Exists(root))
@@ -28,8 +61,9 @@ internal sealed class ContentSources
         var files = new Dictionary<string, List<SourceFile>>(StringComparer.Ordinal);
         foreach (var full in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
         {
-            var path = System.IO.Path.GetRelativePath(root, full).Replace('\\', '/');
-            var parts = path.Split('/');
+            var local = System.IO.Path.GetRelativePath(root, full).Replace('\\', '/');
+            var path = prefix + local;
+            var parts = local.Split('/');
             if (parts.Any(static p => p.StartsWith('.')))
             {
                 continue;
@@ -49,9 +83,9 @@ internal sealed class ContentSources
             {
                 continue;
             }
-            if (Array.IndexOf(Folders, parts[0]) < 0)
+            if (Array.IndexOf(folders, parts[0]) < 0)
             {
-                errors.Add(path, 0, $"content files belong in one of the folders {string.Join(", ", Folders)}.");
+                errors.Add(path, 0, $"content files belong in one of the folders {string.Join(", ", folders)}.");
                 continue;
             }
             if (!files.TryGetValue(parts[0], out var list))

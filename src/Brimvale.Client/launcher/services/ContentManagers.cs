@@ -4,20 +4,22 @@ namespace Brimvale.Client;
 
 /// <summary>
 /// The content side as the launcher meets it when nothing else was installed: the resource manager's
-/// caches and collection, the scene loader, and the asset-pack facade with the background update. No
-/// tour packs are delivered yet, so there is no tour updater to pump or to start.
+/// caches and collection, the scene loader, the tour manager, and the asset-pack facade with the
+/// background update.
 /// </summary>
 public sealed class ContentManagers : IContentManagers
 {
-    public void UpdateScenePacks() { }
+    public void UpdateScenePacks() => SceneHotfixManager.Instance.Update();
 
     public void UpdateAssetPacks() => AssetHotfixManager.Instance.Update();
 
-    public void PullAllFileList() => DebugHelper.Log("PullAllFileList: no tour packs are delivered yet.");
+    /// <summary>The launcher does not wait for the tours' lists: the callback does nothing.</summary>
+    public void PullAllFileList() => SceneHotfixManager.Instance.PullAllFileList(static () => { });
 
     public void DisposeAll()
     {
         ResourcesManager.Dispose();
+        SceneHotfixManager.Instance.Dispose();
         AssetHotfixManager.Instance.Dispose();
     }
 

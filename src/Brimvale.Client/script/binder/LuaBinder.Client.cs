@@ -51,6 +51,16 @@ public static partial class LuaBinder
                 typeof(AssetHotfixManager),
                 typeof(AssetHotfixState)
             )
+            // Tour scene packs, asset packs, ball and chat packs
+            .AddClasses(
+                typeof(SceneHotfixManager),
+                typeof(SceneHotfixState),
+                typeof(AssetHotfix),
+                typeof(BallHotfixManager),
+                typeof(BallHotfixState),
+                typeof(ExtraResHotfixManager),
+                typeof(ExtraResHotfixState)
+            )
             // UI roots, the built-in dialogs and the frame-rate counter
             .AddClasses(
                 typeof(UIManager),
