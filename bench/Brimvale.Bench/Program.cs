@@ -7,6 +7,7 @@ var benches = new Dictionary<string, Func<int>>
     ["lua"] = LuaCallBench.Run,
     ["raycast"] = RaycastBench.Run,
     ["steps"] = StepBench.Run,
+    ["preview"] = PreviewBench.Run,
     ["math"] = () =>
     {
         DeterministicMathBenchmark.Run(Console.Out);
