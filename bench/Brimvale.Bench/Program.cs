@@ -14,6 +14,7 @@ var benches = new Dictionary<string, Func<int>>
     ["update"] = UpdateBench.Run,
     ["warmstart"] = WarmStartBench.Run,
     ["rooms"] = RoomDeliveryBench.Run,
+    ["preview"] = PreviewBench.Run,
     ["math"] = () =>
     {
         DeterministicMathBenchmark.Run(Console.Out);

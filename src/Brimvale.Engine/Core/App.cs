@@ -14,6 +14,10 @@ public sealed class App : IDisposable
     private readonly Dictionary<Type, object> state = [];
     private readonly Lock stateLock = new();
 
+    // A read cache over `state`, indexed by a number given to each type once for the process, so that
+    // the physics' many reads of its tunables cost an array read instead of a lock and a lookup.
+    private object?[] slots = new object?[64];
+
     public App(AppOptions? options = null)
     {
         Options = options ?? new AppOptions();
@@ -57,6 +61,12 @@ public sealed class App : IDisposable
     public T Get<T>()
         where T : class, new()
     {
+        var index = Slot<T>.Index;
+        var cached = Volatile.Read(ref slots);
+        if (index < cached.Length && cached[index] is T found)
+        {
+            return found;
+        }
         lock (stateLock)
         {
             if (!state.TryGetValue(typeof(T), out var value))
@@ -64,6 +74,7 @@ public sealed class App : IDisposable
                 value = new T();
                 state.Add(typeof(T), value);
             }
+            Cache(index, value);
             return (T)value;
         }
     }
@@ -72,8 +83,21 @@ public sealed class App : IDisposable
     public T? Find<T>()
         where T : class
     {
+        var index = Slot<T>.Index;
+        var cached = Volatile.Read(ref slots);
+        if (index < cached.Length && cached[index] is T found)
+        {
+            return found;
+        }
         lock (stateLock)
-            return state.TryGetValue(typeof(T), out var value) ? (T)value : null;
+        {
+            if (!state.TryGetValue(typeof(T), out var value))
+            {
+                return null;
+            }
+            Cache(index, value);
+            return (T)value;
+        }
     }
 
     /// <summary>Replaces the instance of <typeparamref name="T"/>; tests and stand-ins use it.</summary>
@@ -81,7 +105,36 @@ public sealed class App : IDisposable
         where T : class
     {
         lock (stateLock)
+        {
             state[typeof(T)] = value;
+            Cache(Slot<T>.Index, value);
+        }
+    }
+
+    // Called under the lock; readers see either the old array or a complete new one.
+    private void Cache(int index, object? value)
+    {
+        var current = slots;
+        if (index >= current.Length)
+        {
+            var grown = new object?[Math.Max(index + 1, current.Length * 2)];
+            current.CopyTo(grown, 0);
+            grown[index] = value;
+            Volatile.Write(ref slots, grown);
+            return;
+        }
+        Volatile.Write(ref current[index], value);
+    }
+
+    private static class SlotCounter
+    {
+        // A number per type for the whole process: a fact about the program's types, never game state.
+        public static int next = -1;
+    }
+
+    private static class Slot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref SlotCounter.next);
     }
 
     /// <summary>Makes this the current app of the calling thread until the returned scope ends.</summary>
@@ -136,6 +189,7 @@ public sealed class App : IDisposable
         {
             owned = [.. state.Values];
             state.Clear();
+            Volatile.Write(ref slots, new object?[slots.Length]);
         }
         foreach (var value in owned)
         {
