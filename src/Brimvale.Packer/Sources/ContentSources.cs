@@ -1,16 +1,20 @@
 namespace Brimvale.Packer;
 
-/// <summary>The files of a content folder by top folder, in ordinal path order; dot-files, dot-folders and files at the top are left out.</summary>
+/// <summary>
+/// The files of a content folder by top folder, in ordinal path order; dot-files, dot-folders, files
+/// at the top and documentation (*.md) are left out.
+/// </summary>
 internal sealed class ContentSources
 {
     public const string Scripts = "scripts";
     public const string Screens = "screens";
+    public const string Prefabs = "prefabs";
     public const string Courses = "courses";
     public const string Art = "art";
     public const string Sounds = "sounds";
     public const string Tables = "tables";
 
-    private static readonly string[] Folders = [Scripts, Screens, Courses, Art, Sounds, Tables];
+    private static readonly string[] Folders = [Scripts, Screens, Prefabs, Courses, Art, Sounds, Tables];
 
     private ContentSources(Dictionary<string, List<SourceFile>> files) => this.files = files;
 
@@ -44,8 +48,8 @@ internal sealed class ContentSources
                 );
                 continue;
             }
-            // Files at the top, such as a README, describe the content and are not part of it.
-            if (parts.Length < 2)
+            // Files at the top and notes beside the sources describe the content and are not part of it.
+            if (parts.Length < 2 || full.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
             {
                 continue;
             }
