@@ -6,5 +6,8 @@ read_globals = {
   "Engine", "FSM", "Tweens", "GameManager", "PlayerPrefsManager", "SystemManager", "Utils",
   "LuaAssist", "LuaOpreate", "DebugHelper", "ResourcesManager", "SceneLoadManager", "UIManager",
   "PromptManager", "CLanguageManager", "StartCoroutine", "StopCoroutine", "WaitForSeconds",
-  "WaitForFrames", "WaitUntil", "Looper",
+  "WaitForFrames", "WaitUntil", "Looper", "BallController", "PhysicsDataManager", "GroundType",
+  "WaterParameter", "TargetMarkVerticesHelper", "SPhysics",
+  -- Scripts set physics tunables on the class; each one they set is listed here.
+  PhysicsManager = { other_fields = true, fields = { AccuCorr = { read_only = false } } },
 }

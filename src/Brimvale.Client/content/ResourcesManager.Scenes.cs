@@ -30,7 +30,7 @@ public sealed partial class ResourcesManager
             {
                 GetAssetBundle(depend, true);
             }
-            GetAssetBundle(sceneName, true);
+            GetAssetBundle(MainSceneFile(sceneName), true);
             return;
         }
 
@@ -50,6 +50,22 @@ public sealed partial class ResourcesManager
             return;
         }
         GetAssetBundle(stored, true);
+    }
+
+    /// <summary>
+    /// The stored file of a main-content scene's bundle: a bundle kept under the scene's own name,
+    /// lower-cased, when there is one; otherwise the file that the file list gives for that name,
+    /// since the packed main content stores every bundle under its MD5.
+    /// </summary>
+    private static string MainSceneFile(string sceneName)
+    {
+        var own = sceneName.ToLowerInvariant();
+        if (FindCached(own) is not null || !ContentFileName.IsPlain(own) || File.Exists(PersistentPath(own)))
+        {
+            return own;
+        }
+        var stored = GetAssetBundleMd5(own);
+        return stored.Length > 0 ? stored : own;
     }
 
     /// <summary>The local copy of a tour's manifest.</summary>

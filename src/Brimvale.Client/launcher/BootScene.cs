@@ -34,6 +34,9 @@ public static class BootScene
     /// <summary>Builds the scene in the current app; the boot object starts before the first frame.</summary>
     public static GameLauncher Build()
     {
+        // The content is packed against every component of the client, so scenes and templates
+        // from bundles may name any of them.
+        App.Current.Get<ComponentRegistry>().RegisterAssemblyOf<GameLauncher>();
         var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.backgroundColor = new Color(0.16f, 0.36f, 0.22f);

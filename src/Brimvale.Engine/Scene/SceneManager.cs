@@ -11,6 +11,7 @@ public sealed class SceneManager
     private readonly List<Component> destroyComponents = [];
     private readonly List<SceneObject> destroyObjects = [];
     private bool compactNeeded;
+    private int phases;
 
     internal SceneManager(App app)
     {
@@ -224,15 +225,24 @@ public sealed class SceneManager
 
     internal void RunStarts()
     {
-        var count = all.Count;
-        for (var i = 0; i < count; i++)
+        phases++;
+        try
         {
-            var c = all[i];
-            if (!c.Started && c.EnabledCalled && c.isActiveAndEnabled)
+            var count = all.Count;
+            for (var i = 0; i < count; i++)
             {
-                c.Started = true;
-                Call(c, "start", static x => x.OnStart());
+                var c = all[i];
+                if (!c.Started && c.EnabledCalled && c.isActiveAndEnabled)
+                {
+                    c.Started = true;
+                    Call(c, "start", static x => x.OnStart());
+                }
             }
+        }
+        finally
+        {
+            phases--;
+            CompactIfNeeded();
         }
     }
 
@@ -244,14 +254,23 @@ public sealed class SceneManager
 
     private void RunPhase(string phase, Action<Component> call)
     {
-        var count = all.Count;
-        for (var i = 0; i < count; i++)
+        phases++;
+        try
         {
-            var c = all[i];
-            if (c.Started && c.isActiveAndEnabled)
+            var count = all.Count;
+            for (var i = 0; i < count; i++)
             {
-                Call(c, phase, call);
+                var c = all[i];
+                if (c.Started && c.isActiveAndEnabled)
+                {
+                    Call(c, phase, call);
+                }
             }
+        }
+        finally
+        {
+            phases--;
+            CompactIfNeeded();
         }
     }
 
@@ -350,9 +369,11 @@ public sealed class SceneManager
         CompactIfNeeded();
     }
 
+    // A scene load inside a call (a script's, or the main queue drained by a component) destroys
+    // objects while a phase walks the list by index; the list shrinks only once no phase is walking it.
     private void CompactIfNeeded()
     {
-        if (compactNeeded)
+        if (compactNeeded && phases == 0)
         {
             all.RemoveAll(static c => c.IsDestroyed);
             compactNeeded = false;

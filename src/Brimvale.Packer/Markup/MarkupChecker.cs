@@ -24,12 +24,12 @@ internal sealed class MarkupChecker(
     {
         if (top is not MarkedMap map)
         {
-            Fail(top.Line, "a screen is a mapping with a \"root\" object.");
+            Fail(top.Line, "a template is a mapping with a \"root\" object.");
             return;
         }
         if (map.Find("root") is not { } root)
         {
-            Fail(map.Line, "a screen needs a \"root\" object.");
+            Fail(map.Line, "a template needs a \"root\" object.");
             return;
         }
         CheckObject(root.Value, null);
@@ -136,7 +136,10 @@ internal sealed class MarkupChecker(
                 var found = catalog.Find(name.Text);
                 if (found.Count == 0)
                 {
-                    Fail(name.Line, $"no asset '{name.Text}' in the content (art, sounds, screens or courses).");
+                    Fail(
+                        name.Line,
+                        $"no asset '{name.Text}' in the content (art, sounds, screens, prefabs or courses)."
+                    );
                 }
                 foreach (var entry in found)
                 {

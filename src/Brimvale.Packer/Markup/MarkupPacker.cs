@@ -1,23 +1,31 @@
 namespace Brimvale.Packer;
 
-/// <summary>Screens (YAML) to templates and courses (YAML) to scenes, in the JSON form that the engine reads.</summary>
+/// <summary>
+/// Screens and prefabs to templates and courses to scenes, in the JSON form that the engine reads.
+/// A source is YAML, written out as JSON, or already that JSON (a .template or .scene file), packed
+/// as it stands; both kinds pass the same checks.
+/// </summary>
 internal static class MarkupPacker
 {
     public const string TemplateExtension = ".template";
     public const string SceneExtension = ".scene";
 
-    /// <summary>The entry names that the screens and courses will have, for looking references up before any is packed.</summary>
+    /// <summary>
+    /// The folders of markup. Prefabs keep their folder in the asset name, since the client asks for
+    /// them by that path ("prefabs/Ball"); screens and courses are named by their path below it.
+    /// </summary>
+    private static readonly MarkupFolder[] Folders =
+    [
+        new(ContentSources.Screens, IsScene: false, Prefix: ""),
+        new(ContentSources.Prefabs, IsScene: false, Prefix: ContentSources.Prefabs + "/"),
+        new(ContentSources.Courses, IsScene: true, Prefix: ""),
+    ];
+
+    /// <summary>The entry names that the screens, prefabs and courses will have, for looking references up before any is packed.</summary>
     public static IEnumerable<string> EntryNames(ContentSources sources) =>
-        sources
-            .In(ContentSources.Screens)
-            .Where(IsYaml)
-            .Select(static f => Path.ChangeExtension(f.PathInFolder, TemplateExtension))
-            .Concat(
-                sources
-                    .In(ContentSources.Courses)
-                    .Where(IsYaml)
-                    .Select(static f => Path.ChangeExtension(f.PathInFolder, SceneExtension))
-            );
+        Folders.SelectMany(folder =>
+            sources.In(folder.Name).Where(folder.Accepts).Select(file => folder.EntryName(file))
+        );
 
     public static IReadOnlyList<MarkupAsset> Pack(
         ContentSources sources,
@@ -27,40 +35,67 @@ internal static class MarkupPacker
     )
     {
         var packed = new List<MarkupAsset>();
-        foreach (var (folder, isScene) in new[] { (ContentSources.Screens, false), (ContentSources.Courses, true) })
+        foreach (var folder in Folders)
         {
-            foreach (var file in sources.In(folder))
+            foreach (var file in sources.In(folder.Name))
             {
-                if (!IsYaml(file))
+                if (!folder.Accepts(file))
                 {
-                    errors.Add(file.Path, 0, $"{folder}/ holds YAML files only (.yaml or .yml).");
+                    errors.Add(file.Path, 0, folder.Refusal);
                     continue;
                 }
-                var before = errors.Count;
-                if (YamlReader.Read(file, errors) is not { } top || errors.Count > before)
+                if (Pack(file, folder, registry, catalog, errors) is { } asset)
                 {
-                    continue;
+                    packed.Add(asset);
                 }
-                var checker = new MarkupChecker(file, registry, catalog, errors);
-                if (isScene)
-                {
-                    checker.CheckScene(top);
-                }
-                else
-                {
-                    checker.CheckTemplate(top);
-                }
-                if (checker.Failed)
-                {
-                    continue;
-                }
-                var entry = Path.ChangeExtension(file.PathInFolder, isScene ? SceneExtension : TemplateExtension);
-                var asset = new MediaAsset(entry, JsonOut.Write(top), file) { References = checker.References };
-                packed.Add(new MarkupAsset(asset, checker.Marks, isScene));
             }
         }
         return packed;
     }
 
-    private static bool IsYaml(SourceFile file) => file.Extension is ".yaml" or ".yml";
+    private static MarkupAsset? Pack(
+        SourceFile file,
+        MarkupFolder folder,
+        ComponentRegistry registry,
+        AssetCatalog catalog,
+        ContentErrors errors
+    )
+    {
+        var before = errors.Count;
+        byte[]? json = null;
+        MarkedNode? top;
+        if (IsYaml(file))
+        {
+            top = YamlReader.Read(file, errors);
+        }
+        else
+        {
+            json = TextSource.Read(file);
+            top = JsonSourceReader.Read(file, json, errors);
+        }
+        if (top is null || errors.Count > before)
+        {
+            return null;
+        }
+        var checker = new MarkupChecker(file, registry, catalog, errors);
+        if (folder.IsScene)
+        {
+            checker.CheckScene(top);
+        }
+        else
+        {
+            checker.CheckTemplate(top);
+        }
+        if (checker.Failed)
+        {
+            return null;
+        }
+        var asset = new MediaAsset(folder.EntryName(file), json ?? JsonOut.Write(top), file)
+        {
+            References = checker.References,
+        };
+        return new MarkupAsset(asset, checker.Marks, folder.IsScene);
+    }
+
+    internal static bool IsYaml(SourceFile file) => file.Extension is ".yaml" or ".yml";
 }

@@ -1,10 +1,14 @@
 namespace Brimvale.Packer;
 
-/// <summary>The files of a content folder by top folder, in ordinal path order; dot-files, dot-folders and files at the top are left out.</summary>
+/// <summary>
+/// The files of a content folder by top folder, in ordinal path order; dot-files, dot-folders, files
+/// at the top and documentation (*.md) are left out.
+/// </summary>
 internal sealed class ContentSources
 {
     public const string Scripts = "scripts";
     public const string Screens = "screens";
+    public const string Prefabs = "prefabs";
     public const string Courses = "courses";
     public const string Art = "art";
     public const string Sounds = "sounds";
@@ -21,6 +25,7 @@ internal sealed class ContentSources
     [
         Scripts,
         Screens,
+        Prefabs,
         Courses,
         Art,
         Sounds,
@@ -78,8 +83,8 @@ internal sealed class ContentSources
                 );
                 continue;
             }
-            // Files at the top, such as a README, describe the content and are not part of it.
-            if (parts.Length < 2)
+            // Files at the top and notes beside the sources describe the content and are not part of it.
+            if (parts.Length < 2 || full.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
             {
                 continue;
             }

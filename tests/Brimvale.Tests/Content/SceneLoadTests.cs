@@ -55,6 +55,22 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_packed_scene_stored_under_its_md5_is_found_by_name_through_the_file_list()
+    {
+        var md5 = world.AddBundle(
+            "range",
+            ("range/Range.scene", """{ "name": "Range", "roots": [ { "name": "Hole" } ] }""")
+        );
+        world.LoadLists();
+
+        world.Run(() => SceneLoadManager.LoadSceneAsync("Range"));
+        world.Until(() => events.Count == 2);
+
+        Assert.Equal("Range", Active);
+        Assert.Equal([md5], world.State.assetBundleList!.Keys);
+    }
+
+    [Fact]
     public void Requests_during_a_load_keep_only_the_last_which_waits_for_the_scripts_update()
     {
         world.Run(() =>

@@ -6,24 +6,12 @@ namespace Brimvale.Tests.Launcher;
 /// The program as a player starts it: an empty data folder, the content packed from the sources, the
 /// back end in the process, frames without a window, and a batch script that watches the game.
 /// </summary>
+[Collection(ProgramRuns.Name)]
 public sealed class EndToEndTests : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("brimvale-e2e-");
 
     public void Dispose() => folder.Delete(recursive: true);
-
-    private static string Repository
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Brimvale.slnx")))
-            {
-                dir = dir.Parent;
-            }
-            return dir?.FullName ?? throw new InvalidOperationException("The tests run outside the repository.");
-        }
-    }
 
     /// <summary>The repository's scripts and tables, the content that the launcher's road needs, in a folder of the test's own.</summary>
     private string Content()
@@ -31,7 +19,7 @@ public sealed class EndToEndTests : IDisposable
         var content = Path.Combine(folder.FullName, "content");
         foreach (var part in new[] { "scripts", "tables" })
         {
-            var source = Path.Combine(Repository, "content", part);
+            var source = Path.Combine(ProgramRuns.Repository, "content", part);
             foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
             {
                 var target = Path.Combine(content, part, Path.GetRelativePath(source, file));

@@ -167,6 +167,65 @@ public sealed class PackTests
         });
     }
 
+    [Fact]
+    public void Templates_and_scenes_written_as_json_are_packed_as_they_stand_and_notes_are_left_out()
+    {
+        using var fixture = new PackerFixture();
+        const string Marker = """
+            {
+              "root": {
+                "name": "Marker",
+                "components": [ { "type": "BadgeView", "fields": { "icon": { "asset": "ui/Flag" }, "speed": 1.5 } } ]
+              }
+            }
+
+            """;
+        const string Range = """
+            { "format": 1, "name": "Range", "roots": [ { "name": "Hole", "components": [
+              { "type": "BadgeView", "fields": { "popup": { "asset": "prefabs/Marker" } } } ] } ] }
+            """;
+        fixture.Write("prefabs/Marker.template", Marker);
+        fixture.Write("courses/range/Range.scene", Range);
+        fixture.Write("courses/range/README.md", "# The range\n");
+        fixture.Write("prefabs/NOTES.md", "not content");
+        var result = fixture.Pack();
+        Bundle Open(string name) =>
+            Bundle.LoadFromBytes(
+                File.ReadAllBytes(
+                    Path.Combine(
+                        result.PackagePlatformFolder,
+                        "AssetBundle",
+                        result.Bundles.Single(b => b.Name == name).Md5
+                    )
+                ),
+                name
+            );
+
+        Assert.DoesNotContain(result.Bundles, static b => b.Name is "readme" or "notes");
+        // Prefabs keep their folder in the asset name, which is how the client asks for them.
+        var marker = Open("marker");
+        Assert.Equal(["prefabs/Marker.template", "ui/Flag.png"], marker.GetAllAssetNames());
+        Assert.Equal(Marker, Encoding.UTF8.GetString(marker.LoadBytes("prefabs/Marker.template")!));
+        var range = Open("range");
+        Assert.Equal(
+            ["prefabs/Marker.template", "range/Range.scene", "ui/Flag.png"],
+            range.GetAllAssetNames().Order(StringComparer.Ordinal)
+        );
+        Assert.Equal(Range, Encoding.UTF8.GetString(range.LoadBytes("range/Range.scene")!));
+
+        using var app = new TestApp();
+        app.App.Get<ComponentRegistry>().RegisterAssemblyOf<BadgeView>();
+        app.Run(() =>
+        {
+            // The scene is found by its name in the bundles open in the app.
+            Open("range");
+            app.App.Scenes.LoadScene("Range");
+            var popup = app.App.Scenes.Find("Hole")!.GetComponent<BadgeView>()!.popup!;
+            var badge = popup.Instantiate().GetComponent<BadgeView>()!;
+            Assert.Equal((1.5f, marker.LoadTexture("ui/Flag.png")!.width), (badge.speed, badge.icon!.width));
+        });
+    }
+
     private static Dictionary<string, byte[]> Files(string folder) =>
         Directory
             .EnumerateFiles(folder, "*", SearchOption.AllDirectories)

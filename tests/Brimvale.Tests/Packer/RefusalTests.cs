@@ -6,6 +6,12 @@ public sealed class RefusalTests
 {
     private const string Badge = "root:\n  name: Bad\n  components:\n    - type: BadgeView\n      fields:\n";
 
+    // The same screen in its run-time JSON form; the field goes on line 6.
+    private static string JsonBadge(string field) =>
+        "{\n  \"root\": {\n    \"name\": \"Bad\",\n    \"components\": [\n      { \"type\": \"BadgeView\", \"fields\": {\n        "
+        + field
+        + "\n      } }\n    ]\n  }\n}\n";
+
     public static TheoryData<string, string, int, string> Faults =>
         new()
         {
@@ -26,6 +32,19 @@ public sealed class RefusalTests
             { "screens/Bad.yaml", "root:\n  name: Bad\n  colour: red\n", 3, "unknown key \"colour\"" },
             { "screens/Bad.yaml", Badge + "        speed: 1e400\n", 6, "too large for a JSON number" },
             { "screens/Dup.yaml", "root:\n  name: A\n  name: B\n", 3, "Duplicate key" },
+            { "prefabs/Bad.template", JsonBadge("\"speeed\": 1"), 6, "BadgeView has no field or property 'speeed'" },
+            { "prefabs/Bad.template", JsonBadge("\"speed\": \"fast\""), 6, "needs a number" },
+            {
+                "prefabs/Bad.template",
+                JsonBadge("\"icon\": { \"asset\": \"ui/Missing\" }"),
+                6,
+                "no asset 'ui/Missing'"
+            },
+            { "prefabs/Bad.template", JsonBadge("\"speed\": 1e400"), 6, "too large for a JSON number" },
+            { "prefabs/Bad.template", JsonBadge("\"speed\": 1,\n        \"speed\": 2"), 7, "\"speed\" is given twice" },
+            { "courses/Broken.scene", "{\n  \"roots\": [\n    { \"name\": \"Tee\" },\n  ]\n}\n", 4, "not valid JSON" },
+            { "courses/Hole.scene", "{ \"name\": \"Other\", \"roots\": [] }", 0, "names itself 'Other'" },
+            { "screens/Hole.scene", "{ \"roots\": [] }", 0, "screens/ holds templates only" },
             { "art/ui/Odd:Name.png", "x", 0, "may hold no \":\"" },
             { "tables/Flag.json", "{}", 0, "the bundle name 'flag' is also that of an asset" },
             { "courses/Hole.yaml", "name: Other\nroots: []\n", 0, "names itself 'Other'" },

@@ -161,6 +161,34 @@ public sealed class LifeCycleTests
         });
     }
 
+    private sealed class SceneSwitcher : Component
+    {
+        protected internal override void OnFrame() => App.Current.Scenes.ReplaceActiveScene("Course");
+    }
+
+    [Fact]
+    public void A_scene_replaced_inside_a_frame_call_leaves_the_later_components_their_calls()
+    {
+        using var harness = new TestApp();
+        var (gone, kept) = harness.Run(() =>
+        {
+            var first = new SceneObject("first").AddComponent<Recorder>();
+            new SceneObject("second").AddComponent<Recorder>();
+            var switcher = new SceneObject("switcher");
+            switcher.AddComponent<SceneSwitcher>();
+            SceneObject.KeepAcrossLoads(switcher);
+            var last = new SceneObject("last");
+            SceneObject.KeepAcrossLoads(last);
+            return (first, last.AddComponent<Recorder>());
+        });
+        harness.Step(0.02);
+        harness.Step(0.02);
+
+        Assert.Equal(["create", "enable", "start", "physics", "frame", "disable", "destroy"], gone.Calls);
+        Assert.Equal(["frame", "late", "physics", "frame", "late"], kept.Calls.Skip(4));
+        Assert.Empty(harness.Errors);
+    }
+
     private sealed class Listener : Component
     {
         public List<string?> Heard { get; } = [];

@@ -1,6 +1,9 @@
 namespace Brimvale.Client.Physics;
 
-/// <summary>Finds the ball's templates: in the open bundles, the last opened first, then in the packaged folder.</summary>
+/// <summary>
+/// Finds the ball's templates: in the open bundles, the last opened first; then in the content,
+/// through the resource manager, when its lists name the template's bundle; then in the packaged folder.
+/// </summary>
 internal static class BallAssets
 {
     public static Template? LoadTemplate(string name)
@@ -12,6 +15,15 @@ internal static class BallAssets
             {
                 return template;
             }
+        }
+        // Before the update has read the lists, or for a name they lack, asking would only log a miss.
+        if (
+            ResourcesManager.fileList is not null
+            && ResourcesManager.GetAssetBundleMd5(ResourcesManager.BundleNameOf(name)).Length > 0
+            && ResourcesManager.LoadAsset<Template>(name, canUnload: true) is { } stored
+        )
+        {
+            return stored;
         }
         return App.Current.Find<PackagedResources>()?.LoadTemplate(name);
     }

@@ -23,6 +23,7 @@ public static partial class LuaBinder
         BindGlobals(vm.Globals);
         BindTweens(vm.Module(EngineModule + ".Tweens"));
         BindEngine(vm.Module(EngineModule));
+        BindPhysics(vm.Globals, vm.Module("SPhysics"));
         BindSystem(vm.Module("System"));
         BindFsm(vm.Module("FSM"));
         BindPhysics(vm.Module("SPhysics"));
