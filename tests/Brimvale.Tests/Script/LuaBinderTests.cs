@@ -1,3 +1,4 @@
+using Brimvale.Client;
 using Brimvale.Lua;
 
 namespace Brimvale.Tests.Script;
@@ -49,6 +50,16 @@ public sealed class LuaBinderTests
             "LuaBehaviour",
             "ResourcesManager.DecryptText",
             "SceneLoadManager.LoadSceneAsync",
+            "HttpRequestHelper.EngineRequire",
+            "HttpRequestHelper.IC_Require",
+            "LoginManager.New",
+            "Singleton_PageJumpBlog.Instance",
+            "LogHelper.LogFixLogOnBigQuery",
+            "LogHelper.DISCONNECTION",
+            "UIDepthControl",
+            "UIMessageBox.SetData",
+            "UIExitGamePanel",
+            "UIFrozenAccountTipsPanel",
             "Engine.SceneObject.New",
             "Engine.RectTransform",
             "Engine.Camera",
@@ -82,6 +93,30 @@ public sealed class LuaBinderTests
             )[0];
         });
         Assert.Equal("", missing);
+    }
+
+    [Fact]
+    public void Scripts_reach_the_network_clients_and_the_analytics_rows_under_their_own_names()
+    {
+        using var world = Started();
+        var r = world.Run(() =>
+            world.Vm.DoString(
+                """
+                LoginManager.LoginSessionID = 'session'
+                LoginManager.SetGolfToken('t')
+                HttpRequestHelper.EnableUploadLogNoLimitedType = false
+                local pages = Singleton_PageJumpBlog.Instance
+                pages:OnAppStart()
+                pages:OnPush('Shop', 'tap', false, 'x')
+                LogHelper.LogFixLogOnBigQuery(LogHelper.DISCONNECTION, 'k', 'v')
+                return LoginManager.LoginSessionID, LoginManager.GetGolfToken('user/login'), pages.hasInit,
+                  LogHelper.GetTimeStamp() > 0
+                """
+            )
+        );
+        Assert.Equal(["session", "t", true, true], r);
+        var methods = world.Run(() => HttpRequestHelper.LogRequireQueue.Select(row => row.method).ToList());
+        Assert.Equal([PageJumpBlog.LogMethod, LogHelper.FixLogMethod], methods);
     }
 
     [Fact]

@@ -30,8 +30,24 @@ public static partial class LuaBinder
                 typeof(AssetHotfixManager),
                 typeof(AssetHotfixState)
             )
+            // Network clients and analytics
+            .AddClasses(
+                typeof(HttpRequestHelper),
+                typeof(LoginManager),
+                typeof(Singleton<PageJumpBlog>),
+                typeof(PageJumpBlog),
+                typeof(LogHelper)
+            )
             // UI roots and the built-in dialogs
-            .AddClasses(typeof(UIManager), typeof(PromptManager), typeof(CLanguageManager))
+            .AddClasses(
+                typeof(UIManager),
+                typeof(UIDepthControl),
+                typeof(PromptManager),
+                typeof(UIMessageBox),
+                typeof(UIExitGamePanel),
+                typeof(UIFrozenAccountTipsPanel),
+                typeof(CLanguageManager)
+            )
             // What the script support operations hand out
             .AddClasses(typeof(ComponentConstructor));
 
