@@ -315,7 +315,7 @@ public sealed partial class HttpRequestHelper
                 yield return Run(attempt, ReplyForm.Common);
                 result = attempt.Result;
                 retry = attempt.Failed && attempt.Retryable;
-                if (!attempt.Failed && pinOnSuccess)
+                if (attempt.Answered && pinOnSuccess)
                 {
                     HttpManager.httpUrlIndex = i;
                 }
@@ -362,6 +362,7 @@ public sealed partial class HttpRequestHelper
     private static void Classify(RequestAttempt attempt, ReplyForm form)
     {
         var request = attempt.Request;
+        attempt.Answered = request.succeeded;
         attempt.Failed = !request.succeeded;
         attempt.Retryable = attempt.Failed && IsRetryable(request);
         switch (form)

@@ -120,14 +120,9 @@ public sealed partial class HttpRequestHelper
                         .SendAsync(message, HttpCompletionOption.ResponseHeadersRead)
                         .ConfigureAwait(false);
                 }
-                catch (Exception e)
-                    when (e
-                            is HttpRequestException
-                                or TaskCanceledException
-                                or ObjectDisposedException
-                                or InvalidOperationException
-                    )
+                catch (Exception e) when (e is not OutOfMemoryException)
                 {
+                    // Whatever stops the send, the id must come free; an escaped failure would hold it for good.
                     if (reportSendFailure)
                     {
                         ReportFormFailure(
@@ -178,8 +173,7 @@ public sealed partial class HttpRequestHelper
                     var bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
                     text = Encoding.UTF8.GetString(bytes);
                 }
-                catch (Exception e)
-                    when (e is HttpRequestException or IOException or TaskCanceledException or ObjectDisposedException)
+                catch (Exception e) when (e is not OutOfMemoryException)
                 {
                     text = null;
                 }

@@ -48,11 +48,11 @@ public static partial class LogHelper
     public static void LogFirebaseEvent(string name, string parameterName, string parameterValue) =>
         Firebase(sink => sink.FirebaseEvent(name, [new AnalyticsParameter(parameterName, parameterValue)]));
 
-    public static void LogFirebaseEvent(string name, AnalyticsParameter[] parameters)
-    {
-        DebugHelper.Log("LogFirebaseEvent " + name + " with " + (parameters?.Length ?? 0) + " parameters");
-        Firebase(sink => sink.FirebaseEvent(name, parameters ?? []));
-    }
+    public static void LogFirebaseEvent(string name, AnalyticsParameter[] parameters) =>
+        Firebase(
+            sink => sink.FirebaseEvent(name, parameters ?? []),
+            "LogFirebaseEvent " + name + " with " + (parameters?.Length ?? 0) + " parameters"
+        );
 
     public static void FirebaseSetUserProperty(string key, string value) =>
         Firebase(sink => sink.FirebaseUserProperty(key, value));
@@ -229,15 +229,20 @@ public static partial class LogHelper
     public static void LogStringEvent(string str) { }
 
     /// <summary>
-    /// Makes an app-analytics call unless the switch is off or a check runs. A refused call starts one
-    /// dependency check, after which the call is made once more if the SDK became available.
+    /// Makes an app-analytics call unless the switch is off or a check runs; <paramref name="debugLine"/>
+    /// is written just before a call that is made. A refused call starts one dependency check, after
+    /// which the call is made once more if the SDK became available.
     /// </summary>
-    private static void Firebase(Action<IAnalyticsSink> call)
+    private static void Firebase(Action<IAnalyticsSink> call, string? debugLine = null)
     {
         var state = State;
         if (!state.EnableFirebaseLog || state.IsCheckingFirebase || Sink() is not { } sink)
         {
             return;
+        }
+        if (debugLine is not null)
+        {
+            DebugHelper.Log(debugLine);
         }
         try
         {

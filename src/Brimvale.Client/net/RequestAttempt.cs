@@ -12,6 +12,9 @@ internal sealed class RequestAttempt(WebRequest request, string address, string?
 
     public bool Failed { get; set; }
 
+    /// <summary>A reply came with a status below 400, whether or not its body could then be decoded.</summary>
+    public bool Answered { get; set; }
+
     public bool Retryable { get; set; }
 
     public string Result { get; set; } = "";

@@ -14,8 +14,11 @@ public static partial class CLanguageManager
     /// <summary>Languages the client once offered and no longer has texts for; a player who chose one is moved to English.</summary>
     private static readonly string[] RetiredLanguages = ["th", "aa"];
 
-    /// <summary>The table by language code and key; none until <see cref="InitDefaultLanguage"/> and after <see cref="ClearLanguageConfig"/>.</summary>
-    public static Dictionary<string, Dictionary<string, string>>? LanguageDict => State.table;
+    /// <summary>
+    /// The table by language code and key; none until <see cref="InitDefaultLanguage"/> and after
+    /// <see cref="ClearLanguageConfig"/>. Scripts do not see it: they read texts through the lookup.
+    /// </summary>
+    internal static Dictionary<string, Dictionary<string, string>>? LanguageDict => State.table;
 
     /// <summary>The scripts' function that serves a text for a key and further values.</summary>
     public static LuaFunction? GetStringByKeyLuaFunc
@@ -67,11 +70,29 @@ public static partial class CLanguageManager
     }
 
     /// <summary>
+    /// The language of the built-in texts that <see cref="GetStringBuKeyBeforeHotUpdate"/> gives now, as
+    /// a text element's language tag ("zh-Hant" for "tc", "ja" for "jp"), so that shared Han characters
+    /// take the shapes their readers expect. It changes no setting.
+    /// </summary>
+    internal static string TextLanguage()
+    {
+        var lang = SystemManager.GetGameLanguage();
+        var code = lang.Length >= 2 && Array.IndexOf(RetiredLanguages, lang) < 0 ? lang[..2] : English;
+        return code switch
+        {
+            "tc" => "zh-Hant",
+            "zh" => "zh-Hans",
+            "ja" or "jp" => "ja",
+            _ => State.table is { } table && table.ContainsKey(code) ? code : English,
+        };
+    }
+
+    /// <summary>
     /// The text the scripts' function gives for the key and the further values, each passed as an
     /// argument of its own; "" while no live function is set. A script error, or a result that is not
-    /// text, is raised to the caller.
+    /// text, is raised to the caller. Scripts do not see it: they hold the function themselves.
     /// </summary>
-    public static string GetStringByKey(string key, params object?[] args)
+    internal static string GetStringByKey(string key, params object?[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
         if (GetStringByKeyLuaFunc is not { } function || function.Vm.IsDisposed)

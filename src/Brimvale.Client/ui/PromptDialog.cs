@@ -58,6 +58,16 @@ public abstract class PromptDialog : Component
             $"The dialog template of {GetType().Name} does not wire its field \"{field}\"."
         );
 
+    /// <summary>Gives every label of the dialog the language of the built-in texts, which picks the shapes of Han characters.</summary>
+    protected void UseTextLanguage()
+    {
+        var language = CLanguageManager.TextLanguage();
+        foreach (var label in sceneObject.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            label.language = language;
+        }
+    }
+
     /// <summary>Seconds of real time since start-up, what the count-downs measure against.</summary>
     protected static float Now => (float)App.Current.Clock.RealTime;
 

@@ -37,6 +37,7 @@ public sealed class UIExitGamePanel : PromptDialog
         okLabel.text = okText;
         cancelLabel.text = cancelText;
         CallBack = callBack;
+        UseTextLanguage();
         OnShow = true;
     }
 

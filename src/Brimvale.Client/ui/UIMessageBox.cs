@@ -65,6 +65,7 @@ public sealed class UIMessageBox : PromptDialog
         Wired(okBtnText, nameof(okBtnText)).text = btnText;
         CallBack = callBack;
         timeUpCallBack = null;
+        UseTextLanguage();
         Fit();
         OnShow = true;
     }
@@ -95,6 +96,7 @@ public sealed class UIMessageBox : PromptDialog
         buttonLabel.text = btnText;
         CallBack = callBack;
         this.timeUpCallBack = timeUpCallBack;
+        UseTextLanguage();
         Fit();
         OnShow = true;
         countDownStartTime = Now;

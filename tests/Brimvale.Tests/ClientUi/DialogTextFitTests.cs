@@ -7,7 +7,8 @@ namespace Brimvale.Tests.ClientUi;
 /// <summary>
 /// Every dialog text of the start-up table, in every language, laid out by the engine in the real
 /// dialogs: no line wider than its label, no line cut off, one line where a label has room for one,
-/// and a face with a glyph of its own for every character.
+/// a face with a glyph of its own for every character, and Han characters in the shapes of the
+/// text's own language (traditional Chinese readers see the Taiwan forms, not the mainland ones).
 /// </summary>
 public sealed class DialogTextFitTests
 {
@@ -28,6 +29,14 @@ public sealed class DialogTextFitTests
         "vi",
     ];
 
+    private static readonly Dictionary<string, string> HanFaces = new()
+    {
+        ["zh"] = "Noto Sans CJK SC",
+        ["tc"] = "Noto Sans CJK TC",
+        ["jp"] = "Noto Sans CJK JP",
+        ["ko"] = "Noto Sans CJK KR",
+    };
+
     [Theory]
     [InlineData(720, 1280)]
     [InlineData(450, 800)]
@@ -45,6 +54,7 @@ public sealed class DialogTextFitTests
                 CLanguageManager.InitDefaultLanguage();
             });
             string T(string key) => scene.Run(() => CLanguageManager.GetStringBuKeyBeforeHotUpdate(key));
+            var han = HanFaces.GetValueOrDefault(language);
 
             string[] contents =
             [
@@ -64,6 +74,7 @@ public sealed class DialogTextFitTests
                         box,
                         $"{language} message box \"{content}\" / \"{button}\"",
                         faults,
+                        han,
                         box.titleText!,
                         box.okBtnText!
                     );
@@ -81,7 +92,7 @@ public sealed class DialogTextFitTests
                 )
             );
             var exit = scene.Run(() => UIExitGamePanel.Instance!);
-            Check(scene, exit, $"{language} exit confirmation", faults, exit.okBtnText!, exit.cancelBtnText!);
+            Check(scene, exit, $"{language} exit confirmation", faults, han, exit.okBtnText!, exit.cancelBtnText!);
             scene.Run(exit.Cancel);
             scene.Step();
         }
@@ -89,13 +100,13 @@ public sealed class DialogTextFitTests
         // The fixed English boxes: the fatal error and the frozen-account notice at its longest.
         scene.Run(() => Common.ShowError("Content of version.txt is exceptional"));
         var fatal = scene.Run(() => UIMessageBox.Instance!);
-        Check(scene, fatal, "fatal error box", faults, fatal.titleText!, fatal.okBtnText!);
+        Check(scene, fatal, "fatal error box", faults, null, fatal.titleText!, fatal.okBtnText!);
         scene.Run(fatal.Close);
         foreach (var seconds in new[] { 0, 99 * 86400 + 86399 })
         {
             scene.Run(() => PromptManager.ShowFrozenAccountTipsPanel(seconds));
             var frozen = scene.Run(() => UIFrozenAccountTipsPanel.Instance!);
-            Check(scene, frozen, $"frozen-account notice of {seconds} s", faults);
+            Check(scene, frozen, $"frozen-account notice of {seconds} s", faults, null);
             scene.Run(() => SceneObject.Destroy(frozen.sceneObject));
             scene.Step();
         }
@@ -103,12 +114,16 @@ public sealed class DialogTextFitTests
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
-    /// <summary>Checks every label of the dialog; <paramref name="singleLine"/> must stay on one line.</summary>
+    /// <summary>
+    /// Checks every label of the dialog; <paramref name="singleLine"/> must stay on one line, and Han
+    /// characters come from <paramref name="hanFace"/> when one is named.
+    /// </summary>
     private static void Check(
         UiRootsScene scene,
         PromptDialog dialog,
         string what,
         List<string> faults,
+        string? hanFace,
         params Brimvale.Engine.Text[] singleLine
     )
     {
@@ -129,13 +144,20 @@ public sealed class DialogTextFitTests
                     label,
                     $"{what}, {label.name} \"{label.text}\"",
                     Array.IndexOf(singleLine, label) >= 0,
+                    hanFace,
                     faults
                 );
             }
         });
     }
 
-    private static void CheckLabel(Brimvale.Engine.Text label, string what, bool singleLine, List<string> faults)
+    private static void CheckLabel(
+        Brimvale.Engine.Text label,
+        string what,
+        bool singleLine,
+        string? hanFace,
+        List<string> faults
+    )
     {
         var area = label.rectTransform.rect;
         var layout = label.layout;
@@ -164,6 +186,10 @@ public sealed class DialogTextFitTests
             else if (c.face is not { } face || !face.Covers(rune.Value))
             {
                 faults.Add($"{what}: no font has U+{rune.Value.ToString("X4", CultureInfo.InvariantCulture)} '{rune}'");
+            }
+            else if (hanFace is not null && rune.Value is >= 0x4E00 and <= 0x9FFF && face.familyName != hanFace)
+            {
+                faults.Add($"{what}: '{rune}' is drawn from {face.familyName}, not {hanFace}");
             }
         }
     }

@@ -183,6 +183,13 @@ public sealed class StartupTextTests : IDisposable
                 end
                 """
             );
+            // The lookup and the table itself are the client's; scripts hold the function.
+            Assert.Equal(
+                [true, true, true],
+                vm.DoString(
+                    "return CLanguageManager.GetStringByKey == nil, CLanguageManager.LanguageDict == nil, CLanguageManager.GetStringBuKeyBeforeHotUpdate ~= nil"
+                )
+            );
             Assert.Equal("shop_title()", CLanguageManager.GetStringByKey("shop_title"));
             Assert.Equal("coins(3,gold)", CLanguageManager.GetStringByKey("coins", 3, "gold"));
             var error = Assert.Throws<LuaException>(() => CLanguageManager.GetStringByKey("broken"));

@@ -89,6 +89,57 @@ public sealed class FailOverTests : HitServerTests
         Assert.True(expectedIndex == world.Run(() => HttpManager.httpUrlIndex), why + ": shared index");
     }
 
+    /// <summary>
+    /// The scripts' list request takes the base that answered as the shared one, even after another
+    /// request moved the index meanwhile, and even when the answer's body cannot be decoded.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "fine")]
+    [InlineData(true, "-3")]
+    public void The_scripts_list_request_makes_the_base_that_answered_the_shared_one(bool brokenGzip, string expected)
+    {
+        var answer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        server.On(
+            "/b1/m",
+            async context =>
+            {
+                await answer.Task;
+                byte[] body = brokenGzip ? [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 3, 0xFF, 0xFF, 0xFF] : "fine"u8.ToArray();
+                if (brokenGzip)
+                {
+                    context.Response.AddHeader("Content-Encoding", "gzip");
+                }
+                context.Response.ContentLength64 = body.Length;
+                await context.Response.OutputStream.WriteAsync(body);
+                context.Response.Close();
+            }
+        );
+        world.Run(() =>
+        {
+            HttpManager.httpUrls = ["x", "y", "z"];
+            HttpManager.httpUrlIndex = 1;
+            HttpRequestHelper.EngineRequire(
+                [server.Base("b0"), server.Base("b1"), server.Base("b2")],
+                "m",
+                "",
+                4,
+                9,
+                false
+            );
+        });
+        world.Until(() => server.HitsOf("b1").Count == 1);
+        world.Run(() => HttpManager.httpUrlIndex = 2);
+        answer.SetResult();
+        world.Until(() => world.Scripts.CallBacks.Count == 1);
+
+        var (result, _, _) = world.Scripts.CallBacks.Single();
+        Assert.Equal(
+            expected,
+            brokenGzip ? JsonDocument.Parse(result).RootElement.GetProperty("code").GetString() : result
+        );
+        Assert.Equal(1, world.Run(() => HttpManager.httpUrlIndex));
+    }
+
     [Fact]
     public void Attempts_of_a_list_request_are_a_tenth_of_a_second_of_game_time_apart()
     {

@@ -279,6 +279,51 @@ public sealed class RequestFormTests : HitServerTests
     }
 
     [Fact]
+    public void A_receipt_goes_as_its_three_fields_and_a_custom_request_goes_bare_to_its_named_function()
+    {
+        server.Answer("/api/pay", 200, "paid");
+        server.Answer("/api/custom", 200, "raw");
+        server.Answer("/api/gone", 410, "gone");
+        world.Run(() =>
+        {
+            HttpManager.httpUrls = ["x"];
+            LoginManager.SetGolfToken("t");
+            HttpRequestHelper.EngineFormRequire(
+                server.Base("api"),
+                "pay",
+                """{"receipt_data":"r&1","type":3,"product_id":40}""",
+                5,
+                6
+            );
+            HttpRequestHelper.EngineCustomRequire(server.Base("api") + "/custom?x=1", "Shop.OnRaw", bPost: false);
+            HttpRequestHelper.EngineCustomRequire(server.Base("api") + "/gone", "Shop.OnGone", bPost: true);
+        });
+        world.Until(() => world.Scripts.Calls.Count == 3);
+
+        var pay = server.Hits.Single(h => h.Path == "/api/pay");
+        Assert.Equal(
+            [
+                KeyValuePair.Create("type", "3"),
+                KeyValuePair.Create("product_id", "40"),
+                KeyValuePair.Create("receipt_data", "r&1"),
+            ],
+            pay.Form
+        );
+        Assert.Equal("t", pay.Header("GOLF-TOKEN"));
+        Assert.Equal(("paid", 5, 6), world.Scripts.CallBacks.Single());
+
+        var custom = server.Hits.Single(h => h.Path == "/api/custom");
+        Assert.Equal(("GET", "?x=1"), (custom.Method, custom.Query));
+        Assert.Empty(Named(custom, ["PACKAGE-NAME", "GOLF-TOKEN", "APP-VERSION", "accept-encoding"]));
+        Assert.Equal("POST", server.Hits.Single(h => h.Path == "/api/gone").Method);
+        var calls = world
+            .Scripts.Calls.Where(c => c.Name.StartsWith("Shop.", StringComparison.Ordinal))
+            .ToDictionary(c => c.Name);
+        Assert.Equal(["raw"], calls["Shop.OnRaw"].Args);
+        Assert.Equal(["HTTP/1.1 410 Gone"], calls["Shop.OnGone"].Args);
+    }
+
+    [Fact]
     public void A_script_result_waits_for_the_drain_and_is_dropped_without_a_vm()
     {
         server.Answer("/api/m", 200, "x");

@@ -214,6 +214,44 @@ public sealed class TelemetryTests : IDisposable
         Assert.Equal([0, 1, 2], Queued());
     }
 
+    [Fact]
+    public void The_background_hand_off_takes_the_newest_100_rows_with_every_log_address_and_keeps_them_queued()
+    {
+        var scheduler = new Scheduler();
+        world.App.Set<Brimvale.Platform.Analytics.IBackgroundLogUpload>(scheduler);
+        logs.Hold = true;
+        Rows(1);
+        world.Until(() => logs.Batches.Count == 1);
+        Rows(120);
+        world.Run(() =>
+        {
+            LoginManager.SetGolfToken("t");
+            SystemManager.SetVersionCode("2.72.3");
+            HttpRequestHelper.SendLogData2Android();
+        });
+
+        var (addresses, json, version, token) = scheduler.Handed.Single();
+        Assert.Equal(logs.Bases.Take(3).Select(b => b + "/dadivevi/uploadlogs"), addresses);
+        Assert.Equal(("2.72.3", "t"), (version, token));
+        using var batch = System.Text.Json.JsonDocument.Parse(json);
+        var rows = batch
+            .RootElement.GetProperty("rows")
+            .EnumerateArray()
+            .Select(r => N(r.GetProperty("row").GetString()!));
+        Assert.Equal(Enumerable.Range(21, 100), rows);
+        Assert.Equal(Enumerable.Range(21, 100), Queued());
+    }
+
+    private sealed class Scheduler : Brimvale.Platform.Analytics.IBackgroundLogUpload
+    {
+        public List<(IReadOnlyList<string>, string, string, string)> Handed { get; } = [];
+
+        public void SetPostBlogData(IReadOnlyList<string> addresses, string batchJson, string version, string token) =>
+            Handed.Add((addresses, batchJson, version, token));
+
+        public void ClearLogData() { }
+    }
+
     [Theory]
     [InlineData("dadivevi/pagejumplog", "pagejumplog")]
     [InlineData("/dadivevi/fixlog", "fixlog")]

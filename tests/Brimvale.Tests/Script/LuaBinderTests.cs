@@ -1,3 +1,4 @@
+using Brimvale.Client;
 using Brimvale.Lua;
 
 namespace Brimvale.Tests.Script;
@@ -73,6 +74,12 @@ public sealed class LuaBinderTests
             "LogHelper.LogFixLogOnBigQuery",
             "System.Action_AssetHotfixState",
             "System.Action_String_AssetHotfixState",
+            "HttpRequestHelper.EngineRequire",
+            "HttpRequestHelper.IC_Require",
+            "LogHelper.DISCONNECTION",
+            "UIMessageBox.SetData",
+            "UIExitGamePanel",
+            "UIFrozenAccountTipsPanel",
             "Engine.SceneObject.New",
             "Engine.RectTransform",
             "Engine.Camera",
@@ -110,6 +117,30 @@ public sealed class LuaBinderTests
             )[0];
         });
         Assert.Equal("", missing);
+    }
+
+    [Fact]
+    public void Scripts_reach_the_network_clients_and_the_analytics_rows_under_their_own_names()
+    {
+        using var world = Started();
+        var r = world.Run(() =>
+            world.Vm.DoString(
+                """
+                LoginManager.LoginSessionID = 'session'
+                LoginManager.SetGolfToken('t')
+                HttpRequestHelper.EnableUploadLogNoLimitedType = false
+                local pages = Singleton_PageJumpBlog.Instance
+                pages:OnAppStart()
+                pages:OnPush('Shop', 'tap', false, 'x')
+                LogHelper.LogFixLogOnBigQuery(LogHelper.DISCONNECTION, 'k', 'v')
+                return LoginManager.LoginSessionID, LoginManager.GetGolfToken('user/login'), pages.hasInit,
+                  LogHelper.GetTimeStamp() > 0
+                """
+            )
+        );
+        Assert.Equal(["session", "t", true, true], r);
+        var methods = world.Run(() => HttpRequestHelper.LogRequireQueue.Select(row => row.method).ToList());
+        Assert.Equal([PageJumpBlog.LogMethod, LogHelper.FixLogMethod], methods);
     }
 
     [Fact]

@@ -67,6 +67,8 @@ public static partial class LuaBinder
                 typeof(UIDepthControl),
                 typeof(PromptManager),
                 typeof(UIMessageBox),
+                typeof(UIExitGamePanel),
+                typeof(UIFrozenAccountTipsPanel),
                 typeof(CLanguageManager),
                 typeof(FPS)
             )
