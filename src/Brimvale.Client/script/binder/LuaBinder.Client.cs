@@ -1,5 +1,6 @@
 using Brimvale.Lua;
 using FSM;
+using SignalR;
 
 namespace Brimvale.Client;
 
@@ -30,6 +31,13 @@ public static partial class LuaBinder
                 typeof(AssetHotfixManager),
                 typeof(AssetHotfixState)
             )
+            // Network clients: the latency probe and the hubs' payloads
+            .AddClasses(
+                typeof(ServerPingManager),
+                typeof(SignalRMessage),
+                typeof(SignalRPlayerMessage),
+                typeof(SignalRCommonMessage)
+            )
             // UI roots and the built-in dialogs
             .AddClasses(typeof(UIManager), typeof(PromptManager), typeof(CLanguageManager))
             // What the script support operations hand out
@@ -38,4 +46,17 @@ public static partial class LuaBinder
     /// <summary>The launcher's and the balls' state machines.</summary>
     private static void BindFsm(LuaModule fsm) =>
         fsm.AddClasses(typeof(StateType), typeof(StateBase), typeof(StateMachine));
+
+    /// <summary>The room hub (its state enumeration lands inside its class table), the generic hub and the hub probe.</summary>
+    private static void BindSignalR(LuaModule signalR) =>
+        signalR.AddClasses(
+            typeof(SignalRManager),
+            typeof(SignalRManager.SignalState),
+            typeof(SignalRCommonManager),
+            typeof(GcpTestSignalRCommonManager)
+        );
+
+    /// <summary>The outcomes of a certificate chain check.</summary>
+    private static void BindTrustedRootCertificates(LuaModule roots) =>
+        roots.AddClasses(typeof(TrustedRootCertificates.ValidateResult));
 }

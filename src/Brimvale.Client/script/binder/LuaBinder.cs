@@ -25,6 +25,8 @@ public static partial class LuaBinder
         BindEngine(vm.Module(EngineModule));
         BindSystem(vm.Module("System"));
         BindFsm(vm.Module("FSM"));
+        BindSignalR(vm.Module("SignalR"));
+        BindTrustedRootCertificates(vm.Module("TrustedRootCertificates"));
         BindLazy(vm.Module(EngineModule));
 
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
