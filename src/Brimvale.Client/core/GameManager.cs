@@ -69,13 +69,13 @@ public sealed class GameManager : ILauncherStates
     public void Update()
     {
         stateMachine?.Update();
-        var connections = App.Current.Find<IConnectionManagers>();
+        var connections = Neighbours.Connections;
         var content = Neighbours.Content;
-        connections?.UpdateRoomConnection();
+        connections.UpdateRoomConnection();
         content.UpdateScenePacks();
         content.UpdateAssetPacks();
-        connections?.UpdateRoomHub();
-        connections?.UpdateCommonHub();
+        connections.UpdateRoomHub();
+        connections.UpdateCommonHub();
         needDoInMainTheard.Drain();
         HttpManager.Update();
         ListenerEsc();

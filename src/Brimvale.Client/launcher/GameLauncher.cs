@@ -152,13 +152,15 @@ public sealed partial class GameLauncher : Component
             return;
         }
         HttpRequestHelper.Destroy();
-        Neighbours.Connections?.DestroyOnQuit();
+        var connections = Neighbours.Connections;
+        connections.DestroyOnQuit();
         if (push is not null)
         {
             push.MessageReceived -= OnMessageReceived;
             push.TokenReceived -= OnTokenReceived;
             push = null;
         }
+        connections.DisconnectRoomHub();
     }
 
     /// <summary>Under a culture whose case-insensitive "i" is not "I" (Turkish), the culture becomes en-US.</summary>

@@ -16,4 +16,10 @@ public interface IScriptCalls
     /// thrown to the caller.
     /// </summary>
     object? Call(string dottedName, params object?[] args);
+
+    /// <summary>
+    /// True when the dotted name leads to a function. A per-frame call asks first, since a missing one
+    /// would be logged every frame; a host that cannot tell counts every function as there.
+    /// </summary>
+    bool Defines(string dottedName) => HasVm;
 }

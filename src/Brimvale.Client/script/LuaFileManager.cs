@@ -86,6 +86,8 @@ public sealed partial class LuaFileManager : Singleton<LuaFileManager>, ILuaScri
     /// <summary>Calls a script function by dotted name; skipped, returning none, when there is no VM or no such function.</summary>
     public object? Call(string dottedName, params object?[] args) => luaState?.Call<object>(dottedName, args);
 
+    public bool Defines(string dottedName) => luaState?.HasFunction(dottedName) == true;
+
     /// <summary>As <see cref="Call"/>, with the first result converted; the type's default when skipped.</summary>
     public T? Call<T>(string dottedName, params object?[] args) =>
         luaState is { } state ? state.Call<T>(dottedName, args) : default;

@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using Brimvale.Platform;
 using Brimvale.Platform.Device;
+using SignalR;
 
 namespace Brimvale.Desktop;
 
 /// <summary>
 /// Runs an app without a window or sound: simulated frames of 1 / frame-rate seconds each, one after
-/// another as fast as they go (at real pace while a web request is open), until the app quits, the
+/// another as fast as they go (at real pace while a web request or a hub connection is open), until the app quits, the
 /// frame limit is reached or the user interrupts.
 /// </summary>
 public static class HeadlessHost
@@ -58,9 +59,9 @@ public static class HeadlessHost
                 {
                     break;
                 }
-                // While a request is open, frames keep real time, so a timed wait for its reply does
-                // not run out before the reply could have come.
-                if (app.Find<WebTransport>() is { OpenCount: > 0 })
+                // While a request or a hub connection is open, frames keep real time, so a timed wait
+                // for a reply or a message does not run out before it could have come.
+                if (app.Find<WebTransport>() is { OpenCount: > 0 } || app.Find<HubConnections>() is { OpenCount: > 0 })
                 {
                     var wait = frameStart + TimeSpan.FromSeconds(frame) - pace.Elapsed;
                     if (wait > TimeSpan.Zero)

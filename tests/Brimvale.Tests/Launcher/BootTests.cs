@@ -74,7 +74,10 @@ public sealed class BootTests
         world.Frame();
         world.Run(() => SceneObject.Destroy(boot.sceneObject));
         world.Frame();
-        Assert.Equal(1, world.Journal.Count("DestroyConnections"));
+        Assert.Equal(
+            ["DestroyConnections", "DisconnectRoomHub"],
+            world.Journal.Entries.Where(e => e is "DestroyConnections" or "DisconnectRoomHub")
+        );
         Assert.True(world.Run(() => HttpRequestHelper.State.Destroyed));
     }
 }

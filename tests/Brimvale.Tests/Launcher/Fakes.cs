@@ -83,6 +83,8 @@ internal sealed class FakeConnections(Journal journal) : IConnectionManagers
     public void LogOutRoomConnection() => journal.Add("LogOutRoomConnection");
 
     public void DestroyOnQuit() => journal.Add("DestroyConnections");
+
+    public void DisconnectRoomHub() => journal.Add("DisconnectRoomHub");
 }
 
 /// <summary>Boxes that stay open until the test presses their button or lets their count run out.</summary>

@@ -34,7 +34,7 @@ public sealed class PumpTests
                 "CommonHub",
                 "drain",
             ],
-            world.Journal.Entries.Where(e => !e.StartsWith("LGameStateManager.FixedUpdate", StringComparison.Ordinal))
+            Brimvale.Tests.Realtime.ConnectionWiringTests.PumpSteps(world.Journal.Entries)
         );
         Assert.Equal(0, timerInDrain);
         Assert.Equal(0.25f, world.Run(() => HttpManager.timer));

@@ -28,6 +28,8 @@ internal sealed class ScriptRecorder : IScriptCalls
                 .Select(c => ((string)c.Args[0]!, (int)c.Args[1]!, (int)c.Args[2]!)),
         ];
 
+    public bool Defines(string dottedName) => Functions.ContainsKey(dottedName);
+
     public object? Call(string dottedName, params object?[] args)
     {
         lock (calls)

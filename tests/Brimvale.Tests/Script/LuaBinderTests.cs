@@ -144,6 +144,31 @@ public sealed class LuaBinderTests
     }
 
     [Fact]
+    public void Scripts_see_the_hubs_under_signalr_the_payloads_and_probe_in_the_globals_and_the_chain_check_results()
+    {
+        using var world = Started();
+        var r = world.Run(() =>
+            world.Vm.DoString(
+                """
+                local S = SignalR
+                local m = SignalRMessage.Create(7)
+                m:AddInt(42)
+                return S.SignalRManager.Instance.State == S.SignalRManager.SignalState.NOT_LOGIN,
+                  S.SignalRManager.SignalState.IN_ROOM,
+                  S.SignalRCommonManager.Instance:CheckConnection(),
+                  S.GcpTestSignalRCommonManager.ConnectTimeout,
+                  m.Type, m:GetInt(0),
+                  SignalRPlayerMessage.New().availableSeconds,
+                  SignalRCommonMessage.Create('{"a":1}').content ~= nil,
+                  ServerPingManager.destroyed,
+                  TrustedRootCertificates.ValidateResult.RootCertFailed
+                """
+            )
+        );
+        Assert.Equal([true, 5.0, false, 7500.0, 7.0, 42.0, 0.0, true, false, 3.0], r);
+    }
+
+    [Fact]
     public void A_lazy_class_registers_once_on_first_need_and_again_in_a_second_vm()
     {
         using var world = Started();

@@ -12,7 +12,8 @@ internal static class Neighbours
     public static IContentManagers Content =>
         App.Current.Find<IContentManagers>() ?? Install<IContentManagers>(new ContentManagers());
 
-    public static IConnectionManagers? Connections => App.Current.Find<IConnectionManagers>();
+    public static IConnectionManagers Connections =>
+        App.Current.Find<IConnectionManagers>() ?? Install<IConnectionManagers>(new RealtimeConnections());
 
     public static IScriptStart Scripts => App.Current.Find<IScriptStart>() ?? Install<IScriptStart>(new LuaHostStart());
 

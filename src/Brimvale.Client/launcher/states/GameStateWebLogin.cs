@@ -51,7 +51,7 @@ public sealed partial class GameStateWebLogin(StateMachine stateMachine) : State
         {
             Neighbours.Update.DeleteAllHotfixFileExcludeScene();
         }
-        Neighbours.Connections?.LogOutRoomConnection();
+        Neighbours.Connections.LogOutRoomConnection();
         Jump("WebLogin_Start", a.ToString(CultureInfo.InvariantCulture));
         HttpManager.Login(onLoginResult);
         Neighbours.Native.InitConsent();

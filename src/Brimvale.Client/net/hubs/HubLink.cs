@@ -21,6 +21,7 @@ public sealed class HubLink
 {
     private readonly HubConnection connection;
     private readonly ActionQueue queue;
+    private readonly HubConnections count;
     private readonly TimeSpan? connectTimeout;
     private readonly CancellationTokenSource lifetime = new();
     private readonly Lock gate = new();
@@ -28,12 +29,14 @@ public sealed class HubLink
     private Task sending = Task.CompletedTask;
     private int started;
     private int stopped;
+    private int counted;
 
     /// <summary>Builds the connection; nothing is sent until <see cref="Start"/>. Main thread.</summary>
     public HubLink(HubLinkOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         queue = App.Current.MainQueue;
+        count = App.Current.Get<HubConnections>();
         connectTimeout = options.ConnectTimeout;
         var headers = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (name, value) in options.Headers)
@@ -64,6 +67,7 @@ public sealed class HubLink
         }
         connection.Closed += error =>
         {
+            Uncount();
             Post(() =>
             {
                 if (error is null)
@@ -120,6 +124,8 @@ public sealed class HubLink
         {
             return;
         }
+        Interlocked.Exchange(ref counted, 1);
+        count.Opened();
         _ = Task.Run(RunStart);
     }
 
@@ -140,6 +146,7 @@ public sealed class HubLink
             finally
             {
                 await connection.DisposeAsync().ConfigureAwait(false);
+                Uncount();
             }
         });
     }
@@ -197,6 +204,10 @@ public sealed class HubLink
         {
             failure = error.Message;
         }
+        if (failure is not null)
+        {
+            Uncount();
+        }
         lock (gate)
         {
             queue.Add(failure is null ? () => OnTransportConnected?.Invoke() : () => OnError?.Invoke(failure));
@@ -205,6 +216,15 @@ public sealed class HubLink
                 queue.Add(action);
             }
             held = null;
+        }
+    }
+
+    /// <summary>The link leaves the app's count once, whichever way it ended first.</summary>
+    private void Uncount()
+    {
+        if (Interlocked.Exchange(ref counted, 0) == 1)
+        {
+            count.Closed();
         }
     }
 

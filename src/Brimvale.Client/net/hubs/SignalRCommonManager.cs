@@ -10,6 +10,8 @@ namespace SignalR;
 /// </summary>
 public sealed class SignalRCommonManager : Singleton<SignalRCommonManager>
 {
+    public const string ScriptUpdate = "LSignalRCommonManager.Update";
+
     public WireSignalRComClient? client { get; private set; }
 
     /// <summary>Replaces any earlier connection, which closes without a report, and starts the new one.</summary>
@@ -61,5 +63,12 @@ public sealed class SignalRCommonManager : Singleton<SignalRCommonManager>
 
     public bool CheckConnection() => client?.CheckConnected() == true;
 
-    public void Update() => ScriptCalls.Live?.Call("LSignalRCommonManager.Update");
+    /// <summary>The per-frame call: the scripts' "Update", when they define it.</summary>
+    public void Update()
+    {
+        if (ScriptCalls.Live is { } scripts && scripts.Defines(ScriptUpdate))
+        {
+            scripts.Call(ScriptUpdate);
+        }
+    }
 }

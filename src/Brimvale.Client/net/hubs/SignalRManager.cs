@@ -200,8 +200,14 @@ public sealed partial class SignalRManager : Singleton<SignalRManager>
         State = SignalState.NOT_LOGIN;
     }
 
-    /// <summary>The per-frame call: the scripts' "Update" with the state's number.</summary>
-    public void Update() => ScriptCalls.Live?.Call(Scripts + ".Update", (int)State);
+    /// <summary>The per-frame call: the scripts' "Update" with the state's number, when they define it.</summary>
+    public void Update()
+    {
+        if (ScriptCalls.Live is { } scripts && scripts.Defines(Scripts + ".Update"))
+        {
+            scripts.Call(Scripts + ".Update", (int)State);
+        }
+    }
 
     public void OnConnected(string url)
     {

@@ -1,9 +1,6 @@
-using Brimvale.Client.Physics;
-using Brimvale.Client.Physics.Course;
-using Brimvale.Client.Physics.SPhysics;
-using Brimvale.Client.Physics.Terrain;
 using Brimvale.Lua;
 using FSM;
+using SignalR;
 
 namespace Brimvale.Client;
 
@@ -27,15 +24,6 @@ public static partial class LuaBinder
                 typeof(MemorryControl),
                 typeof(DebugHelper)
             )
-            // Ball physics
-            .AddClasses(
-                typeof(PhysicsManager),
-                typeof(PhysicsDataManager),
-                typeof(GroundType),
-                typeof(BallController),
-                typeof(WaterParameter),
-                typeof(TargetMarkVerticesHelper)
-            )
             // Network clients; the generic singleton, Singleton_PageJumpBlog, comes before the class derived from it
             .AddClasses(
                 typeof(HttpRequestHelper),
@@ -50,6 +38,13 @@ public static partial class LuaBinder
                 typeof(UICheckHotfix),
                 typeof(AssetHotfixManager),
                 typeof(AssetHotfixState)
+            )
+            // Network clients: the latency probe and the hubs' payloads
+            .AddClasses(
+                typeof(ServerPingManager),
+                typeof(SignalRMessage),
+                typeof(SignalRPlayerMessage),
+                typeof(SignalRCommonMessage)
             )
             // Tour scene packs, asset packs, ball and chat packs
             .AddClasses(
@@ -77,10 +72,20 @@ public static partial class LuaBinder
             // What the script support operations hand out
             .AddClasses(typeof(ComponentConstructor));
 
-    /// <summary>The value records of the ball physics that scripts are handed.</summary>
-    private static void BindPhysics(LuaModule physics) => physics.AddClasses(typeof(GreenLine));
-
     /// <summary>The launcher's and the balls' state machines.</summary>
     private static void BindFsm(LuaModule fsm) =>
         fsm.AddClasses(typeof(StateType), typeof(StateBase), typeof(StateMachine));
+
+    /// <summary>The room hub (its state enumeration lands inside its class table), the generic hub and the hub probe.</summary>
+    private static void BindSignalR(LuaModule signalR) =>
+        signalR.AddClasses(
+            typeof(SignalRManager),
+            typeof(SignalRManager.SignalState),
+            typeof(SignalRCommonManager),
+            typeof(GcpTestSignalRCommonManager)
+        );
+
+    /// <summary>The outcomes of a certificate chain check.</summary>
+    private static void BindTrustedRootCertificates(LuaModule roots) =>
+        roots.AddClasses(typeof(TrustedRootCertificates.ValidateResult));
 }

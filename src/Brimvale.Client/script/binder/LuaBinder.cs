@@ -26,7 +26,8 @@ public static partial class LuaBinder
         BindPhysics(vm.Globals, vm.Module("SPhysics"));
         BindSystem(vm.Module("System"));
         BindFsm(vm.Module("FSM"));
-        BindPhysics(vm.Module("SPhysics"));
+        BindSignalR(vm.Module("SignalR"));
+        BindTrustedRootCertificates(vm.Module("TrustedRootCertificates"));
         BindLazy(vm.Module(EngineModule));
 
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;

@@ -1,0 +1,113 @@
+using Brimvale.Client;
+using Brimvale.Tests.Launcher;
+using Brimvale.Tests.Script;
+using FSM;
+using SignalR;
+using State = SignalR.SignalRManager.SignalState;
+
+namespace Brimvale.Tests.Realtime;
+
+/// <summary>The client's own connection managers behind the launcher: the frame pump, the boot object's end, the hub count.</summary>
+public sealed class ConnectionWiringTests
+{
+    private static LauncherWorld WithRealConnections(bool withBackend = false)
+    {
+        var world = new LauncherWorld(withBackend);
+        world.App.Set<IConnectionManagers>(new RealtimeConnections());
+        return world;
+    }
+
+    private static int OpenHubs(LauncherWorld world) => world.Run(() => App.Current.Get<HubConnections>().OpenCount);
+
+    [Fact]
+    public void A_frame_gives_the_room_hub_then_the_generic_hub_their_beat_after_the_packs_and_before_the_drain()
+    {
+        using var world = WithRealConnections();
+        world.Boot();
+        world.Frame();
+        world.Run(() => GameManager.Instance.stateMachine!.ChangeState(StateType.GAME_STATE_LUA_STATE, []));
+        world.Run(() => GameManager.Instance.AddActionDoInMainThread(() => world.Journal.Add("drain")));
+        world.Journal.Clear();
+        world.Frame();
+        Assert.Equal(
+            [
+                "LGameStateManager.Update @1",
+                "ScenePacks",
+                "AssetPacks",
+                "LSignalRManager.Update(0) @1",
+                "LSignalRCommonManager.Update @1",
+                "drain",
+            ],
+            PumpSteps(world.Journal.Entries)
+        );
+    }
+
+    [Fact]
+    public async Task The_boot_object_s_end_stops_the_probe_and_drops_an_open_room_hub_connection()
+    {
+        using var world = WithRealConnections(withBackend: true);
+        var boot = world.Boot();
+        world.Frame();
+        var token = await world.Backend!.Token("hub-player");
+        var state = () => world.Run(() => SignalRManager.Instance.State);
+        world.Run(() => SignalRManager.Instance.Init([world.Backend.Host.BaseUrl], token, 10000, 1000));
+        world.Run(() => SignalRManager.Instance.Login());
+        world.Until(() => state() == State.LOGINED);
+        world.Run(() => SignalRManager.Instance.Connect());
+        world.Until(() => state() == State.CONNECTED);
+        Assert.Equal(1, OpenHubs(world));
+        Assert.False(world.Run(() => ServerPingManager.destroyed));
+
+        world.Run(() => SceneObject.Destroy(boot.sceneObject));
+        world.Frame();
+        Assert.True(world.Run(() => ServerPingManager.destroyed));
+        Assert.Equal(State.NOT_LOGIN, state());
+        Assert.Null(world.Run(() => SignalRManager.Instance.client));
+        world.Until(() => OpenHubs(world) == 0);
+    }
+
+    [Fact]
+    public void A_hub_link_counts_from_its_start_until_its_connecting_fails()
+    {
+        using var world = WithRealConnections();
+        var link = world.Run(() => new HubLink(new HubLinkOptions { Url = "http://127.0.0.1:9/hubs/room" }));
+        Assert.Equal(0, OpenHubs(world));
+        world.Run(link.Start);
+        Assert.Equal(1, OpenHubs(world));
+        world.Until(() => OpenHubs(world) == 0);
+        // Stopping after the failure does not lower the count a second time.
+        world.Run(link.Stop);
+        for (var i = 0; i < 20; i++)
+        {
+            world.Frame();
+            Thread.Sleep(10);
+        }
+        Assert.Equal(0, OpenHubs(world));
+    }
+
+    [Fact]
+    public void The_hubs_beat_reaches_the_scripts_only_where_they_define_it_and_a_missing_one_is_not_logged()
+    {
+        using var world = new ScriptWorld();
+        world.AddScripts(
+            ["main"],
+            ("scripts/main.lua", "LSignalRManager = { Update = function(s) seen = s end } function Main() end")
+        );
+        world.Start();
+        var connections = new RealtimeConnections();
+        world.Run(connections.UpdateRoomHub);
+        world.Run(connections.UpdateCommonHub);
+        Assert.Equal(0.0, world.Run(() => world.Vm.GetGlobal("seen")));
+        Assert.DoesNotContain(world.Lines, l => l.Contains("not exists", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The journal without the physics beat and without the page rows' questions to the scripts: a
+    /// sign-in reply that arrives in the drain makes a page row, whenever the network delivers it.
+    /// </summary>
+    internal static IEnumerable<string> PumpSteps(IEnumerable<string> journal) =>
+        journal.Where(e =>
+            !e.StartsWith("LGameStateManager.FixedUpdate", StringComparison.Ordinal)
+            && !e.StartsWith("ServerDataManager.", StringComparison.Ordinal)
+        );
+}
