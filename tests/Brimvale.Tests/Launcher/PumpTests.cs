@@ -63,7 +63,13 @@ public sealed class PumpTests
         log.Clear();
         world.Frame();
         // The drain comes after the hubs' step, and the action queued inside it runs in the same drain.
-        Assert.Equal(["first", "second", "queued by second"], log.Entries.SkipWhile(e => e != "CommonHub").Skip(1));
+        Assert.Equal(
+            ["first", "second", "queued by second"],
+            Brimvale
+                .Tests.Realtime.ConnectionWiringTests.PumpSteps(log.Entries)
+                .SkipWhile(e => e != "CommonHub")
+                .Skip(1)
+        );
 
         world.Run(() =>
         {
