@@ -87,10 +87,10 @@ function HomeScreen.Build(parent)
   return root
 end
 
--- A match request goes here once the room connection is wired; for now the press is counted and shown.
+-- Matches are not built yet: the press is counted and the player is told so.
 function HomeScreen.OnPlay()
   HomeScreen.plays = HomeScreen.plays + 1
-  HomeScreen.status.text = 'Looking for a match...'
+  HomeScreen.status.text = 'Matches are not open yet.'
 end
 
 function HomeScreen.Close()

@@ -66,7 +66,7 @@ public sealed class EndToEndTests : IDisposable
         Assert.True(code == 0, errors);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Matches(@"^home\t(\d+)\tPlayer \1$", lines[0]);
-        Assert.Equal("status\tLooking for a match...\ttrue", lines[1]);
+        Assert.Equal("status\tMatches are not open yet.\ttrue", lines[1]);
     }
 
     [Fact]
