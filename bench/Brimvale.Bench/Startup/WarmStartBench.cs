@@ -6,7 +6,7 @@ namespace Brimvale.Bench.Startup;
 /// <summary>
 /// A warm start: the built program, headless, over a data folder whose content a first start has
 /// already installed, timed from just before its process starts to the scripts' home screen. The
-/// work item sets a wall-clock limit here, so unlike the other benchmarks this one is judged by the
+/// start-up promise is a wall-clock one, so unlike the other benchmarks this one is judged by the
 /// clock, on the median of a few warm starts; building the program is not part of it.
 /// </summary>
 internal static class WarmStartBench
@@ -70,7 +70,7 @@ internal static class WarmStartBench
             Console.WriteLine(
                 string.Create(
                     CultureInfo.InvariantCulture,
-                    $"{Name}: judged by the wall clock, as the work item asks: the median warm start must reach the home screen within {Limit.TotalSeconds:F0} s of its process starting, with the program already built; {(median <= Limit ? "it does" : "it does NOT")}"
+                    $"{Name}: judged by the wall clock, the median warm start must reach the home screen within {Limit.TotalSeconds:F0} s of its process starting, with the program already built; {(median <= Limit ? "it does" : "it does NOT")}"
                 )
             );
             return median <= Limit ? 0 : 1;
