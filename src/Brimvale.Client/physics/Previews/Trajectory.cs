@@ -48,8 +48,9 @@ public sealed partial class Trajectory
     public in_air bounce2_air;
     public in_air bounce3_air;
 
-    // Where the last putt line started: a ball that has moved needs a new one, even with the same drag.
-    private Vec3 puttStart;
+    // Where the last putt line started, none before the first: a ball that has moved needs a new
+    // line even with the same drag, but a request that changes nothing before any line computes none.
+    private Vec3? puttStart;
 
     public Trajectory()
     {
@@ -127,7 +128,7 @@ public sealed partial class Trajectory
         if (
             draglength != drag_length
             || diretiondegree != diretion_degree
-            || SquaredDistance(startposition, puttStart) >= SamePoint
+            || (puttStart is { } last && SquaredDistance(startposition, last) >= SamePoint)
         )
         {
             start_position = startposition;

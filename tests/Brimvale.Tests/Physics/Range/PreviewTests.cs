@@ -86,6 +86,21 @@ public sealed class PreviewTests
     }
 
     [Fact]
+    public void A_first_putt_request_with_no_drag_and_no_turn_draws_nothing_until_a_drag_is_given()
+    {
+        using var range = new RangeCourse();
+        range.Place(new Vec3(0, 0.1f, 195));
+        var (idle, dragged) = range.Run(() =>
+        {
+            var physics = PhysicsManager.Instance;
+            var none = physics.SetGroundlineParam(0, 0).count;
+            return (none, physics.SetGroundlineParam(0.3f, 0).count);
+        });
+        Assert.Equal(0, idle);
+        Assert.True(dragged > 1);
+    }
+
+    [Fact]
     public void The_putt_line_flags_a_putt_through_the_hole_and_one_too_strong_to_drop()
     {
         using var range = new RangeCourse();
