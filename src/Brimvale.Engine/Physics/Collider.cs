@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brimvale.Engine;
 
 /// <summary>
@@ -65,6 +67,8 @@ public abstract class Collider : Component
     }
 
     /// <summary>Takes in any move of the transform chain or change of the shape since the last query.</summary>
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Refresh()
     {
         var moved = watch.Refresh(transform);
@@ -77,6 +81,8 @@ public abstract class Collider : Component
     }
 
     /// <summary>Whether the ray can reach the collider's box within <paramref name="limit"/>.</summary>
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool MayHit(in RayQuery q, double limit) => RayBox.Enter(q, boxMin, boxMax, limit, out _);
 
     /// <summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brimvale.Engine;
 
 /// <summary>
@@ -135,6 +137,8 @@ public sealed class MeshCollider : Collider
         worldPositions.AsSpan(c * 3, 3).CopyTo(into[(at + 6)..]);
     }
 
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool Cast(in RayQuery q, double limit, out double t, out int triangle)
     {
         t = limit;
@@ -147,6 +151,8 @@ public sealed class MeshCollider : Collider
         return false;
     }
 
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Describe(in RayQuery q, double t, int triangle, ref RayHit hit)
     {
         var vertices = tree!.Vertices;

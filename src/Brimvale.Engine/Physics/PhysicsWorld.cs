@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brimvale.Engine;
 
 /// <summary>
@@ -39,6 +41,8 @@ public sealed class PhysicsWorld
     /// (inclusive), among the colliders on the layers of <paramref name="layerMask"/>. A zero
     /// direction hits nothing.
     /// </summary>
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(
         Vec3 origin,
         Vec3 direction,
@@ -188,6 +192,8 @@ public sealed class PhysicsWorld
     private static bool Eligible(Collider collider, int layerMask, bool withTriggers) =>
         (layerMask & (1 << collider.sceneObject.layer)) != 0 && (withTriggers || !collider.isTrigger);
 
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static bool Prepare(Vec3 origin, Vec3 direction, float maxDistance, out RayQuery q)
     {
         if (!float.IsFinite(origin.x) || !float.IsFinite(origin.y) || !float.IsFinite(origin.z))

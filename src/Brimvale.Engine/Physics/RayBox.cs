@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brimvale.Engine;
 
 /// <summary>The slab test of a ray against an axis-aligned box, used to skip what a ray cannot reach.</summary>
@@ -10,6 +12,8 @@ internal static class RayBox
     /// Whether the ray meets the box between 0 and <paramref name="limit"/>, erring towards yes;
     /// <paramref name="near"/> is where it enters (0 from inside).
     /// </summary>
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Enter(in RayQuery q, Double3 min, Double3 max, double limit, out double near)
     {
         double lo = double.NegativeInfinity,
@@ -39,9 +43,13 @@ internal static class RayBox
     }
 
     /// <summary>How far along the ray the farther of the box's two faces across the ray's main axis lies.</summary>
+    // Inlined into the tree walk, which otherwise pays a call for every box it tests.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static double Reach(in RayQuery q, Double3 min, Double3 max) =>
         Math.Max(Math.Abs(min[q.kz] - q.originKz), Math.Abs(max[q.kz] - q.originKz)) * Math.Abs(q.shearZ);
 
+    // Inlined into the tree walk, which otherwise pays a call for every box it tests.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Slab(double d, double o, double inv, double min, double max, ref double lo, ref double hi)
     {
         if (d == 0)

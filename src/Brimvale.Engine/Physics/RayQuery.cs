@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brimvale.Engine;
 
 /// <summary>
@@ -22,6 +24,8 @@ internal readonly struct RayQuery
         originKy,
         originKz;
 
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public RayQuery(Double3 origin, Double3 unitDirection)
     {
         this.origin = origin;

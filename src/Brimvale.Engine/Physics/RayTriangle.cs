@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brimvale.Engine;
 
 /// <summary>
@@ -23,6 +25,8 @@ internal static class RayTriangle
     /// the distance, 0 or more, and the weights of v0, v1 and v2 (summing to one). A start within
     /// <see cref="StartRoom"/> of the plane, on either side, hits at exactly 0.
     /// </summary>
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Intersect(
         in RayQuery q,
         ReadOnlySpan<double> vertices,

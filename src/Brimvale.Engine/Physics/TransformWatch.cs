@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brimvale.Engine;
 
 /// <summary>
@@ -30,6 +32,8 @@ internal sealed class TransformWatch
         return true;
     }
 
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Differs(Transform transform)
     {
         var level = 0;

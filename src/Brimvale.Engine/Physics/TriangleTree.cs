@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brimvale.Engine;
 
 /// <summary>
@@ -109,6 +111,8 @@ internal sealed class TriangleTree
     /// <paramref name="bestT"/> and <paramref name="bestId"/> and returns true when it finds one
     /// that is nearer, or as near with a lower number.
     /// </summary>
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(in RayQuery q, ref double bestT, ref int bestId)
     {
         if (Count == 0 || !Enter(q, nodes[0], bestT, out _))
@@ -172,6 +176,8 @@ internal sealed class TriangleTree
         }
     }
 
+    // Inlined into the tree walk, which otherwise pays a call for every box it tests.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Enter(in RayQuery q, in Node box, double limit, out double near) =>
         RayBox.Enter(q, new(box.minX, box.minY, box.minZ), new(box.maxX, box.maxY, box.maxZ), limit, out near);
 

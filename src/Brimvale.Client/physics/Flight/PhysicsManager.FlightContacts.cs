@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brimvale.Client.Physics.Flight;
 using Brimvale.Client.Physics.Terrain;
 
@@ -73,6 +74,8 @@ public sealed partial class PhysicsManager
     }
 
     /// <summary>Trunks first; leaves only where no trunk lies on the segment.</summary>
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TreeContact(ref FlightRun run)
     {
         var terrain = Terrain;

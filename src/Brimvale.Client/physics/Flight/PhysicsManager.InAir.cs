@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brimvale.Client.Physics.Arithmetic;
 using Brimvale.Client.Physics.Flight;
 using Brimvale.Client.Physics.Motion;
@@ -153,6 +154,8 @@ public sealed partial class PhysicsManager
     private static int ReadTourId() =>
         App.Current.Find<ISettingsStore>() is null ? 0 : PlayerPrefsManager.GetInt(PlayerPrefsManager.EnterTourId, 0);
 
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FlightStep(ref FlightRun run)
     {
         var dt = fixedtime;
@@ -207,6 +210,8 @@ public sealed partial class PhysicsManager
     }
 
     /// <summary>The running position raised by the back-spin lift curve, in proportion to its height above the start.</summary>
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vec3 Lifted(in FlightRun run)
     {
         var p = run.p;
@@ -225,6 +230,8 @@ public sealed partial class PhysicsManager
     /// Shifts the recorded position sideways by its height above the straight line from the start to
     /// the aim point, at the same share of the distance, and takes the recorded velocity from the shift.
     /// </summary>
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Curl(ref FlightRun run, float dt)
     {
         var s = run.Start;
@@ -248,6 +255,8 @@ public sealed partial class PhysicsManager
     }
 
     /// <summary>The recorded position's height above the contact height, or 10000 while the height is not asked.</summary>
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float GapAboveGround(in FlightRun run)
     {
         if (!air_getheight)

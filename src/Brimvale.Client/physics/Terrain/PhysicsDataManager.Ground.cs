@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brimvale.Client.Physics.Course;
 
 namespace Brimvale.Client.Physics.Terrain;
@@ -91,6 +92,8 @@ public sealed partial class PhysicsDataManager
         return Vec3.one;
     }
 
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private GroundType GroundTypeAt(float x, float z, bool store)
     {
         var mat = Material(x, z, store);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brimvale.Client.Physics.Rounding;
 
 namespace Brimvale.Client.Physics.Terrain;
@@ -39,6 +40,8 @@ public sealed partial class PhysicsDataManager
     public void GetNormallAndHeight(Vec3 pos, out Vec3 normal, out float height) =>
         GetNormallAndHeight(pos.x, pos.z, out normal, out height);
 
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Height(float x, float z, bool drawGreenLine, bool store)
     {
         if (store && physicsMaterialDictionary.Count > MaxCachedCells)
@@ -85,6 +88,8 @@ public sealed partial class PhysicsDataManager
         return null;
     }
 
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float ContactHeight(Vec3 pos, bool drawGreenLine, bool store)
     {
         var h = Height(pos.x, pos.z, drawGreenLine, store);
@@ -96,6 +101,8 @@ public sealed partial class PhysicsDataManager
         return underWater ? h - PhysicsManager.Instance.heightUnderWater : h + (-0.02f);
     }
 
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vec3 Normal(float x, float z, bool drawGreenLine, bool store)
     {
         if (drawGreenLine && NearHole(x, z, GetTargetPos()))
@@ -124,6 +131,8 @@ public sealed partial class PhysicsDataManager
         return Vec3.up;
     }
 
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private PhysicsMaterial? Material(float x, float z, bool store)
     {
         if (NearHole(x, z, GetTargetPos()))
@@ -152,6 +161,8 @@ public sealed partial class PhysicsDataManager
     }
 
     /// <summary>Casts straight down and files the answer; the point of the hit, or height −186 without one.</summary>
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vec3 CastDown(float x, float z, long key, float fromHeight, float length, int mask, bool store)
     {
         if (Castable(x, z) && World.Raycast(new Vec3(x, fromHeight, z), Vec3.down, length, mask, out var hit))
@@ -168,6 +179,8 @@ public sealed partial class PhysicsDataManager
         return new Vec3(x, NoGround, z);
     }
 
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void StoreHit(long key, in RayHit hit, bool store)
     {
         if (!store)

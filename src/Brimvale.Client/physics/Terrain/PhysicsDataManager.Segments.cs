@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brimvale.Client.Physics.Terrain;
 
 public sealed partial class PhysicsDataManager
@@ -13,6 +15,8 @@ public sealed partial class PhysicsDataManager
 
     public RayHit FlagCollisionCheck(Vec3 start, Vec3 end) => CastSegment(start, end, layerMask_flag);
 
+    // Optimised from the first call: an aim preview runs this hundreds of times per line, long before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private RayHit CastSegment(Vec3 start, Vec3 end, int mask)
     {
         if (Finite(start) && Finite(end))
