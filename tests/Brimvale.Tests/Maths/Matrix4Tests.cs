@@ -53,13 +53,26 @@ public sealed class Matrix4Tests
                 next.localRotation = Rotation.Euler(0, 10 * i, 0);
                 leaf = next;
             }
-            var sum = leaf.localToWorldMatrix.Inverse().MultiplyPoint(Vec3.one);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 100; i++)
+            // Counted on a thread of its own, after warm-up rounds, so that neither other work on a
+            // shared test thread nor the first calls' compilation shows up in the count.
+            var sum = Vec3.zero;
+            var allocated = new long[3];
+            var counter = new Thread(() =>
             {
-                sum += leaf.localToWorldMatrix.Inverse().MultiplyPoint(Vec3.one);
-            }
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                using var scope = t.App.Enter();
+                for (var round = 0; round < allocated.Length; round++)
+                {
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    for (var i = 0; i < 100; i++)
+                    {
+                        sum += leaf.localToWorldMatrix.Inverse().MultiplyPoint(Vec3.one);
+                    }
+                    allocated[round] = GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+            });
+            counter.Start();
+            counter.Join();
+            Assert.Equal(0, allocated[^1]);
             Assert.True(float.IsFinite(sum.x));
         });
     }

@@ -24,12 +24,19 @@ public sealed class HubWireTests : IDisposable
             }
         );
 
+    /// <summary>
+    /// Waits for the peer without moving the game clock: each waiting frame would otherwise age the
+    /// client's confirmation watchdog by a sixtieth of a second in a millisecond of real time, and on
+    /// a busy machine it would fire before the peer's frames had arrived.
+    /// </summary>
+    private void Wait(Func<bool> done) => world.Until(done, frame: 0);
+
     [Fact]
     public void Headers_and_payloads_go_out_exactly_as_written()
     {
         var client = Client();
         world.Run(client.Start);
-        world.Until(() => hub.Open && hub.Received.Count == 1);
+        Wait(() => hub.Open && hub.Received.Count == 1);
         var request = hub.Requests.Single();
         Assert.StartsWith("GET /hubs/room HTTP/1.1\r\n", request, StringComparison.Ordinal);
         string[] expected =
@@ -52,7 +59,7 @@ public sealed class HubWireTests : IDisposable
         Assert.Equal("{\"protocol\":\"json\",\"version\":1}", hub.Received[0]);
 
         hub.Send(ScriptedHub.Invocation("Connected", "[]"));
-        world.Until(() => events.Count == 1);
+        Wait(() => events.Count == 1);
         Assert.Equal("connected " + hub.Url, events[0]);
         world.Run(() =>
         {
@@ -67,7 +74,7 @@ public sealed class HubWireTests : IDisposable
             client.SendMessageToOtherUsers(5, SignalRPlayerMessage.Create(["u2"], 30, "u1", ["k"], ["v"]));
             client.JoinRoom("match", "r1", new() { ["seat"] = "1" }, null);
         });
-        world.Until(() => hub.Received.Count == 4);
+        Wait(() => hub.Received.Count == 4);
         Assert.Equal(
             [
                 """{"type":1,"target":"RoomMessage","arguments":[{"Type":3,"msg":[7,"é\"",true,null,0.5,"AQI="],"Count":6}]}""",
@@ -83,7 +90,7 @@ public sealed class HubWireTests : IDisposable
     {
         var client = Client();
         world.Run(client.Start);
-        world.Until(() => hub.Open && hub.Received.Count == 1);
+        Wait(() => hub.Open && hub.Received.Count == 1);
         hub.Send(
             ScriptedHub.Invocation("Connected", "[]"),
             ScriptedHub.Invocation("OnMessage", """[{"Type":"x"}]"""),
@@ -94,7 +101,7 @@ public sealed class HubWireTests : IDisposable
             ScriptedHub.Invocation("JoinCallBack", """["yes",1]"""),
             ScriptedHub.Invocation("OnMessage", """[{"Type":4,"msg":[1.5,2,"s",[1,2],{"a":1},5000000000]}]""")
         );
-        world.Until(() => messages.Count == 1);
+        Wait(() => messages.Count == 1);
         var good = messages.Single();
         Assert.Equal(4, good.Type);
         Assert.Equal(1.5, good[0]);
@@ -104,7 +111,7 @@ public sealed class HubWireTests : IDisposable
         Assert.Equal(5000000000L, good[5]);
 
         hub.Send("this is not json");
-        world.Until(() => events.Count == 2);
+        Wait(() => events.Count == 2);
         Assert.StartsWith("closed ", events[1], StringComparison.Ordinal);
         Assert.NotEqual("closed " + WireSignalRClient.NormalClosed, events[1]);
     }
@@ -118,7 +125,7 @@ public sealed class HubWireTests : IDisposable
             events.Clear();
             var client = Client();
             world.Run(client.Start);
-            world.Until(() => events.Count >= 1);
+            Wait(() => events.Count >= 1);
             Assert.Equal(["connected " + hub.Url], events);
             Assert.Equal(hub.Url, world.Run(() => client.connectedUrl));
             world.Frame(WireSignalRClient.ConfirmSeconds + 1);

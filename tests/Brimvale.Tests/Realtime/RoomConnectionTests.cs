@@ -110,7 +110,7 @@ public sealed class RoomConnectionTests : IDisposable
     [Fact]
     public void A_dead_first_hub_address_falls_over_to_the_next()
     {
-        var dead = "http://127.0.0.1:" + FreePort() + "/hubs/room";
+        var dead = "http://127.0.0.1:" + Brimvale.Tests.Web.LocalHttpServer.ClosedPort() + "/hubs/room";
         backend.Host.Hubs.EndPoints = [dead, backend.Host.RoomHubUrl];
         var a = Player("dev-a");
         a.Connected();
@@ -159,13 +159,6 @@ public sealed class RoomConnectionTests : IDisposable
     }
 
     private static bool IsPlayerMessage(object?[] call) => ((SignalRMessage)call[0]!).Type < 250;
-
-    private static int FreePort()
-    {
-        using var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        probe.Start();
-        return ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
-    }
 
     public void Dispose()
     {

@@ -6,6 +6,14 @@ namespace Brimvale.Tests.Web;
 /// <summary>An HTTP server on 127.0.0.1 and a free port, answering each request with the handler for its path.</summary>
 internal sealed class LocalHttpServer : IDisposable
 {
+    // Bound and never listening, for the whole run: see ClosedPort.
+    private static readonly Lazy<Socket> Reserved = new(() =>
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
+    });
+
     private readonly HttpListener listener;
     private readonly Dictionary<string, Func<HttpListenerContext, Task>> routes = [];
     private readonly CancellationTokenSource stop = new();
@@ -109,8 +117,12 @@ internal sealed class LocalHttpServer : IDisposable
         return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 
-    /// <summary>A port on which nothing listens, for refused connections.</summary>
-    public static int ClosedPort() => FreePort();
+    /// <summary>
+    /// A port on which nothing listens, for refused connections. A port that was merely free a moment
+    /// ago may be handed to another test's server, which would then answer the "dead" requests; this
+    /// one stays bound, never listening, for the whole run, so the system gives it to no one else.
+    /// </summary>
+    public static int ClosedPort() => ((IPEndPoint)Reserved.Value.LocalEndPoint!).Port;
 
     public void Dispose()
     {
