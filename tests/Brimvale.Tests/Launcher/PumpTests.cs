@@ -11,6 +11,8 @@ public sealed class PumpTests
         using var world = new LauncherWorld();
         world.Boot();
         world.Frame();
+        // The sign-in's reply comes through the drain whenever the network delivers it; let it land first.
+        world.Until(() => world.State == StateType.GAME_STATE_HOT_UPDATE);
         world.Run(() => GameManager.Instance.stateMachine!.ChangeState(StateType.GAME_STATE_LUA_STATE, []));
         float? timerInDrain = null;
         world.Run(() =>
@@ -46,6 +48,8 @@ public sealed class PumpTests
         using var world = new LauncherWorld();
         world.Boot();
         world.Frame();
+        // The sign-in's reply comes through the drain whenever the network delivers it; let it land first.
+        world.Until(() => world.State == StateType.GAME_STATE_HOT_UPDATE);
         var queue = world.Run(() => GameManager.Instance);
         var log = world.Journal;
         await Task.Run(

@@ -38,8 +38,10 @@ public sealed class ConnectionWiringTests
                 "LSignalRCommonManager.Update @1",
                 "drain",
             ],
-            PumpSteps(world.Journal.Entries)
+            // What the drained actions go on to do afterwards belongs to them, not to the pump.
+            PumpSteps(world.Journal.Entries).TakeWhile(e => e != "drain").Append("drain")
         );
+        Assert.Contains("drain", world.Journal.Entries);
     }
 
     [Fact]
