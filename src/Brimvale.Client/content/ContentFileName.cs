@@ -12,8 +12,9 @@ public static class ContentFileName
 
     /// <summary>
     /// True for a non-empty name of at most <see cref="MaxLength"/> characters that is not "." or "..",
-    /// has no path separator, drive or stream colon, control character, no blank at either end and none
-    /// of the URL characters that a server would decode or cut at ('%', '?', '#').
+    /// has no path separator, drive or stream colon, control character, no blank at either end, no dot
+    /// at its end (Windows drops it, so "a.txt." would write "a.txt") and none of the URL characters
+    /// that a server would decode or cut at ('%', '?', '#').
     /// </summary>
     public static bool IsPlain(string? name)
     {
@@ -21,7 +22,7 @@ public static class ContentFileName
         {
             return false;
         }
-        if (char.IsWhiteSpace(name[0]) || char.IsWhiteSpace(name[^1]))
+        if (char.IsWhiteSpace(name[0]) || char.IsWhiteSpace(name[^1]) || name[^1] == '.')
         {
             return false;
         }
@@ -39,32 +40,37 @@ public static class ContentFileName
     /// True for the names of the lists and state files that the client keeps beside the content in
     /// the persistent folder, which no downloaded pack may write over: the start-up lists, the tour
     /// table and manifests, the pack lists, the background update's list and the data-table files.
+    /// Case is ignored: on Windows and macOS "FileList.TXT" is the same file as "fileList.txt".
     /// </summary>
     public static bool IsContentList(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        var extension = Path.GetExtension(name);
-        return name
-                is "fileList.txt"
-                    or "fileListManifest.txt"
-                    or "sceneFileList.txt"
-                    or "ballFileList.txt"
-                    or "chatFileList.txt"
-                    or "copyFileList.txt"
+        var lower = name.ToLowerInvariant();
+        var extension = Path.GetExtension(lower);
+        return lower
+                is "filelist.txt"
+                    or "filelistmanifest.txt"
+                    or "scenefilelist.txt"
+                    or "ballfilelist.txt"
+                    or "chatfilelist.txt"
+                    or "copyfilelist.txt"
                     or "version.txt"
-                    or "tempFileList.txt"
-            || (name.StartsWith("tourManifest", StringComparison.Ordinal) && extension == ".txt")
-            || (name.StartsWith("fileList", StringComparison.Ordinal) && extension == ".txt")
+                    or "tempfilelist.txt"
+            || (lower.StartsWith("tourmanifest", StringComparison.Ordinal) && extension == ".txt")
+            || (lower.StartsWith("filelist", StringComparison.Ordinal) && extension == ".txt")
             || extension == ".dbt";
     }
 
     /// <summary>
     /// True when a pack that stores files under their listed names may store one under this name: a
     /// plain name that is neither one of the client's lists nor an MD5, the form in which the start-up
-    /// content and the tour files are stored.
+    /// content and the tour files are stored. Case is ignored here too, for the same reason.
     /// </summary>
     public static bool IsPackFileName(string? name) =>
-        IsPlain(name) && !IsContentList(name!) && !HotfixUtils.IsMd5(name) && name != "temp";
+        IsPlain(name)
+        && !IsContentList(name!)
+        && !HotfixUtils.IsMd5(name!.ToLowerInvariant())
+        && !name.Equals("temp", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The name itself when it is plain; otherwise an error that says what it was and where it came from.</summary>
     public static string Require(string? name, string source)

@@ -24,6 +24,7 @@ public sealed class HostileNameTests : IDisposable
             "a#frag",
             " padded",
             "padded ",
+            "fileList.txt.",
             "line\nbreak",
             "nul\0byte",
             new string('a', ContentFileName.MaxLength + 1),
@@ -45,6 +46,22 @@ public sealed class HostileNameTests : IDisposable
         Assert.True(ContentFileName.IsPlain(name));
         Assert.Equal(name, ContentFileName.Require(name, "test"));
     }
+
+    [Theory]
+    [InlineData("ball0", true)]
+    [InlineData("chat_emoji.bundle", true)]
+    [InlineData("fileList.txt", false)]
+    [InlineData("FILELIST.TXT", false)]
+    [InlineData("SceneFileList.txt", false)]
+    [InlineData("TourManifest2.txt", false)]
+    [InlineData("FileList3.txt", false)]
+    [InlineData("GlobalConfig.DBT", false)]
+    [InlineData("0123456789abcdef0123456789abcdef", false)]
+    [InlineData("0123456789ABCDEF0123456789ABCDEF", false)]
+    [InlineData("Temp", false)]
+    public void A_pack_stored_by_name_may_not_take_a_list_or_start_up_name_in_any_case(string name, bool allowed) =>
+        // Windows and macOS fold case, so a differently cased name is the same file there.
+        Assert.Equal(allowed, ContentFileName.IsPackFileName(name));
 
     [Fact]
     public void List_entries_that_are_not_plain_file_names_are_refused_with_a_warning()

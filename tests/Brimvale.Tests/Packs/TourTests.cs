@@ -93,7 +93,7 @@ public sealed class TourTests : IDisposable
     }
 
     [Fact]
-    public void Pulling_the_tour_lists_a_second_time_fetches_nothing_and_keeps_each_tour()
+    public void Pulling_the_tour_lists_a_second_time_fetches_nothing_keeps_each_tour_and_calls_back()
     {
         Pull();
         var first = world.Run(() => Tours.Stage(1));
@@ -106,6 +106,7 @@ public sealed class TourTests : IDisposable
         }
         Assert.Same(first, world.Run(() => Tours.Stage(1)));
         Assert.Equal(requests, world.Requested().Count);
+        Assert.Equal(1, pulled);
         var check = new List<SceneHotfixState>();
         world.Run(() => Tours.FirstCheck(2, check.Add));
         Assert.Equal([SceneHotfixState.NeedDownload], check);

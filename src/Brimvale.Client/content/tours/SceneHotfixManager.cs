@@ -80,7 +80,8 @@ public sealed partial class SceneHotfixManager : ITourContentFiles, ITourSceneIn
     /// <summary>
     /// Registers tours 1 to "max_stage" of the table "GlobalConfig" and starts each one's single
     /// fetch of its list; <paramref name="callBack"/> runs once every fetch has answered. Tours
-    /// registered already keep their downloader and fetch nothing, so a second pull is harmless.
+    /// registered already keep their downloader and fetch nothing, so a second pull is harmless;
+    /// when it has nothing left to fetch it calls back at once, so that no caller waits for good.
     /// </summary>
     public void PullAllFileList(Action? callBack)
     {
@@ -103,6 +104,7 @@ public sealed partial class SceneHotfixManager : ITourContentFiles, ITourSceneIn
         }
         if (pending.Count == 0)
         {
+            Callbacks.Report(callBack, "the tour list pull");
             return;
         }
         var answers = 0;
