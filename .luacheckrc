@@ -7,7 +7,7 @@ read_globals = {
   "LuaAssist", "LuaOpreate", "DebugHelper", "ResourcesManager", "SceneLoadManager", "UIManager",
   "PromptManager", "CLanguageManager", "StartCoroutine", "StopCoroutine", "WaitForSeconds",
   "WaitForFrames", "WaitUntil", "Looper", "BallController", "PhysicsDataManager", "GroundType",
-  "WaterParameter", "TargetMarkVerticesHelper", "SPhysics",
+  "WaterParameter", "TargetMarkVerticesHelper", "SPhysics", "AssetHotfixManager", "AssetHotfixState",
   -- Scripts set physics tunables on the class; each one they set is listed here.
   PhysicsManager = { other_fields = true, fields = { AccuCorr = { read_only = false } } },
 }

@@ -2,8 +2,22 @@
 -- physics-step call while the game runs, and Destroy when the launcher takes the game back.
 LGameStateManager = {}
 
+-- When the start-up update left newer content to the background, fetch it while the player plays;
+-- the next start takes it over.
+local function StartBackgroundUpdate()
+  local packs = AssetHotfixManager.Instance
+  packs:CheckNeedSilenceHotfix(function(state)
+    if state == AssetHotfixState.NeedDownload then
+      packs:StartSilenceHotfix(function(result)
+        print('background update: ' .. tostring(result))
+      end)
+    end
+  end)
+end
+
 function LGameStateManager.Init()
   LUIManager.Show(HomeScreen)
+  StartBackgroundUpdate()
 end
 
 function LGameStateManager.Update()
