@@ -118,18 +118,9 @@ public sealed partial class Hotfix
     /// <summary>Stops every task and request of the engine, keeps what was downloaded and forgets the pass; nothing calls back afterwards.</summary>
     public void StopAllDownload()
     {
-        foreach (var task in downloadCoroutine)
-        {
-            task.Stop();
-        }
-        downloadCoroutine.Clear();
         versionCoroutine = null;
         versionStartDownloading = false;
-        foreach (var request in openRequests)
-        {
-            request.Abort();
-        }
-        openRequests.Clear();
+        work.StopAll();
         SaveLocalFileList();
         needUpdateRes = false;
         ClearPass();

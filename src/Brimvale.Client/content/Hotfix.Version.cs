@@ -14,7 +14,7 @@ public sealed partial class Hotfix
         checkOverCallback = callBack;
         this.canSkipUpdate = canSkipUpdate;
         HotfixReport.Jump("DownloadServerVersion", "update");
-        uploadLog = false;
+        work.AllowReport();
         DownloadVersion(0);
     }
 
@@ -24,12 +24,12 @@ public sealed partial class Hotfix
         versionCoroutine?.Stop();
         versionStartDownloading = true;
         versionStartDoanloadTime = App.Current.Clock.Time;
-        versionCoroutine = StartTask(
+        versionCoroutine = work.Start(
             HotfixUtils.DownLoad(
                 PathConst.serverPlatformUrl + PathConst.versionFileName,
                 true,
                 (request, reason) => OnVersionDownloaded(request, reason, tryCount),
-                Track
+                work.Track
             )
         );
     }
@@ -41,7 +41,7 @@ public sealed partial class Hotfix
         {
             if (tryCount < ImmediateListRetries)
             {
-                ReportFailureOnce("DV", reason);
+                work.ReportFailureOnce("DV", reason);
                 DownloadVersion(tryCount + 1);
                 return;
             }

@@ -18,7 +18,7 @@ public sealed partial class SilenceHotfix
         HotfixReport.Jump(Page + "CheckVersion", "Start");
         DownloadFinished = false;
         DownloadSuccessed = false;
-        uploadLog = false;
+        work.AllowReport();
         inChecking = true;
         checkOverCallback = callBack;
         DownloadServerVersion(0);
@@ -31,7 +31,7 @@ public sealed partial class SilenceHotfix
         versionStartDownloading = true;
         versionStartDoanloadTime = App.Current.Clock.Time;
         var current = generation;
-        versionTask = StartTask(
+        versionTask = work.Start(
             HotfixUtils.DownLoad(
                 PathConst.serverPlatformUrl + PathConst.versionFileName,
                 true,
@@ -42,7 +42,7 @@ public sealed partial class SilenceHotfix
                         OnVersionDownloaded(request, reason, attempt);
                     }
                 },
-                Track
+                work.Track
             )
         );
     }
@@ -54,7 +54,7 @@ public sealed partial class SilenceHotfix
         {
             if (attempt < ListRetries)
             {
-                ReportFailureOnce("DV", reason);
+                work.ReportFailureOnce("DV", reason);
                 DownloadServerVersion(attempt + 1);
                 HotfixReport.Jump(Page + "DownloadServerVersion_" + attempt, "download_version_failed");
                 return;

@@ -43,7 +43,7 @@ public sealed partial class SilenceHotfix
     private void DownloadLists(int attempt)
     {
         var current = generation;
-        StartTask(
+        work.Start(
             HotfixUtils.DownLoad(
                 PathConst.GetPlatformVersionUrl(downloadVersion) + PathConst.fileListName,
                 true,
@@ -54,7 +54,7 @@ public sealed partial class SilenceHotfix
                         OnServerListDownloaded(request, reason, attempt);
                     }
                 },
-                Track
+                work.Track
             )
         );
     }
@@ -65,7 +65,7 @@ public sealed partial class SilenceHotfix
         {
             if (attempt < ListRetries)
             {
-                ReportFailureOnce("DF", reason);
+                work.ReportFailureOnce("DF", reason);
                 HotfixReport.Jump(Page + "DownLoadServerFileList" + attempt, "download_serverfilelist_failed");
                 DownloadLists(attempt + 1);
                 return;
@@ -90,7 +90,7 @@ public sealed partial class SilenceHotfix
         {
             if (attempt <= 2)
             {
-                ReportFailureOnce("LF", text);
+                work.ReportFailureOnce("LF", text);
                 HotfixReport.Jump(Page + "LoadLocalFileList" + attempt, "load_localfilelist_failed");
                 DownloadLists(attempt + 1);
                 return;
@@ -145,7 +145,7 @@ public sealed partial class SilenceHotfix
         {
             if (attempt <= 2)
             {
-                ReportFailureOnce("LF", problem);
+                work.ReportFailureOnce("LF", problem);
                 HotfixReport.Jump(Page + "LoadTempFileList" + attempt, "load_tempfilelist_failed");
                 ReadProgressFile(attempt + 1);
                 return;

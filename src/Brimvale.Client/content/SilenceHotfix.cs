@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 
 namespace Brimvale.Client;
@@ -51,15 +50,13 @@ public sealed partial class SilenceHotfix
     private long downloadFinishedSize;
     private int curCopyIndex;
     private int totalCopyCount;
-    private bool uploadLog;
     private bool inChecking;
     private bool versionStartDownloading;
     private double versionStartDoanloadTime;
     private Action<AssetHotfixState>? checkOverCallback;
     private Action<AssetHotfixState>? downloadOverCallback;
     private TimedTask? versionTask;
-    private readonly List<TimedTask> downloadTasks = [];
-    private readonly List<WebRequest> openRequests = [];
+    private readonly HotfixWork work = new();
 
     /// <summary>Whether the queue of the current pass runs: its server list is read and compared.</summary>
     private bool queueRunning;
@@ -104,30 +101,6 @@ public sealed partial class SilenceHotfix
 
     private static string Readable(string stored, string fallback) =>
         HotfixVersion.TryParse(stored, out _) ? stored : fallback;
-
-    private TimedTask StartTask(IEnumerator routine)
-    {
-        downloadTasks.RemoveAll(static t => !t.IsRunning);
-        var task = CoroutineManager.Instance.StartCoroutine(routine);
-        downloadTasks.Add(task);
-        return task;
-    }
-
-    private void Track(WebRequest request)
-    {
-        openRequests.RemoveAll(static r => r.IsDone);
-        openRequests.Add(request);
-    }
-
-    private void ReportFailureOnce(string key, string reason)
-    {
-        if (uploadLog)
-        {
-            return;
-        }
-        uploadLog = true;
-        HotfixReport.Failure(key, reason);
-    }
 
     private static string PersistentFile(string name) =>
         HotfixUtils.PersistentPath + Path.DirectorySeparatorChar + name;
