@@ -158,30 +158,8 @@ public sealed partial class Hotfix
         }
     }
 
-    /// <summary>
-    /// The jump table's target for the local version, or none. A target that is not a plain
-    /// version, or that does not lead to newer content, counts as no entry: following it could
-    /// leave the folder of versions or walk in circles.
-    /// </summary>
-    private string? NextJump()
-    {
-        if (!versionList.TryGetValue(localVersion, out var target))
-        {
-            return null;
-        }
-        if (
-            !ContentFileName.IsPlain(target)
-            || !HotfixVersion.TryParse(target, out var next)
-            || !(next > new HotfixVersion(localVersion))
-        )
-        {
-            App.Current.Log.Error(
-                $"The jump from {localVersion} to '{target}' leads to no newer version; it is ignored."
-            );
-            return null;
-        }
-        return target;
-    }
+    /// <summary>The jump table's target for the local version, or none.</summary>
+    private string? NextJump() => HotfixUtils.NextJump(versionList, localVersion);
 
     /// <summary>The store box: the only way on is a new application.</summary>
     internal static void ShowStoreBox() =>

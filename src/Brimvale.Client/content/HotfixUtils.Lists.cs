@@ -169,4 +169,28 @@ public static partial class HotfixUtils
         version = value.GetString()!;
         return true;
     }
+
+    /// <summary>
+    /// The jump table's target for <paramref name="from"/>, or none. A target that is not a plain
+    /// version, or that does not lead to newer content, counts as no entry: following it could leave
+    /// the folder of versions or walk in circles.
+    /// </summary>
+    public static string? NextJump(IReadOnlyDictionary<string, string> jumps, string from)
+    {
+        ArgumentNullException.ThrowIfNull(jumps);
+        if (!jumps.TryGetValue(from, out var target))
+        {
+            return null;
+        }
+        if (
+            !ContentFileName.IsPlain(target)
+            || !HotfixVersion.TryParse(target, out var next)
+            || !(next > new HotfixVersion(from))
+        )
+        {
+            App.Current.Log.Error($"The jump from {from} to '{target}' leads to no newer version; it is ignored.");
+            return null;
+        }
+        return target;
+    }
 }

@@ -105,28 +105,6 @@ public sealed partial class SilenceHotfix
         }
     }
 
-    /// <summary>
-    /// The jump table's target for the current version, or none. A target that is not a plain
-    /// version newer than the current one counts as none: following it could leave the folder of
-    /// versions or walk in circles.
-    /// </summary>
-    private string? NextJump()
-    {
-        if (!versionList.TryGetValue(localVersion, out var target))
-        {
-            return null;
-        }
-        if (
-            !ContentFileName.IsPlain(target)
-            || !HotfixVersion.TryParse(target, out var next)
-            || !(next > new HotfixVersion(localVersion))
-        )
-        {
-            App.Current.Log.Error(
-                $"The jump from {localVersion} to '{target}' leads to no newer version; it is ignored."
-            );
-            return null;
-        }
-        return target;
-    }
+    /// <summary>The jump table's target for the current version, or none.</summary>
+    private string? NextJump() => HotfixUtils.NextJump(versionList, localVersion);
 }
