@@ -53,11 +53,11 @@ public sealed partial class Hotfix
             );
             return;
         }
-        serverFileList.Clear();
-        serverFileSizeList.Clear();
-        HotfixUtils.ParseFileList(request.text, serverFileList, serverFileSizeList);
-        HotfixUtils.LoadLocalFile(
-            PersistentFile(PathConst.fileListName),
+        HotfixUtils.ReadPassLists(
+            request.text,
+            serverFileList,
+            serverFileSizeList,
+            localFileList,
             (ok, text) => OnLocalListRead(ok, text, tryCount)
         );
     }
@@ -66,8 +66,6 @@ public sealed partial class Hotfix
     {
         if (ok)
         {
-            localFileList.Clear();
-            HotfixUtils.ParseFileList(text, localFileList);
             CompareFileMd5();
             return;
         }

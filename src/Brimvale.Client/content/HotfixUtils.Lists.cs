@@ -193,4 +193,39 @@ public static partial class HotfixUtils
         }
         return target;
     }
+
+    /// <summary>
+    /// Takes a pass's downloaded server list into its emptied tables, then reads the local
+    /// "fileList.txt" of the persistent folder into <paramref name="localFiles"/>, emptied first.
+    /// <paramref name="localRead"/> hears (true, the text) once both are in, or (false, the error's
+    /// text) when the local list cannot be read, which leaves the local table as it was.
+    /// </summary>
+    public static void ReadPassLists(
+        string? content,
+        IDictionary<string, string> serverFiles,
+        IDictionary<string, long> serverSizes,
+        IDictionary<string, string> localFiles,
+        Action<bool, string> localRead
+    )
+    {
+        ArgumentNullException.ThrowIfNull(serverFiles);
+        ArgumentNullException.ThrowIfNull(serverSizes);
+        ArgumentNullException.ThrowIfNull(localFiles);
+        ArgumentNullException.ThrowIfNull(localRead);
+        serverFiles.Clear();
+        serverSizes.Clear();
+        ParseFileList(content, serverFiles, serverSizes);
+        LoadLocalFile(
+            PersistentPath + Path.DirectorySeparatorChar + PathConst.fileListName,
+            (ok, text) =>
+            {
+                if (ok)
+                {
+                    localFiles.Clear();
+                    ParseFileList(text, localFiles);
+                }
+                localRead(ok, text);
+            }
+        );
+    }
 }

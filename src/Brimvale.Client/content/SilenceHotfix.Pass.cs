@@ -75,11 +75,11 @@ public sealed partial class SilenceHotfix
             DownloadLists(0);
             return;
         }
-        serverFileList.Clear();
-        serverFileSizeList.Clear();
-        HotfixUtils.ParseFileList(request.text, serverFileList, serverFileSizeList);
-        HotfixUtils.LoadLocalFile(
-            PersistentFile(PathConst.fileListName),
+        HotfixUtils.ReadPassLists(
+            request.text,
+            serverFileList,
+            serverFileSizeList,
+            localFileList,
             (ok, text) => OnLocalListRead(ok, text, attempt)
         );
     }
@@ -99,8 +99,6 @@ public sealed partial class SilenceHotfix
             MarkContentDamaged();
             return;
         }
-        localFileList.Clear();
-        HotfixUtils.ParseFileList(text, localFileList);
         ReadProgressFile(0);
     }
 

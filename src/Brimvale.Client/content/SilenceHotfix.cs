@@ -102,9 +102,6 @@ public sealed partial class SilenceHotfix
     private static string Readable(string stored, string fallback) =>
         HotfixVersion.TryParse(stored, out _) ? stored : fallback;
 
-    private static string PersistentFile(string name) =>
-        HotfixUtils.PersistentPath + Path.DirectorySeparatorChar + name;
-
     private static string TempFile(string name) => HotfixUtils.tempDownloadPath + Path.DirectorySeparatorChar + name;
 
     private static string StoredName(string name, string md5) => name == PathConst.fileListManifest ? name : md5;
