@@ -127,15 +127,11 @@ public sealed partial class Hotfix
     }
 
     /// <summary>The share of the pass's bytes downloaded, 0 to 1; 0 when the list gave no sizes.</summary>
-    public float GetDownloadingProgress() =>
-        needDownloadTotalSize <= 0 ? 0 : (float)Math.Min((double)downloadFinishedSize / needDownloadTotalSize, 1);
+    public float GetDownloadingProgress() => HotfixUtils.ProgressShare(downloadFinishedSize, needDownloadTotalSize);
 
     /// <summary>The progress as a percentage text such as "42.5%"; empty when the list gave no sizes.</summary>
     public string GetDownloadingProgressRateString() =>
-        needDownloadTotalSize <= 0
-            ? ""
-            : (GetDownloadingProgress() * 100).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)
-                + "%";
+        HotfixUtils.ProgressRateText(downloadFinishedSize, needDownloadTotalSize);
 
     /// <summary>"(done/total)" in size texts; empty when the list gave no sizes.</summary>
     public string GetDownloadingProgressSizeString()
@@ -144,12 +140,9 @@ public sealed partial class Hotfix
         {
             return "";
         }
+        // The start-up update keeps the received bytes clamped to the total once it has shown them.
         downloadFinishedSize = Math.Min(downloadFinishedSize, needDownloadTotalSize);
-        return "("
-            + HotfixUtils.GetFileSize(downloadFinishedSize)
-            + "/"
-            + HotfixUtils.GetFileSize(needDownloadTotalSize)
-            + ")";
+        return HotfixUtils.ProgressSizeText(downloadFinishedSize, needDownloadTotalSize);
     }
 
     /// <summary>Files downloaded in this pass and files the pass fetches.</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Brimvale.Client;
 
 /// <summary>
@@ -107,25 +105,15 @@ public sealed partial class SilenceHotfix
     private static string StoredName(string name, string md5) => name == PathConst.fileListManifest ? name : md5;
 
     /// <summary>The share of the pass's bytes received, 0 to 1; 0 when the list gave no sizes.</summary>
-    public float GetDownloadingProgress() =>
-        needDownloadTotalSize <= 0 ? 0 : (float)Math.Min((double)downloadFinishedSize / needDownloadTotalSize, 1);
+    public float GetDownloadingProgress() => HotfixUtils.ProgressShare(downloadFinishedSize, needDownloadTotalSize);
 
     /// <summary>The progress as a percentage text such as "33.33%"; empty when the list gave no sizes.</summary>
     public string GetDownloadingProgressRateString() =>
-        needDownloadTotalSize <= 0
-            ? ""
-            : (GetDownloadingProgress() * 100).ToString("0.##", CultureInfo.InvariantCulture) + "%";
+        HotfixUtils.ProgressRateText(downloadFinishedSize, needDownloadTotalSize);
 
     /// <summary>"(received/total)" in size texts; empty when the list gave no sizes.</summary>
-    public string GetDownloadingProgressSizeString()
-    {
-        if (needDownloadTotalSize <= 0)
-        {
-            return "";
-        }
-        var done = Math.Min(downloadFinishedSize, needDownloadTotalSize);
-        return "(" + HotfixUtils.GetFileSize(done) + "/" + HotfixUtils.GetFileSize(needDownloadTotalSize) + ")";
-    }
+    public string GetDownloadingProgressSizeString() =>
+        HotfixUtils.ProgressSizeText(downloadFinishedSize, needDownloadTotalSize);
 
     /// <summary>The bytes the server list gives for the files; names without a size add nothing.</summary>
     public long GetNeedDownloadTotalSize(IEnumerable<string> downList)
