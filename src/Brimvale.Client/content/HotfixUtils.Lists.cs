@@ -228,4 +228,35 @@ public static partial class HotfixUtils
             }
         );
     }
+
+    /// <summary>
+    /// Reads the background update's progress file: its records, or null with the read error's or
+    /// the parse error's text in <paramref name="problem"/>.
+    /// </summary>
+    public static TempFileListArry? ReadProgressRecords(string path, out string problem)
+    {
+        TempFileListArry? records = null;
+        var reason = "";
+        LoadLocalFile(
+            path,
+            (ok, text) =>
+            {
+                reason = text;
+                if (!ok)
+                {
+                    return;
+                }
+                try
+                {
+                    records = TempFileListArry.Parse(text);
+                }
+                catch (JsonException e)
+                {
+                    reason = e.Message;
+                }
+            }
+        );
+        problem = reason;
+        return records;
+    }
 }

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Brimvale.Client;
 
 public sealed partial class SilenceHotfix
@@ -118,27 +116,7 @@ public sealed partial class SilenceHotfix
             CompareFileMd5();
             return;
         }
-        TempFileListArry? records = null;
-        var problem = "";
-        HotfixUtils.LoadLocalFile(
-            path,
-            (ok, text) =>
-            {
-                problem = text;
-                if (!ok)
-                {
-                    return;
-                }
-                try
-                {
-                    records = TempFileListArry.Parse(text);
-                }
-                catch (JsonException e)
-                {
-                    problem = e.Message;
-                }
-            }
-        );
+        var records = HotfixUtils.ReadProgressRecords(path, out var problem);
         if (records is null)
         {
             if (attempt <= 2)
