@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Brimvale.Client;
 
 public sealed partial class Hotfix
@@ -21,41 +19,23 @@ public sealed partial class Hotfix
             callBack(false);
             return;
         }
-        HotfixUtils.LoadLocalFile(
-            progressFile,
-            (ok, text) =>
+        var records = HotfixUtils.ReadProgressRecords(progressFile, out var problem);
+        if (records is null)
+        {
+            App.Current.Log.Warning("The background progress file cannot be read: " + problem);
+            if (tryCount < ImmediateListRetries)
             {
-                TempFileListArry? records = null;
-                var problem = text;
-                if (ok)
-                {
-                    try
-                    {
-                        records = TempFileListArry.Parse(text);
-                    }
-                    catch (JsonException e)
-                    {
-                        problem = e.Message;
-                    }
-                }
-                if (records is null)
-                {
-                    App.Current.Log.Warning("The background progress file cannot be read: " + problem);
-                    if (tryCount < ImmediateListRetries)
-                    {
-                        CheckTempDownloadFile(callBack, tryCount + 1);
-                        return;
-                    }
-                    HotfixReport.Jump("CheckTempDownloadFile" + (tryCount + 1), "load_temp_fileList_failed");
-                    TryDelete(progressFile);
-                    PlayerPrefsManager.SetString(TempVersionKey, localVersion);
-                    callBack(false);
-                    return;
-                }
-                tempFileListArray = records;
-                AdoptRecords(records, callBack, tryCount);
+                CheckTempDownloadFile(callBack, tryCount + 1);
+                return;
             }
-        );
+            HotfixReport.Jump("CheckTempDownloadFile" + (tryCount + 1), "load_temp_fileList_failed");
+            TryDelete(progressFile);
+            PlayerPrefsManager.SetString(TempVersionKey, localVersion);
+            callBack(false);
+            return;
+        }
+        tempFileListArray = records;
+        AdoptRecords(records, callBack, tryCount);
     }
 
     private void AdoptRecords(TempFileListArry records, Action<bool> callBack, int tryCount)

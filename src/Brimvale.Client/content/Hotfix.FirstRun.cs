@@ -30,7 +30,7 @@ public sealed partial class Hotfix
         }
         var isFirstRun = BuildGuid != PlayerPrefsManager.GetString(BuildGuidKey, "0");
         versionStartDownloading = false;
-        uploadLog = false;
+        work.AllowReport();
         callBack(isFirstRun);
     }
 
@@ -77,7 +77,7 @@ public sealed partial class Hotfix
     {
         ArgumentNullException.ThrowIfNull(callBack);
         localDataCleared = PlayerPrefsManager.GetInt(ClearAllLocalDataKey, 0);
-        StartTask(CopyFiles(callBack));
+        work.Start(CopyFiles(callBack));
     }
 
     private IEnumerator CopyFiles(Action callBack)

@@ -118,33 +118,20 @@ public sealed partial class Hotfix
     /// <summary>Stops every task and request of the engine, keeps what was downloaded and forgets the pass; nothing calls back afterwards.</summary>
     public void StopAllDownload()
     {
-        foreach (var task in downloadCoroutine)
-        {
-            task.Stop();
-        }
-        downloadCoroutine.Clear();
         versionCoroutine = null;
         versionStartDownloading = false;
-        foreach (var request in openRequests)
-        {
-            request.Abort();
-        }
-        openRequests.Clear();
+        work.StopAll();
         SaveLocalFileList();
         needUpdateRes = false;
         ClearPass();
     }
 
     /// <summary>The share of the pass's bytes downloaded, 0 to 1; 0 when the list gave no sizes.</summary>
-    public float GetDownloadingProgress() =>
-        needDownloadTotalSize <= 0 ? 0 : (float)Math.Min((double)downloadFinishedSize / needDownloadTotalSize, 1);
+    public float GetDownloadingProgress() => HotfixUtils.ProgressShare(downloadFinishedSize, needDownloadTotalSize);
 
     /// <summary>The progress as a percentage text such as "42.5%"; empty when the list gave no sizes.</summary>
     public string GetDownloadingProgressRateString() =>
-        needDownloadTotalSize <= 0
-            ? ""
-            : (GetDownloadingProgress() * 100).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)
-                + "%";
+        HotfixUtils.ProgressRateText(downloadFinishedSize, needDownloadTotalSize);
 
     /// <summary>"(done/total)" in size texts; empty when the list gave no sizes.</summary>
     public string GetDownloadingProgressSizeString()
@@ -153,12 +140,9 @@ public sealed partial class Hotfix
         {
             return "";
         }
+        // The start-up update keeps the received bytes clamped to the total once it has shown them.
         downloadFinishedSize = Math.Min(downloadFinishedSize, needDownloadTotalSize);
-        return "("
-            + HotfixUtils.GetFileSize(downloadFinishedSize)
-            + "/"
-            + HotfixUtils.GetFileSize(needDownloadTotalSize)
-            + ")";
+        return HotfixUtils.ProgressSizeText(downloadFinishedSize, needDownloadTotalSize);
     }
 
     /// <summary>Files downloaded in this pass and files the pass fetches.</summary>

@@ -21,12 +21,12 @@ public sealed partial class Hotfix
     /// <summary>Fetches the target version's file list, then reads the local one; each gets three retries, then a box.</summary>
     private void CheckFileList(int tryCount)
     {
-        StartTask(
+        work.Start(
             HotfixUtils.DownLoad(
                 PathConst.GetPlatformVersionUrl(tempVersion) + PathConst.fileListName,
                 true,
                 (request, reason) => OnServerListDownloaded(request, reason, tryCount),
-                Track
+                work.Track
             )
         );
     }
@@ -37,7 +37,7 @@ public sealed partial class Hotfix
         {
             if (tryCount < ImmediateListRetries)
             {
-                ReportFailureOnce("DF", reason);
+                work.ReportFailureOnce("DF", reason);
                 CheckFileList(tryCount + 1);
                 return;
             }
@@ -53,11 +53,11 @@ public sealed partial class Hotfix
             );
             return;
         }
-        serverFileList.Clear();
-        serverFileSizeList.Clear();
-        HotfixUtils.ParseFileList(request.text, serverFileList, serverFileSizeList);
-        HotfixUtils.LoadLocalFile(
-            PersistentFile(PathConst.fileListName),
+        HotfixUtils.ReadPassLists(
+            request.text,
+            serverFileList,
+            serverFileSizeList,
+            localFileList,
             (ok, text) => OnLocalListRead(ok, text, tryCount)
         );
     }
@@ -66,14 +66,12 @@ public sealed partial class Hotfix
     {
         if (ok)
         {
-            localFileList.Clear();
-            HotfixUtils.ParseFileList(text, localFileList);
             CompareFileMd5();
             return;
         }
         if (tryCount < ImmediateListRetries)
         {
-            ReportFailureOnce("LF", text);
+            work.ReportFailureOnce("LF", text);
             App.Current.Log.Warning("The local file list cannot be read: " + text);
             CheckFileList(tryCount + 1);
             return;
@@ -157,7 +155,9 @@ public sealed partial class Hotfix
     public void DownloadFile(string name, string md5)
     {
         var url = PathConst.GetPlatformVersionResUrl(tempVersion) + StoredName(name, md5);
-        StartTask(HotfixUtils.DownLoadWithParam(url, true, request => OnFileDownloaded(name, md5, request), Track));
+        work.Start(
+            HotfixUtils.DownLoadWithParam(url, true, request => OnFileDownloaded(name, md5, request), work.Track)
+        );
     }
 
     private void OnFileDownloaded(string name, string md5, WebRequest request)
@@ -189,7 +189,7 @@ public sealed partial class Hotfix
             DownLoadRes();
             return;
         }
-        ReportFailureOnce("DF[" + name + ", " + md5 + "]", problem);
+        work.ReportFailureOnce("DF[" + name + ", " + md5 + "]", problem);
         var failures = failCountDic[name] = failCountDic.GetValueOrDefault(name) + 1;
         if (failures < ImmediateFileAttempts)
         {

@@ -14,7 +14,7 @@ public sealed partial class Hotfix
         checkOverCallback = callBack;
         this.canSkipUpdate = canSkipUpdate;
         HotfixReport.Jump("DownloadServerVersion", "update");
-        uploadLog = false;
+        work.AllowReport();
         DownloadVersion(0);
     }
 
@@ -24,12 +24,12 @@ public sealed partial class Hotfix
         versionCoroutine?.Stop();
         versionStartDownloading = true;
         versionStartDoanloadTime = App.Current.Clock.Time;
-        versionCoroutine = StartTask(
+        versionCoroutine = work.Start(
             HotfixUtils.DownLoad(
                 PathConst.serverPlatformUrl + PathConst.versionFileName,
                 true,
                 (request, reason) => OnVersionDownloaded(request, reason, tryCount),
-                Track
+                work.Track
             )
         );
     }
@@ -41,7 +41,7 @@ public sealed partial class Hotfix
         {
             if (tryCount < ImmediateListRetries)
             {
-                ReportFailureOnce("DV", reason);
+                work.ReportFailureOnce("DV", reason);
                 DownloadVersion(tryCount + 1);
                 return;
             }
@@ -158,30 +158,8 @@ public sealed partial class Hotfix
         }
     }
 
-    /// <summary>
-    /// The jump table's target for the local version, or none. A target that is not a plain
-    /// version, or that does not lead to newer content, counts as no entry: following it could
-    /// leave the folder of versions or walk in circles.
-    /// </summary>
-    private string? NextJump()
-    {
-        if (!versionList.TryGetValue(localVersion, out var target))
-        {
-            return null;
-        }
-        if (
-            !ContentFileName.IsPlain(target)
-            || !HotfixVersion.TryParse(target, out var next)
-            || !(next > new HotfixVersion(localVersion))
-        )
-        {
-            App.Current.Log.Error(
-                $"The jump from {localVersion} to '{target}' leads to no newer version; it is ignored."
-            );
-            return null;
-        }
-        return target;
-    }
+    /// <summary>The jump table's target for the local version, or none.</summary>
+    private string? NextJump() => HotfixUtils.NextJump(versionList, localVersion);
 
     /// <summary>The store box: the only way on is a new application.</summary>
     internal static void ShowStoreBox() =>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Brimvale.Client;
 
 /// <summary>
@@ -48,13 +46,11 @@ public sealed partial class Hotfix
     private Action<HotfixState>? checkOverCallback;
     private string tempVersion = "";
     private bool canSkipUpdate;
-    private bool uploadLog;
     private TimedTask? versionCoroutine;
     private bool versionStartDownloading;
     private double versionStartDoanloadTime;
     private int localDataCleared;
-    private readonly List<TimedTask> downloadCoroutine = [];
-    private readonly List<WebRequest> openRequests = [];
+    private readonly HotfixWork work = new();
     private readonly HashSet<string> oldFileList = new(StringComparer.Ordinal);
 
     /// <summary>
@@ -84,30 +80,6 @@ public sealed partial class Hotfix
     private static string PackagePath => PathConst.sourcePathReadUrl;
 
     private static string PersistentFile(string name) => PersistentPath + Path.DirectorySeparatorChar + name;
-
-    private TimedTask StartTask(IEnumerator routine)
-    {
-        downloadCoroutine.RemoveAll(static t => !t.IsRunning);
-        var task = CoroutineManager.Instance.StartCoroutine(routine);
-        downloadCoroutine.Add(task);
-        return task;
-    }
-
-    private void Track(WebRequest request)
-    {
-        openRequests.RemoveAll(static r => r.IsDone);
-        openRequests.Add(request);
-    }
-
-    private void ReportFailureOnce(string key, string reason)
-    {
-        if (uploadLog)
-        {
-            return;
-        }
-        uploadLog = true;
-        HotfixReport.Failure(key, reason);
-    }
 
     /// <summary>The stored local version, or the application version when none is stored or it is not a version.</summary>
     private static string ReadLocalVersion()

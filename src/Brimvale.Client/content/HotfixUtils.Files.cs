@@ -42,6 +42,18 @@ public static partial class HotfixUtils
         callBack(true, text);
     }
 
+    /// <summary>The share of <paramref name="total"/> bytes received, 0 to 1; 0 when the list gave no sizes.</summary>
+    public static float ProgressShare(long done, long total) =>
+        total <= 0 ? 0 : (float)Math.Min((double)done / total, 1);
+
+    /// <summary>The share as a percentage text such as "33.33%"; empty when the list gave no sizes.</summary>
+    public static string ProgressRateText(long done, long total) =>
+        total <= 0 ? "" : (ProgressShare(done, total) * 100).ToString("0.##", CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>"(received/total)" in size texts, the received part no more than the total; empty when the list gave no sizes.</summary>
+    public static string ProgressSizeText(long done, long total) =>
+        total <= 0 ? "" : "(" + GetFileSize(Math.Min(done, total)) + "/" + GetFileSize(total) + ")";
+
     /// <summary>The size text of the progress display: "B" below 1 KB, then up to two decimals of KB, MB or GB.</summary>
     public static string GetFileSize(long fileLength)
     {

@@ -169,4 +169,94 @@ public static partial class HotfixUtils
         version = value.GetString()!;
         return true;
     }
+
+    /// <summary>
+    /// The jump table's target for <paramref name="from"/>, or none. A target that is not a plain
+    /// version, or that does not lead to newer content, counts as no entry: following it could leave
+    /// the folder of versions or walk in circles.
+    /// </summary>
+    public static string? NextJump(IReadOnlyDictionary<string, string> jumps, string from)
+    {
+        ArgumentNullException.ThrowIfNull(jumps);
+        if (!jumps.TryGetValue(from, out var target))
+        {
+            return null;
+        }
+        if (
+            !ContentFileName.IsPlain(target)
+            || !HotfixVersion.TryParse(target, out var next)
+            || !(next > new HotfixVersion(from))
+        )
+        {
+            App.Current.Log.Error($"The jump from {from} to '{target}' leads to no newer version; it is ignored.");
+            return null;
+        }
+        return target;
+    }
+
+    /// <summary>
+    /// Takes a pass's downloaded server list into its emptied tables, then reads the local
+    /// "fileList.txt" of the persistent folder into <paramref name="localFiles"/>, emptied first.
+    /// <paramref name="localRead"/> hears (true, the text) once both are in, or (false, the error's
+    /// text) when the local list cannot be read, which leaves the local table as it was.
+    /// </summary>
+    public static void ReadPassLists(
+        string? content,
+        IDictionary<string, string> serverFiles,
+        IDictionary<string, long> serverSizes,
+        IDictionary<string, string> localFiles,
+        Action<bool, string> localRead
+    )
+    {
+        ArgumentNullException.ThrowIfNull(serverFiles);
+        ArgumentNullException.ThrowIfNull(serverSizes);
+        ArgumentNullException.ThrowIfNull(localFiles);
+        ArgumentNullException.ThrowIfNull(localRead);
+        serverFiles.Clear();
+        serverSizes.Clear();
+        ParseFileList(content, serverFiles, serverSizes);
+        LoadLocalFile(
+            PersistentPath + Path.DirectorySeparatorChar + PathConst.fileListName,
+            (ok, text) =>
+            {
+                if (ok)
+                {
+                    localFiles.Clear();
+                    ParseFileList(text, localFiles);
+                }
+                localRead(ok, text);
+            }
+        );
+    }
+
+    /// <summary>
+    /// Reads the background update's progress file: its records, or null with the read error's or
+    /// the parse error's text in <paramref name="problem"/>.
+    /// </summary>
+    public static TempFileListArry? ReadProgressRecords(string path, out string problem)
+    {
+        TempFileListArry? records = null;
+        var reason = "";
+        LoadLocalFile(
+            path,
+            (ok, text) =>
+            {
+                reason = text;
+                if (!ok)
+                {
+                    return;
+                }
+                try
+                {
+                    records = TempFileListArry.Parse(text);
+                }
+                catch (JsonException e)
+                {
+                    reason = e.Message;
+                }
+            }
+        );
+        problem = reason;
+        return records;
+    }
 }

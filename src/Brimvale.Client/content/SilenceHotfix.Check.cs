@@ -18,7 +18,7 @@ public sealed partial class SilenceHotfix
         HotfixReport.Jump(Page + "CheckVersion", "Start");
         DownloadFinished = false;
         DownloadSuccessed = false;
-        uploadLog = false;
+        work.AllowReport();
         inChecking = true;
         checkOverCallback = callBack;
         DownloadServerVersion(0);
@@ -31,7 +31,7 @@ public sealed partial class SilenceHotfix
         versionStartDownloading = true;
         versionStartDoanloadTime = App.Current.Clock.Time;
         var current = generation;
-        versionTask = StartTask(
+        versionTask = work.Start(
             HotfixUtils.DownLoad(
                 PathConst.serverPlatformUrl + PathConst.versionFileName,
                 true,
@@ -42,7 +42,7 @@ public sealed partial class SilenceHotfix
                         OnVersionDownloaded(request, reason, attempt);
                     }
                 },
-                Track
+                work.Track
             )
         );
     }
@@ -54,7 +54,7 @@ public sealed partial class SilenceHotfix
         {
             if (attempt < ListRetries)
             {
-                ReportFailureOnce("DV", reason);
+                work.ReportFailureOnce("DV", reason);
                 DownloadServerVersion(attempt + 1);
                 HotfixReport.Jump(Page + "DownloadServerVersion_" + attempt, "download_version_failed");
                 return;
@@ -105,28 +105,6 @@ public sealed partial class SilenceHotfix
         }
     }
 
-    /// <summary>
-    /// The jump table's target for the current version, or none. A target that is not a plain
-    /// version newer than the current one counts as none: following it could leave the folder of
-    /// versions or walk in circles.
-    /// </summary>
-    private string? NextJump()
-    {
-        if (!versionList.TryGetValue(localVersion, out var target))
-        {
-            return null;
-        }
-        if (
-            !ContentFileName.IsPlain(target)
-            || !HotfixVersion.TryParse(target, out var next)
-            || !(next > new HotfixVersion(localVersion))
-        )
-        {
-            App.Current.Log.Error(
-                $"The jump from {localVersion} to '{target}' leads to no newer version; it is ignored."
-            );
-            return null;
-        }
-        return target;
-    }
+    /// <summary>The jump table's target for the current version, or none.</summary>
+    private string? NextJump() => HotfixUtils.NextJump(versionList, localVersion);
 }

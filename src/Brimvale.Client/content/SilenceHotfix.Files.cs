@@ -35,7 +35,7 @@ public sealed partial class SilenceHotfix
     private void DownloadFile(string name, string md5, double delay)
     {
         var current = generation;
-        StartTask(FetchFile(name, md5, delay, current));
+        work.Start(FetchFile(name, md5, delay, current));
     }
 
     private IEnumerator FetchFile(string name, string md5, double delay, int current)
@@ -55,7 +55,7 @@ public sealed partial class SilenceHotfix
                     OnFileDownloaded(name, md5, request);
                 }
             },
-            Track
+            work.Track
         );
     }
 
@@ -147,7 +147,10 @@ public sealed partial class SilenceHotfix
     /// </summary>
     private void OnFileFailed(string name, string md5, string error)
     {
-        ReportFailureOnce("DF[" + name + ", " + md5 + "]", error.Length > 0 ? error : "CompareDownloadFileMd5 Failed");
+        work.ReportFailureOnce(
+            "DF[" + name + ", " + md5 + "]",
+            error.Length > 0 ? error : "CompareDownloadFileMd5 Failed"
+        );
         var failures = failCountDic[name] = failCountDic.GetValueOrDefault(name) + 1;
         if (failures < RootSwitchFailure)
         {
@@ -275,16 +278,7 @@ public sealed partial class SilenceHotfix
             }
             HotfixReport.Jump(Page + "StopDownload", "stop");
         }
-        foreach (var task in downloadTasks)
-        {
-            task.Stop();
-        }
-        downloadTasks.Clear();
-        foreach (var request in openRequests)
-        {
-            request.Abort();
-        }
-        openRequests.Clear();
+        work.StopAll();
         queueRunning = false;
         tempDownLoadPools.Clear();
         needDownLoadFiles.Clear();

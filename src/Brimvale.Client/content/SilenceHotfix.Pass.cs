@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Brimvale.Client;
 
 public sealed partial class SilenceHotfix
@@ -43,7 +41,7 @@ public sealed partial class SilenceHotfix
     private void DownloadLists(int attempt)
     {
         var current = generation;
-        StartTask(
+        work.Start(
             HotfixUtils.DownLoad(
                 PathConst.GetPlatformVersionUrl(downloadVersion) + PathConst.fileListName,
                 true,
@@ -54,7 +52,7 @@ public sealed partial class SilenceHotfix
                         OnServerListDownloaded(request, reason, attempt);
                     }
                 },
-                Track
+                work.Track
             )
         );
     }
@@ -65,7 +63,7 @@ public sealed partial class SilenceHotfix
         {
             if (attempt < ListRetries)
             {
-                ReportFailureOnce("DF", reason);
+                work.ReportFailureOnce("DF", reason);
                 HotfixReport.Jump(Page + "DownLoadServerFileList" + attempt, "download_serverfilelist_failed");
                 DownloadLists(attempt + 1);
                 return;
@@ -75,11 +73,11 @@ public sealed partial class SilenceHotfix
             DownloadLists(0);
             return;
         }
-        serverFileList.Clear();
-        serverFileSizeList.Clear();
-        HotfixUtils.ParseFileList(request.text, serverFileList, serverFileSizeList);
-        HotfixUtils.LoadLocalFile(
-            PersistentFile(PathConst.fileListName),
+        HotfixUtils.ReadPassLists(
+            request.text,
+            serverFileList,
+            serverFileSizeList,
+            localFileList,
             (ok, text) => OnLocalListRead(ok, text, attempt)
         );
     }
@@ -90,7 +88,7 @@ public sealed partial class SilenceHotfix
         {
             if (attempt <= 2)
             {
-                ReportFailureOnce("LF", text);
+                work.ReportFailureOnce("LF", text);
                 HotfixReport.Jump(Page + "LoadLocalFileList" + attempt, "load_localfilelist_failed");
                 DownloadLists(attempt + 1);
                 return;
@@ -99,8 +97,6 @@ public sealed partial class SilenceHotfix
             MarkContentDamaged();
             return;
         }
-        localFileList.Clear();
-        HotfixUtils.ParseFileList(text, localFileList);
         ReadProgressFile(0);
     }
 
@@ -120,32 +116,12 @@ public sealed partial class SilenceHotfix
             CompareFileMd5();
             return;
         }
-        TempFileListArry? records = null;
-        var problem = "";
-        HotfixUtils.LoadLocalFile(
-            path,
-            (ok, text) =>
-            {
-                problem = text;
-                if (!ok)
-                {
-                    return;
-                }
-                try
-                {
-                    records = TempFileListArry.Parse(text);
-                }
-                catch (JsonException e)
-                {
-                    problem = e.Message;
-                }
-            }
-        );
+        var records = HotfixUtils.ReadProgressRecords(path, out var problem);
         if (records is null)
         {
             if (attempt <= 2)
             {
-                ReportFailureOnce("LF", problem);
+                work.ReportFailureOnce("LF", problem);
                 HotfixReport.Jump(Page + "LoadTempFileList" + attempt, "load_tempfilelist_failed");
                 ReadProgressFile(attempt + 1);
                 return;

@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Globalization;
-
 namespace Brimvale.Client;
 
 /// <summary>
@@ -51,15 +48,13 @@ public sealed partial class SilenceHotfix
     private long downloadFinishedSize;
     private int curCopyIndex;
     private int totalCopyCount;
-    private bool uploadLog;
     private bool inChecking;
     private bool versionStartDownloading;
     private double versionStartDoanloadTime;
     private Action<AssetHotfixState>? checkOverCallback;
     private Action<AssetHotfixState>? downloadOverCallback;
     private TimedTask? versionTask;
-    private readonly List<TimedTask> downloadTasks = [];
-    private readonly List<WebRequest> openRequests = [];
+    private readonly HotfixWork work = new();
 
     /// <summary>Whether the queue of the current pass runs: its server list is read and compared.</summary>
     private bool queueRunning;
@@ -105,57 +100,20 @@ public sealed partial class SilenceHotfix
     private static string Readable(string stored, string fallback) =>
         HotfixVersion.TryParse(stored, out _) ? stored : fallback;
 
-    private TimedTask StartTask(IEnumerator routine)
-    {
-        downloadTasks.RemoveAll(static t => !t.IsRunning);
-        var task = CoroutineManager.Instance.StartCoroutine(routine);
-        downloadTasks.Add(task);
-        return task;
-    }
-
-    private void Track(WebRequest request)
-    {
-        openRequests.RemoveAll(static r => r.IsDone);
-        openRequests.Add(request);
-    }
-
-    private void ReportFailureOnce(string key, string reason)
-    {
-        if (uploadLog)
-        {
-            return;
-        }
-        uploadLog = true;
-        HotfixReport.Failure(key, reason);
-    }
-
-    private static string PersistentFile(string name) =>
-        HotfixUtils.PersistentPath + Path.DirectorySeparatorChar + name;
-
     private static string TempFile(string name) => HotfixUtils.tempDownloadPath + Path.DirectorySeparatorChar + name;
 
     private static string StoredName(string name, string md5) => name == PathConst.fileListManifest ? name : md5;
 
     /// <summary>The share of the pass's bytes received, 0 to 1; 0 when the list gave no sizes.</summary>
-    public float GetDownloadingProgress() =>
-        needDownloadTotalSize <= 0 ? 0 : (float)Math.Min((double)downloadFinishedSize / needDownloadTotalSize, 1);
+    public float GetDownloadingProgress() => HotfixUtils.ProgressShare(downloadFinishedSize, needDownloadTotalSize);
 
     /// <summary>The progress as a percentage text such as "33.33%"; empty when the list gave no sizes.</summary>
     public string GetDownloadingProgressRateString() =>
-        needDownloadTotalSize <= 0
-            ? ""
-            : (GetDownloadingProgress() * 100).ToString("0.##", CultureInfo.InvariantCulture) + "%";
+        HotfixUtils.ProgressRateText(downloadFinishedSize, needDownloadTotalSize);
 
     /// <summary>"(received/total)" in size texts; empty when the list gave no sizes.</summary>
-    public string GetDownloadingProgressSizeString()
-    {
-        if (needDownloadTotalSize <= 0)
-        {
-            return "";
-        }
-        var done = Math.Min(downloadFinishedSize, needDownloadTotalSize);
-        return "(" + HotfixUtils.GetFileSize(done) + "/" + HotfixUtils.GetFileSize(needDownloadTotalSize) + ")";
-    }
+    public string GetDownloadingProgressSizeString() =>
+        HotfixUtils.ProgressSizeText(downloadFinishedSize, needDownloadTotalSize);
 
     /// <summary>The bytes the server list gives for the files; names without a size add nothing.</summary>
     public long GetNeedDownloadTotalSize(IEnumerable<string> downList)
