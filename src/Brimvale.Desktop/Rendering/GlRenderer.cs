@@ -179,7 +179,7 @@ public sealed class GlRenderer : IDisposable
         var model = item.Renderer.transform.localToWorldMatrix;
         Matrix(meshProgram.Location("uModel"), model);
         NormalMatrix(meshProgram.Location("uNormalMatrix"), model);
-        var lit = material.shader == Material.Lit;
+        var lit = material.shader is Material.Lit or Material.Terrain or Material.Foliage;
         gl.Uniform1(meshProgram.Location("uLit"), lit ? 1 : 0);
         if (lit)
         {

@@ -16,12 +16,25 @@ public sealed class Material
     /// <summary>Unlit and blended over what lies behind by its alpha.</summary>
     public const string Transparent = "transparent";
 
+    /// <summary>Ground: lit and shadowed, the vertex colour times the colour, with optional mown stripes and grain.</summary>
+    public const string Terrain = "terrain";
+
+    /// <summary>Moving water, lighter where the ground beneath comes close to the surface.</summary>
+    public const string Water = "water";
+
+    /// <summary>Leaves: lit, cut out where the texture's alpha is below "_Cutoff", swaying in the wind.</summary>
+    public const string Foliage = "foliage";
+
+    /// <summary>Particles and glows: unlit, added to what lies behind.</summary>
+    public const string Additive = "additive";
+
     public const int OpaqueQueue = 2000;
     public const int TransparentQueue = 3000;
 
-    private static readonly string[] ShaderNames = [Lit, Unlit, Transparent];
+    private static readonly string[] ShaderNames = [Lit, Unlit, Transparent, Terrain, Water, Foliage, Additive];
 
     private readonly HashSet<string> keywords = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, MaterialValue> properties = new(StringComparer.Ordinal);
     private int queueOverride = -1;
 
     public Material(string shaderName = Lit)
@@ -41,11 +54,15 @@ public sealed class Material
         mainTextureOffset = source.mainTextureOffset;
         queueOverride = source.queueOverride;
         keywords.UnionWith(source.keywords);
+        foreach (var (key, value) in source.properties)
+        {
+            properties[key] = value;
+        }
     }
 
     public string name { get; set; } = "";
 
-    /// <summary>One of "lit", "unlit" or "transparent".</summary>
+    /// <summary>One of the shader names above.</summary>
     public string shader
     {
         get;
@@ -72,7 +89,8 @@ public sealed class Material
 
     public Vec2 mainTextureOffset { get; set; } = Vec2.zero;
 
-    public bool IsTransparent => shader == Transparent;
+    /// <summary>Drawn after the opaque surfaces, back to front, blended with what lies behind.</summary>
+    public bool IsTransparent => shader is Transparent or Water or Additive;
 
     /// <summary>The drawing order: the shader's own (2000 opaque, 3000 transparent) unless set; -1 goes back to the shader's.</summary>
     public int renderQueue
@@ -116,6 +134,34 @@ public sealed class Material
             }
         }
     }
+
+    /// <summary>A named number for the shader ("_StripeWidth"); the getters give their fallback for a name never set.</summary>
+    public void SetFloat(string name, float value) => Set(name, new MaterialValue(value, default, default, null));
+
+    public float GetFloat(string name, float fallback = 0) =>
+        properties.TryGetValue(name, out var v) ? v.Number : fallback;
+
+    public void SetColor(string name, Color value) => Set(name, new MaterialValue(0, value, default, null));
+
+    public Color GetColor(string name, Color fallback) => properties.TryGetValue(name, out var v) ? v.Colour : fallback;
+
+    public void SetVector(string name, Vec3 value) => Set(name, new MaterialValue(0, default, value, null));
+
+    public Vec3 GetVector(string name, Vec3 fallback) => properties.TryGetValue(name, out var v) ? v.Vector : fallback;
+
+    public void SetTexture(string name, Texture? value) => Set(name, new MaterialValue(0, default, default, value));
+
+    public Texture? GetTexture(string name) => properties.TryGetValue(name, out var v) ? v.Texture : null;
+
+    public bool HasProperty(string name) => properties.ContainsKey(name);
+
+    private void Set(string name, MaterialValue value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        properties[name] = value;
+    }
+
+    private readonly record struct MaterialValue(float Number, Color Colour, Vec3 Vector, Texture? Texture);
 
     public override string ToString() => $"{name} ({shader})";
 }
