@@ -1,7 +1,7 @@
 -- The game's scripts run in Lua 5.1. Each script defines its module as a global, and the host's
 -- classes are globals that scripts only read.
 std = "lua51"
-globals = { "Main", "GameData", "LGameStateManager", "LUIManager", "HomeScreen" }
+globals = { "Main", "GameData", "LGameStateManager", "LUIManager", "HomeScreen", "Theme" }
 read_globals = {
   "Engine", "FSM", "Tweens", "GameManager", "PlayerPrefsManager", "SystemManager", "Utils",
   "LuaAssist", "LuaOpreate", "DebugHelper", "ResourcesManager", "SceneLoadManager", "UIManager",
