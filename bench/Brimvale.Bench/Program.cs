@@ -2,6 +2,7 @@ using Brimvale.Bench.Content;
 using Brimvale.Bench.Lua;
 using Brimvale.Bench.Physics;
 using Brimvale.Bench.Realtime;
+using Brimvale.Bench.Rendering;
 using Brimvale.Bench.Startup;
 
 // One line per benchmark, by name; with no name all of them run. Each returns 0 when within its limits.
@@ -15,6 +16,7 @@ var benches = new Dictionary<string, Func<int>>
     ["warmstart"] = WarmStartBench.Run,
     ["rooms"] = RoomDeliveryBench.Run,
     ["preview"] = PreviewBench.Run,
+    ["frames"] = FrameRateBench.Run,
     ["math"] = () =>
     {
         DeterministicMathBenchmark.Run(Console.Out);

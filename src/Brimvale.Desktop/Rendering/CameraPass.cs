@@ -18,12 +18,17 @@ internal sealed class CameraPass(GL gl, GpuResources resources, WorldPrograms pr
     private readonly Texture farDepth = FarDepth();
     private readonly List<DrawItem> items = [];
     private readonly List<DrawItem> casters = [];
+    private Camera? shadowCamera;
+    private long shadowFrame = long.MinValue;
 
     /// <summary>False turns the sun's shadows off, for comparison in benchmarks.</summary>
     public bool ShadowsOn { get; set; } = true;
 
     /// <summary>Triangles submitted in the last frames, shadows included; the benchmark reads it.</summary>
     public long Triangles { get; set; }
+
+    /// <summary>The renderer's frame number, for drawing the sun's picture every other frame.</summary>
+    public long Frame { get; set; }
 
     public void Draw(App app, Camera camera, uint framebuffer, FrameScene scene)
     {
@@ -36,13 +41,25 @@ internal sealed class CameraPass(GL gl, GpuResources resources, WorldPrograms pr
         var eye = camera.transform.position;
         var forward = camera.transform.forward;
         var viewProjection = camera.projectionMatrix * camera.worldToCameraMatrix;
-        Gather(camera, scene.Renderers, new Frustum(viewProjection), eye);
+        var frustum = new Frustum(viewProjection);
+        Gather(camera, scene, frustum, eye, depthPicture ? WaterIn(scene.Renderers, frustum) : null);
 
         var lighting = scene.Lighting;
         var shadowed = false;
         if (ShadowsOn && !depthPicture && lighting.SunColor != Vec3.zero && items.Exists(i => Receives(i.Material)))
         {
-            shadowed = DrawShadows(camera, scene, lighting.SunDirection);
+            // The sun's picture is redrawn every other frame; in between, receivers look it up with the
+            // matrix it was drawn with, so shadows stay put and only their reach lags a frame. Half the
+            // casters' cost, which on a software rasteriser is a fifth of the frame.
+            if (camera != shadowCamera || Frame - shadowFrame >= 2 || Frame < shadowFrame)
+            {
+                shadowed = DrawShadows(camera, scene, lighting.SunDirection);
+                (shadowCamera, shadowFrame) = shadowed ? (camera, Frame) : (null, long.MinValue);
+            }
+            else
+            {
+                shadowed = true;
+            }
         }
 
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
@@ -95,9 +112,19 @@ internal sealed class CameraPass(GL gl, GpuResources resources, WorldPrograms pr
             gl.Uniform4(program.Location("uViewport"), (float)vx, vy, vw, vh);
             gl.Uniform2(program.Location("uDepthParams"), depthBound ? 1f : 0f, camera.farClipPlane);
         }
+        var skyDrawn = !(scene.Settings.sky && camera.clearFlags == CameraClearFlags.SolidColor);
         foreach (var item in items)
         {
+            if (!skyDrawn && item.Material.renderQueue >= Material.TransparentQueue)
+            {
+                SkyBehind(camera, scene, lighting);
+                skyDrawn = true;
+            }
             DrawItem(item, camera, viewport.height, eye, forward);
+        }
+        if (!skyDrawn)
+        {
+            SkyBehind(camera, scene, lighting);
         }
         gl.DepthMask(true);
         gl.Disable(EnableCap.Blend);
@@ -105,10 +132,17 @@ internal sealed class CameraPass(GL gl, GpuResources resources, WorldPrograms pr
         gl.ActiveTexture(TextureUnit.Texture0);
     }
 
-    private void Gather(Camera camera, List<MeshRenderer> renderers, Frustum frustum, Vec3 eye)
+    /// <summary>
+    /// The renderers the camera sees. A depth picture is only read by water, so it takes only what
+    /// lies around water in view (nothing when there is none): that spares a software rasteriser a
+    /// second pass over the whole course. Where the haze has fully closed in, the sky behind shows the
+    /// same colour, so renderers wholly beyond it are skipped as well.
+    /// </summary>
+    private void Gather(Camera camera, FrameScene scene, Frustum frustum, Vec3 eye, List<Bounds>? water)
     {
         items.Clear();
-        foreach (var renderer in renderers)
+        var hazeEnd = scene.Settings is { fog: true, sky: true } ? scene.Lighting.FogEnd : float.PositiveInfinity;
+        foreach (var renderer in scene.Renderers)
         {
             if (
                 renderer.mesh is not { } mesh
@@ -119,20 +153,55 @@ internal sealed class CameraPass(GL gl, GpuResources resources, WorldPrograms pr
                 continue;
             }
             var bounds = renderer.bounds;
-            if (!frustum.Intersects(Grown(bounds, renderer)))
+            if (
+                !frustum.Intersects(Grown(bounds, renderer))
+                || Nearest(bounds, eye) > hazeEnd
+                || water is not null && !water.Exists(w => w.Intersects(bounds))
+            )
             {
                 continue;
             }
             var distance = (bounds.center - eye).sqrMagnitude;
-            for (var s = 0; s < mesh.subMeshCount; s++)
+            var drawn = Detail(renderer, mesh, bounds, eye);
+            for (var s = 0; s < drawn.subMeshCount; s++)
             {
-                if (renderer.MaterialFor(s) is { } material)
+                if (renderer.MaterialFor(s) is { } material && drawn.GetTriangles(s).Length > 0)
                 {
-                    items.Add(new DrawItem(renderer, mesh, s, material, distance));
+                    items.Add(new DrawItem(renderer, drawn, s, material, distance));
                 }
             }
         }
         items.Sort(Desktop.DrawItem.Compare);
+    }
+
+    /// <summary>The boxes of the water surfaces in view, reaching a few metres down to the ground beneath.</summary>
+    private static List<Bounds> WaterIn(List<MeshRenderer> renderers, Frustum frustum)
+    {
+        var found = new List<Bounds>();
+        foreach (var renderer in renderers)
+        {
+            if (renderer.mesh is null || Array.FindIndex(renderer.materials, m => m.shader == Material.Water) < 0)
+            {
+                continue;
+            }
+            var bounds = renderer.bounds;
+            if (frustum.Intersects(bounds))
+            {
+                bounds.extents += new Vec3(2, 6, 2);
+                found.Add(bounds);
+            }
+        }
+        return found;
+    }
+
+    /// <summary>The renderer's far mesh once it is far enough away; its own mesh otherwise.</summary>
+    private static Mesh Detail(MeshRenderer renderer, Mesh mesh, Bounds bounds, Vec3 eye) =>
+        renderer.farMesh is { vertexCount: > 0 } far && Nearest(bounds, eye) > renderer.farDistance ? far : mesh;
+
+    private static float Nearest(Bounds bounds, Vec3 eye)
+    {
+        var d = Vec3.Max(Vec3.zero, Vec3.Max(bounds.min - eye, eye - bounds.max));
+        return d.magnitude;
     }
 
     /// <summary>Swaying leaves reach a little past their mesh's box.</summary>
@@ -154,20 +223,23 @@ internal sealed class CameraPass(GL gl, GpuResources resources, WorldPrograms pr
 
     private bool DrawShadows(Camera camera, FrameScene scene, Vec3 sun)
     {
+        var eye = camera.transform.position;
         shadows.Fit(camera, sun);
         var frustum = new Frustum(shadows.LightViewProjection);
         casters.Clear();
         foreach (var renderer in scene.Renderers)
         {
-            if (renderer.mesh is not { vertexCount: > 0 } mesh || !frustum.Intersects(renderer.bounds))
+            var bounds = renderer.bounds;
+            if (renderer.mesh is not { vertexCount: > 0 } mesh || !frustum.Intersects(bounds))
             {
                 continue;
             }
-            for (var s = 0; s < mesh.subMeshCount; s++)
+            var drawn = Detail(renderer, mesh, bounds, eye);
+            for (var s = 0; s < drawn.subMeshCount; s++)
             {
-                if (renderer.MaterialFor(s) is { } material && Casts(material))
+                if (renderer.MaterialFor(s) is { } material && Casts(material) && drawn.GetTriangles(s).Length > 0)
                 {
-                    casters.Add(new DrawItem(renderer, mesh, s, material, 0));
+                    casters.Add(new DrawItem(renderer, drawn, s, material, 0));
                 }
             }
         }
@@ -209,16 +281,20 @@ internal sealed class CameraPass(GL gl, GpuResources resources, WorldPrograms pr
                 var bg = camera.backgroundColor;
                 gl.ClearColor(bg.r, bg.g, bg.b, depthPicture ? bg.a : 1);
                 gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
-                if (settings.sky && !depthPicture)
-                {
-                    fullScreen.Sky(camera, settings, lighting);
-                }
                 break;
             case CameraClearFlags.Depth:
                 gl.Clear(ClearBufferMask.DepthBufferBit);
                 break;
         }
         gl.Disable(EnableCap.ScissorTest);
+    }
+
+    private void SkyBehind(Camera camera, FrameScene scene, in FrameLighting lighting)
+    {
+        gl.Disable(EnableCap.PolygonOffsetFill);
+        fullScreen.Sky(camera, scene.Settings, lighting);
+        gl.Enable(EnableCap.DepthTest);
+        gl.DepthFunc(DepthFunction.Lequal);
     }
 
     private void DrawDepth(Camera camera, Matrix4 viewProjection, Vec3 eye, Vec3 forward)
@@ -367,6 +443,7 @@ internal sealed class CameraPass(GL gl, GpuResources resources, WorldPrograms pr
         var c = bounds.center;
         return Matrix4.TRS(c * (1 - k), Rotation.identity, new Vec3(k, k, k)) * model;
     }
+
 
     private void Submit(DrawItem item)
     {

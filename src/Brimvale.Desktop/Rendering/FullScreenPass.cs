@@ -19,13 +19,16 @@ internal sealed class FullScreenPass : IDisposable
         copy = new ShaderProgram(gl, ShaderSources.FullScreenVertex, ShaderSources.CopyFragment);
     }
 
+    /// <summary>The sky at the far plane, after the opaque surfaces: only pixels that nothing covered are shaded.</summary>
     public unsafe void Sky(Camera camera, RenderSettingsState settings, in FrameLighting lighting)
     {
-        gl.Disable(EnableCap.DepthTest);
+        gl.Enable(EnableCap.DepthTest);
+        gl.DepthFunc(DepthFunction.Lequal);
         gl.DepthMask(false);
         gl.Disable(EnableCap.Blend);
         gl.Disable(EnableCap.CullFace);
         sky.Use();
+        gl.Uniform1(sky.Location("uDepth"), 1f);
         var inverse = (camera.projectionMatrix * camera.worldToCameraMatrix).Inverse();
         fixed (float* values = inverse.Values)
         {
@@ -52,6 +55,7 @@ internal sealed class FullScreenPass : IDisposable
         gl.Disable(EnableCap.CullFace);
         gl.Disable(EnableCap.ScissorTest);
         copy.Use();
+        gl.Uniform1(copy.Location("uDepth"), 0f);
         gl.Uniform1(copy.Location("uTexture"), 0);
         gl.Uniform4(copy.Location("uColor"), tint.r, tint.g, tint.b, tint.a);
         gl.Uniform1(copy.Location("uFlipV"), rowsTopDown ? 1f : 0f);

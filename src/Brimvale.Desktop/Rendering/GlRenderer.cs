@@ -81,6 +81,7 @@ public sealed class GlRenderer : IDisposable, IGraphicsDevice
             app.Log.Info(note);
         }
         resources.Frame++;
+        pass.Frame = resources.Frame;
         var surface = RenderSurface.Of(app);
         int width = surface.width,
             height = surface.height;

@@ -33,11 +33,12 @@ internal static class ShaderSources
     /// <summary>One triangle that covers the viewport, from the vertex number alone; texture coordinates run bottom up.</summary>
     public const string FullScreenVertex = """
         #version 330 core
+        uniform float uDepth;
         out vec2 vUv;
         void main() {
             vec2 p = vec2((gl_VertexID << 1) & 2, gl_VertexID & 2);
             vUv = p;
-            gl_Position = vec4(p * 2.0 - 1.0, 0.0, 1.0);
+            gl_Position = vec4(p * 2.0 - 1.0, uDepth, 1.0);
         }
         """;
 

@@ -8,9 +8,9 @@ namespace Brimvale.Desktop;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    // 2048 texels over the near 140 m of the view keep a tree's shadow sharp at the tee without costing a software rasteriser much.
-    public const int Size = 2048;
-    public const float Distance = 140;
+    // 1024 texels over the near 100 m of the view: sharp enough under a tree by the tee, and a 2048 map doubled the cost of a software-rasterised frame.
+    public const int Size = 1024;
+    public const float Distance = 100;
 
     // Casters up to this far on the sun's side of the fitted area still throw their shadow into it.
     private const float CasterReach = 200;

@@ -87,20 +87,17 @@ internal static class WorldShaderSources
             return clamp((d - uFogRange.x) / max(uFogRange.y - uFogRange.x, 0.001), 0.0, 1.0);
         }
 
-        // Four hardware-filtered taps: 16 depth comparisons blended, soft edges at little cost.
+        // One hardware-filtered lookup compares the four nearest texels and blends them: soft enough
+        // edges for the cost of a single tap, which matters on a software rasteriser.
         float sunVisibility(vec3 n) {
             if (uShadowParams.x < 0.5) return 1.0;
             vec4 s = uShadowMatrix * vec4(vWorld + n * uShadowParams.z, 1.0);
             if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
-            float t = uShadowParams.y;
-            float lit = texture(uShadowMap, vec3(s.xy + vec2(-t, -t), s.z))
-                + texture(uShadowMap, vec3(s.xy + vec2(t, -t), s.z))
-                + texture(uShadowMap, vec3(s.xy + vec2(-t, t), s.z))
-                + texture(uShadowMap, vec3(s.xy + vec2(t, t), s.z));
+            float lit = texture(uShadowMap, s.xyz);
             // Fade out towards the edge of the shadowed area, so its end is not a line.
             vec2 edge = min(s.xy, 1.0 - s.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
-            return mix(1.0, lit * 0.25, fade);
+            return mix(1.0, lit, fade);
         }
 
         vec3 light(vec3 n, float sun) {
