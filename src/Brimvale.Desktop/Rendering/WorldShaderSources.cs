@@ -254,7 +254,9 @@ internal static class WorldShaderSources
             float up = dir.y;
             vec3 top = uTop * uTop;
             vec3 horizon = uHorizon * uHorizon;
-            vec3 c = mix(horizon, top, pow(clamp(up, 0.0, 1.0), 0.5));
+            // Eases from the horizon's colour to the zenith's over the lowest 33 degrees, where the eye looks most.
+            float rise = clamp(up / 0.55, 0.0, 1.0);
+            vec3 c = mix(horizon, top, rise * (2.0 - rise));
             // The lowest band takes the haze's colour, so distant ground meets the sky without a seam.
             vec3 haze = uHaze * uHaze;
             c = mix(c, haze, uHazeOn * (1.0 - smoothstep(-0.02, 0.16, up)));
