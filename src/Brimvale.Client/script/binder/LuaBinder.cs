@@ -29,6 +29,7 @@ public static partial class LuaBinder
         BindSignalR(vm.Module("SignalR"));
         BindTrustedRootCertificates(vm.Module("TrustedRootCertificates"));
         BindLazy(vm.Module(EngineModule));
+        BindMenus(vm.Globals);
 
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         vm.Options.Log?.Invoke(string.Format(CultureInfo.InvariantCulture, "Register lua type cost time: {0}", ms));
