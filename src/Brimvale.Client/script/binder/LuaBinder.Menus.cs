@@ -17,7 +17,8 @@ public static partial class LuaBinder
                 typeof(TextEditEndReason),
                 typeof(ScreenResolution),
                 typeof(IphoneXScreenFit),
-                typeof(UIIPhoneXBgFit)
+                typeof(UIIPhoneXBgFit),
+                typeof(RoundedImage)
             )
             .AddCallback(typeof(UIEventManager.VoidDelegate))
             .AddCallback(typeof(UIEventManager.EventDelegate))
