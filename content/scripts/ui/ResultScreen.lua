@@ -110,13 +110,14 @@ function ResultScreen.Build(parent)
   root.transform:Stretch()
   Widgets.Backdrop(root)
   local c, s = Theme.colors, Theme.sizes
-  Widgets.Header(root, T('result'), nil)
+  local tourName = result.tour and result.tour.name
+  Widgets.Header(root, tourName and (T('result') .. ' · ' .. tourName) or T('result'), nil)
   local title, by = ResultScreen.Verdict(result)
   local banner = Widgets.Card('Verdict', root.transform, 0.5, 1, 0, -160, 640, 150, c.gold)
   ResultScreen.verdictText = Widgets.Label(Widgets.Place('Winner', banner.transform, 0.5, 1, 0, -18, 600, 70), title,
     s.headline, c.goldInk, { bold = true })
   Widgets.Label(Widgets.Place('Margin', banner.transform, 0.5, 0, 0, 16, 600, 44),
-    by ~= '' and by or ((result.tour and result.tour.name) or ''), s.body, c.goldInk)
+    by, s.body, c.goldInk)
   scorecard(root, result)
   ResultScreen.playAgain = Widgets.Button('Play again', root.transform, 0.5, 0, 0, 270, 520, 112, T('play_again'),
     'main', function()

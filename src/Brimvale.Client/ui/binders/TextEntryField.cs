@@ -23,7 +23,9 @@ public sealed class TextEntryField : InputField
         if (isFocused)
         {
             var selected = EventSystem.current?.currentSelectedObject == sceneObject;
-            onBeginEdit.Invoke(selected ? TextEditBeginReason.UserSelection : TextEditBeginReason.ProgrammaticActivation);
+            onBeginEdit.Invoke(
+                selected ? TextEditBeginReason.UserSelection : TextEditBeginReason.ProgrammaticActivation
+            );
             return;
         }
         var input = InputState.Of(App.Current);

@@ -39,7 +39,12 @@ public sealed partial class UIEventManager
     private void ForwardWheel(InputState input)
     {
         var axis = input.mouseScrollDelta * 0.1f;
-        if (axis == 0 || !sceneObject.activeSelf || selfScrollRect is not { } scroll || EventSystem.current is not { } es)
+        if (
+            axis == 0
+            || !sceneObject.activeSelf
+            || selfScrollRect is not { } scroll
+            || EventSystem.current is not { } es
+        )
         {
             return;
         }
@@ -63,8 +68,7 @@ public sealed partial class UIEventManager
             startTouch = true;
             touch(position, position - lastMousePos, false);
         }
-        var ended =
-            input.GetMouseButtonUp(0) || (touching && first.phase is TouchPhase.Ended or TouchPhase.Canceled);
+        var ended = input.GetMouseButtonUp(0) || (touching && first.phase is TouchPhase.Ended or TouchPhase.Canceled);
         if (ended && startTouch)
         {
             startTouch = false;

@@ -49,7 +49,8 @@ public sealed class IphoneXScreenFit : Component
     protected override void OnStart()
     {
         var scenes = App.Current.Scenes;
-        uiParentRoot = scenes.Find(UIManager.UISystemName + "/" + UIManager.UIParentRootPath)?.transform as RectTransform;
+        uiParentRoot =
+            scenes.Find(UIManager.UISystemName + "/" + UIManager.UIParentRootPath)?.transform as RectTransform;
         uiCamera = scenes.FindWithTag(BootScene.UICameraTag)?.GetComponent<Camera>();
         uiCanvasScaler =
             scenes.Find(UIManager.UISystemName + "/" + UIManager.Canvas2DName)?.GetComponent<CanvasScaler>()
@@ -107,7 +108,12 @@ public sealed class IphoneXScreenFit : Component
     /// The reference resolution, the height step and the scaler's match for a screen: tall screens keep
     /// the width and grow the height with the aspect, the tallest and the squarest get fixed sizes.
     /// </summary>
-    public static (Vec2 reference, int stepY, float match) CanvasFit(float referenceWidth, int width, int height, int stepX)
+    public static (Vec2 reference, int stepY, float match) CanvasFit(
+        float referenceWidth,
+        int width,
+        int height,
+        int stepX
+    )
     {
         var a = (float)height / width;
         Vec2 reference;
@@ -164,7 +170,10 @@ public sealed class IphoneXScreenFit : Component
     public void setDesignContentScale()
     {
         int w;
-        if ((scaleWidth != 0 || scaleHeight != 0) && PlayerPrefsManager.GetInt(FrameRateAdjustment.FrameCountForMatch, 0) == 0)
+        if (
+            (scaleWidth != 0 || scaleHeight != 0)
+            && PlayerPrefsManager.GetInt(FrameRateAdjustment.FrameCountForMatch, 0) == 0
+        )
         {
             w = scaleWidth;
         }
@@ -177,7 +186,15 @@ public sealed class IphoneXScreenFit : Component
                 StartTask(NextFrameDo(true));
             }
             var ui = UIManager.Instance;
-            var (fw, fh) = DesignSize(ui.StandardCanvasWidth, ui.StandardCanvasHeight, level, step_x, step_y, surface.windowWidth, surface.windowHeight);
+            var (fw, fh) = DesignSize(
+                ui.StandardCanvasWidth,
+                ui.StandardCanvasHeight,
+                level,
+                step_x,
+                step_y,
+                surface.windowWidth,
+                surface.windowHeight
+            );
             if (adjusted || (float)fw / surface.windowWidth < 1)
             {
                 scaleWidth = fw;
@@ -189,7 +206,15 @@ public sealed class IphoneXScreenFit : Component
     }
 
     /// <summary>The design size lowered by the level, widened or heightened to the display's aspect.</summary>
-    public static (int width, int height) DesignSize(int designWidth, int designHeight, int level, int stepX, int stepY, int displayWidth, int displayHeight)
+    public static (int width, int height) DesignSize(
+        int designWidth,
+        int designHeight,
+        int level,
+        int stepX,
+        int stepY,
+        int displayWidth,
+        int displayHeight
+    )
     {
         var w = designWidth + level * stepX;
         var h = designHeight + level * stepY;

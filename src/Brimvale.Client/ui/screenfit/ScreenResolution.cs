@@ -39,7 +39,8 @@ public sealed class ScreenResolution
         var system =
             App.Current.Scenes.Find(UIManager.UISystemName)
             ?? throw new InvalidOperationException($"The scene has no '{UIManager.UISystemName}' for the screen fit.");
-        uiCanvasScaler = Require(system, UIManager.Canvas2DName).GetComponent<CanvasScaler>()
+        uiCanvasScaler =
+            Require(system, UIManager.Canvas2DName).GetComponent<CanvasScaler>()
             ?? throw new InvalidOperationException($"'{UIManager.Canvas2DName}' carries no CanvasScaler.");
         uiParentRoot = (RectTransform)Require(system, UIManager.UIParentRootPath).transform;
         obj_Mask_Left = Require(system, MaskLeftPath);
@@ -113,5 +114,7 @@ public sealed class ScreenResolution
 
     private static SceneObject Require(SceneObject system, string path) =>
         system.transform.Find(path)?.sceneObject
-        ?? throw new InvalidOperationException($"The scene has no '{UIManager.UISystemName}/{path}' for the screen fit.");
+        ?? throw new InvalidOperationException(
+            $"The scene has no '{UIManager.UISystemName}/{path}' for the screen fit."
+        );
 }
