@@ -58,7 +58,10 @@ public sealed class BinderTests : IDisposable
         Assert.True(calls[0] - pressed >= 0.1 - 1e-6, $"first call {calls[0] - pressed:F3} s after the press");
         for (var i = 1; i < calls.Count; i++)
         {
-            Assert.True(calls[i] - calls[i - 1] >= 0.1 - 1e-6, $"call {i} {calls[i] - calls[i - 1]:F3} s after the last");
+            Assert.True(
+                calls[i] - calls[i - 1] >= 0.1 - 1e-6,
+                $"call {i} {calls[i] - calls[i - 1]:F3} s after the last"
+            );
         }
 
         var before = calls.Count;
@@ -216,6 +219,9 @@ public sealed class BinderTests : IDisposable
         s.Release(BinderScene.OnTarget);
         s.Step();
         Assert.Equal(["begin", "drag 20", "drag 5", "end"], seen);
-        Assert.Contains(s.Scene.Client.Sink.At(LogLevel.Error), e => e.Contains(UIEventManager.AbsentObjectText, StringComparison.Ordinal));
+        Assert.Contains(
+            s.Scene.Client.Sink.At(LogLevel.Error),
+            e => e.Contains(UIEventManager.AbsentObjectText, StringComparison.Ordinal)
+        );
     }
 }

@@ -67,7 +67,10 @@ public sealed class ScreenFitTests
                 ScreenResolution.Instance.RefreshUIParentRoot();
             });
             var root = (RectTransform)scene.ParentRoot.transform;
-            Assert.Equal((Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero), (root.anchorMin, root.anchorMax, root.offsetMin, root.offsetMax));
+            Assert.Equal(
+                (Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero),
+                (root.anchorMin, root.anchorMax, root.offsetMin, root.offsetMax)
+            );
             Assert.False(scene.ParentRoot.transform.Find("Mask_Right")!.sceneObject.activeSelf);
         }
     }
