@@ -1,11 +1,12 @@
 -- The home screen: the game's title, the signed-in player, and the way on: Play (the tours),
 -- Settings, and Extras and Friends when the game has those screens.
-HomeScreen = { shown = false, buttons = {} }
+HomeScreen = { shown = false, buttons = {}, playerId = '' }
 
 local T = MenuTexts.Get
 
 local function playerName()
   local id = PlayerPrefsManager.GetString('user_id', '')
+  HomeScreen.playerId = id
   if id == '' then
     return T('not_signed_in')
   end
@@ -54,7 +55,7 @@ function HomeScreen.Build(parent)
   for _, a in ipairs(actions()) do
     local h = a.tall and 124 or 96
     local obj = Widgets.Button(a.name, root.transform, 0.5, 0, 0, y, a.tall and 520 or 440, h, a.text, a.style,
-      function() Menus.Open(a.screen) end)
+      function() HomeScreen.Go(a.screen) end)
     HomeScreen.buttons[a.name] = obj
     y = y + h + Theme.space.gap
   end
@@ -62,6 +63,15 @@ function HomeScreen.Build(parent)
   Widgets.Hint(root, T('hint_home'))
   HomeScreen.shown = true
   return root
+end
+
+-- Where the buttons lead; Play opens the tour list.
+function HomeScreen.Go(screen)
+  Menus.Open(screen)
+end
+
+function HomeScreen.OnPlay()
+  HomeScreen.Go(TourListScreen)
 end
 
 function HomeScreen.Close()

@@ -1,6 +1,6 @@
 -- The tours the game offers, from the data table "Tours", and their content on this device: each
 -- tour's scenes come with its download, which the tour's downloader runs and reports on.
-TourCatalog = { tours = nil, states = {} }
+TourCatalog = { tours = nil, states = {}, problem = nil }
 
 local cjson = require 'cjson.safe'
 
@@ -13,7 +13,7 @@ TourCatalog.Downloading = 'downloading'
 TourCatalog.Ready = 'ready'
 TourCatalog.Failed = 'failed'
 
--- The list of tours, read once; an unreadable table gives none and says why in the log.
+-- The list of tours, read once; an unreadable table gives none, and `problem` says why.
 function TourCatalog.All()
   if TourCatalog.tours then
     return TourCatalog.tours
@@ -21,7 +21,7 @@ function TourCatalog.All()
   local ok, text = pcall(ResourcesManager.GetLocalDataContent, 'Tours', true)
   local data = ok and cjson.decode(text) or nil
   if type(data) ~= 'table' or type(data.tours) ~= 'table' then
-    print('TourCatalog: no tours: ' .. tostring(ok and 'the table "Tours" has no list "tours"' or text))
+    TourCatalog.problem = ok and 'the table "Tours" has no list "tours"' or tostring(text)
     return {}
   end
   TourCatalog.tours = data.tours
