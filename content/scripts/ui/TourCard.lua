@@ -43,6 +43,7 @@ function TourCard:Show()
   local state = TourCatalog.State(self.tour)
   local downloading = state == TourCatalog.Downloading
   self.bar:SetActive(downloading)
+  self.status.color = state == TourCatalog.Failed and Theme.colors.danger or Theme.colors.inkSoft
   if downloading then
     local share = TourCatalog.Progress(self.tour)
     self.setProgress(share)

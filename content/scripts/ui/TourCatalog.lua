@@ -46,6 +46,19 @@ function TourCatalog.Progress(tour)
   return SceneHotfixManager.Instance:GetProgress(tour.id)
 end
 
+-- Whether the table of stored tour files names every hole's scene: a check made before the tour's
+-- list has arrived finds nothing to fetch, which does not mean the tour is here.
+function TourCatalog.Stored(tour)
+  local manager = SceneHotfixManager.Instance
+  for _, hole in ipairs(tour.holes or {}) do
+    local md5 = manager:GetFileMD5(hole.scene or '')
+    if md5 == nil or md5 == '' then
+      return false
+    end
+  end
+  return true
+end
+
 local function settle(tour, state, done)
   TourCatalog.states[tour.id] = state
   if done then
@@ -62,7 +75,7 @@ function TourCatalog.Check(tour, done)
   end
   TourCatalog.states[tour.id] = TourCatalog.Checking
   manager:FirstCheck(tour.id, function(state)
-    if state == SceneHotfixState.None then
+    if state == SceneHotfixState.None and TourCatalog.Stored(tour) then
       settle(tour, TourCatalog.Ready, done)
     else
       settle(tour, TourCatalog.Missing, done)
@@ -76,7 +89,7 @@ function TourCatalog.Download(tour, done)
   TourCatalog.states[tour.id] = TourCatalog.Downloading
   manager:Check(tour.id, function(state)
     if state == SceneHotfixState.None then
-      settle(tour, TourCatalog.Ready, done)
+      settle(tour, TourCatalog.Stored(tour) and TourCatalog.Ready or TourCatalog.Failed, done)
     elseif state == SceneHotfixState.NeedDownload then
       manager:StartDownload(tour.id, function(result)
         settle(tour, result == SceneHotfixState.DownloadOver and TourCatalog.Ready or TourCatalog.Failed, done)
