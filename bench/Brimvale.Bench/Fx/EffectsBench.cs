@@ -53,7 +53,11 @@ internal static class EffectsBench
         {
             t += Step;
             // The ball flies a loop, so the trail keeps adding and dropping points.
-            ball.transform.position = new Vec3((float)Math.Sin(t) * 20, 5 + (float)Math.Sin(t * 3), (float)Math.Cos(t) * 20);
+            ball.transform.position = new Vec3(
+                (float)Math.Sin(t) * 20,
+                5 + (float)Math.Sin(t * 3),
+                (float)Math.Cos(t) * 20
+            );
             app.Step(Step);
         }
         for (var i = 0; i < Warm; i++)

@@ -8,9 +8,7 @@ public sealed class DesktopScreenRecordActivity : IScreenRecordActivity
 {
     public bool isScreenRecordAvaliable => false;
 
-    public void startScreenRecord() =>
-        throw new NotSupportedException("This desktop has no screen recorder.");
+    public void startScreenRecord() => throw new NotSupportedException("This desktop has no screen recorder.");
 
-    public void stopScreenRecord() =>
-        throw new NotSupportedException("This desktop has no screen recorder.");
+    public void stopScreenRecord() => throw new NotSupportedException("This desktop has no screen recorder.");
 }

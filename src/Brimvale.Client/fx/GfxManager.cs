@@ -85,10 +85,9 @@ public sealed class GfxManager
     /// <summary>An effect on the ball, at its centre; a clear error when no ball is loaded.</summary>
     public int PlayGfxOnBall(string gfxName, Vec3? scale = null, bool autoDestroy = true, float destroyTime = 5)
     {
-        var ball =
-            PhysicsManager.Instance.ballController is { IsDestroyed: false } b
-                ? b
-                : throw new InvalidOperationException($"The effect '{gfxName}' goes on the ball, but no ball is loaded.");
+        var ball = PhysicsManager.Instance.ballController is { IsDestroyed: false } b
+            ? b
+            : throw new InvalidOperationException($"The effect '{gfxName}' goes on the ball, but no ball is loaded.");
         var obj = Load(gfxName);
         obj.transform.SetParent(ball.transform, keepWorld: false);
         obj.transform.localScale = scale ?? Vec3.one;
@@ -139,8 +138,7 @@ public sealed class GfxManager
     }
 
     /// <summary>The live object of an effect, or none when the id is unknown or its object is gone.</summary>
-    public SceneObject? GetGfxByID(int id) =>
-        map.TryGetValue(id, out var obj) && !obj.IsDestroyed ? obj : null;
+    public SceneObject? GetGfxByID(int id) => map.TryGetValue(id, out var obj) && !obj.IsDestroyed ? obj : null;
 
     private SceneObject? Live(int id) => GetGfxByID(id);
 

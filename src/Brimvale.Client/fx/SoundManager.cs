@@ -178,7 +178,14 @@ public static class SoundManager
             state.loadedAudioClips[name] = clip;
             return clip;
         }
-        catch (Exception e) when (e is FormatException or InvalidDataException or IOException or InvalidOperationException or ArgumentException)
+        catch (Exception e)
+            when (e
+                    is FormatException
+                        or InvalidDataException
+                        or IOException
+                        or InvalidOperationException
+                        or ArgumentException
+            )
         {
             App.Current.Log.Warning($"The sound '{name}' cannot be loaded: {e.Message}");
             return null;

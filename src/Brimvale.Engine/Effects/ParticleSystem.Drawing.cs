@@ -19,7 +19,8 @@ public sealed partial class ParticleSystem
     public void Build(Vec3 right, Vec3 up)
     {
         AttachRenderer();
-        material.mainTexture = texture ?? (sprite == ParticleSprite.SoftDot ? App.Current.Get<EffectsState>().SoftDot : null);
+        material.mainTexture =
+            texture ?? (sprite == ParticleSprite.SoftDot ? App.Current.Get<EffectsState>().SoftDot : null);
         meshRenderer!.enabled = alive > 0;
         if (alive == 0)
         {
@@ -68,7 +69,8 @@ public sealed partial class ParticleSystem
         {
             return;
         }
-        var quads = (int)Math.Min(Math.Max(16, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count)), int.MaxValue / 8);
+        var quads = (int)
+            Math.Min(Math.Max(16, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count)), int.MaxValue / 8);
         vertices = new Vec3[quads * 4];
         colours = new Color[quads * 4];
         var uv = new Vec2[quads * 4];

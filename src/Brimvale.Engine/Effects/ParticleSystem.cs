@@ -308,7 +308,11 @@ public sealed partial class ParticleSystem : Component
             case ParticleShape.Box:
             {
                 var b = shapeBox;
-                var p = new Vec3((random.Unit() - 0.5f) * b.x, (random.Unit() - 0.5f) * b.y, (random.Unit() - 0.5f) * b.z);
+                var p = new Vec3(
+                    (random.Unit() - 0.5f) * b.x,
+                    (random.Unit() - 0.5f) * b.y,
+                    (random.Unit() - 0.5f) * b.z
+                );
                 return (p, Vec3.up);
             }
             default:

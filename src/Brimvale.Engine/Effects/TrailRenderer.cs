@@ -26,7 +26,11 @@ public sealed class TrailRenderer : Component
         {
             if (!(value > 0) || !float.IsFinite(value))
             {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A trail's time is a finite number above 0.");
+                throw new ArgumentOutOfRangeException(
+                    nameof(value),
+                    value,
+                    "A trail's time is a finite number above 0."
+                );
             }
             field = value;
         }

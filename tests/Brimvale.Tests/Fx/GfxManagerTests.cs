@@ -50,7 +50,9 @@ public sealed class GfxManagerTests : IDisposable
         });
         Assert.Equal(Vec3.zero, obj.transform.position);
         world.App.Step(0.1);
-        world.Run(() => Assert.Equal(7, obj.transform.Find("Sparks")!.sceneObject.GetComponent<ParticleSystem>()!.particleCount));
+        world.Run(() =>
+            Assert.Equal(7, obj.transform.Find("Sparks")!.sceneObject.GetComponent<ParticleSystem>()!.particleCount)
+        );
         Steps(5.1);
         Assert.True(obj.IsDestroyed);
         world.Run(() =>

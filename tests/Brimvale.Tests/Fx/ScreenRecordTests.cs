@@ -48,6 +48,9 @@ public sealed class ScreenRecordTests
             record.Stop();
             Assert.False(record.isStart);
         });
-        Assert.Equal(2, test.Lines.Count(l => l.Contains("录屏出错 This desktop has no screen recorder.", StringComparison.Ordinal)));
+        Assert.Equal(
+            2,
+            test.Lines.Count(l => l.Contains("录屏出错 This desktop has no screen recorder.", StringComparison.Ordinal))
+        );
     }
 }

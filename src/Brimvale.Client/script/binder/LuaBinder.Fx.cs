@@ -8,7 +8,12 @@ public static partial class LuaBinder
     private static void BindFx(LuaModule globals, LuaModule engine)
     {
         // The generic singleton, Singleton_ScreenRecord, comes before the class derived from it.
-        globals.AddClasses(typeof(SoundManager), typeof(GfxManager), typeof(Singleton<ScreenRecord>), typeof(ScreenRecord));
+        globals.AddClasses(
+            typeof(SoundManager),
+            typeof(GfxManager),
+            typeof(Singleton<ScreenRecord>),
+            typeof(ScreenRecord)
+        );
         engine.AddClasses(
             typeof(AudioClip),
             typeof(AudioSource),

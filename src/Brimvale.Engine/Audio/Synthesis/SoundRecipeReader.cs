@@ -188,7 +188,11 @@ public static class SoundRecipeReader
 
         public Waveform Wave(int i)
         {
-            if (Has(i) && Enum.TryParse<Waveform>(Words[i], ignoreCase: true, out var wave) && !int.TryParse(Words[i], out _))
+            if (
+                Has(i)
+                && Enum.TryParse<Waveform>(Words[i], ignoreCase: true, out var wave)
+                && !int.TryParse(Words[i], out _)
+            )
             {
                 return wave;
             }
