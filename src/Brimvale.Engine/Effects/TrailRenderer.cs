@@ -47,6 +47,12 @@ public sealed class TrailRenderer : Component
     /// <summary>A new point is added once the object has moved this far from the last one.</summary>
     public float minVertexDistance { get; set; } = 0.1f;
 
+    /// <summary>
+    /// A move longer than this between two points is the object being put somewhere else, not
+    /// travelling: the trail starts afresh there instead of drawing a streak across. 0 never does.
+    /// </summary>
+    public float jumpDistance { get; set; } = 10;
+
     /// <summary>While false the trail adds no points and the old ones age away.</summary>
     public bool emitting { get; set; } = true;
 
@@ -94,6 +100,10 @@ public sealed class TrailRenderer : Component
         if (!emitting)
         {
             return;
+        }
+        if (count > 0 && jumpDistance > 0 && Vec3.Distance(At(count - 1), position) > jumpDistance)
+        {
+            count = 0;
         }
         if (count >= 2 && Vec3.Distance(At(count - 2), position) < minVertexDistance)
         {

@@ -27,6 +27,9 @@ public sealed class TrailRendererTests : IDisposable
                 [new Vec3(0.4f, 0, 0), new Vec3(0.7f, 0, 0), new Vec3(3, 0, 0)],
                 [.. Enumerable.Range(0, 3).Select(trail.GetPosition)]
             );
+            // Put on the tee 50 m away: no streak back to where it was.
+            trail.Record(new Vec3(3, 0, 50), 1.2);
+            Assert.Equal(1, trail.positionCount);
             trail.Clear();
             Assert.Equal(0, trail.positionCount);
         });
