@@ -36,5 +36,6 @@ public sealed class CameraBlend
     /// <summary>The weight of the incoming camera now, 0 to 1.</summary>
     public float BlendWeight => weights.Evaluate(Duration > 0 ? TimeInBlend / Duration : 1);
 
-    public bool IsComplete => TimeInBlend >= Duration;
+    // Frame times summed in single precision fall a hair short of the whole; a tenth of a millisecond counts as done.
+    public bool IsComplete => TimeInBlend >= Duration - 1e-4f;
 }
