@@ -7,11 +7,14 @@ internal sealed class CameraRigScene : IDisposable
 {
     private readonly TestApp harness = new();
 
-    public CameraRigScene() =>
+    /// <param name="beforeBrain">Adds components to the camera's object ahead of the brain, so their late-frame calls come first.</param>
+    public CameraRigScene(Action<SceneObject>? beforeBrain = null) =>
         (Camera, Brain) = Run(() =>
         {
             var obj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-            return (obj.AddComponent<Camera>(), obj.AddComponent<CameraBrain>());
+            var camera = obj.AddComponent<Camera>();
+            beforeBrain?.Invoke(obj);
+            return (camera, obj.AddComponent<CameraBrain>());
         });
 
     public App App => harness.App;
