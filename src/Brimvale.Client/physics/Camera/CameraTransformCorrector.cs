@@ -34,6 +34,9 @@ public sealed class CameraTransformCorrector : Component
     private float _fixedRotationZ;
 
     private CameraBrain? watched;
+
+    // Looked up once a frame: finding the main camera walks the scene.
+    private Camera? mainCamera;
     private readonly CameraBrain.UpdatedHandler onBrainUpdated;
     private long correctedFrame = -1;
 
@@ -89,8 +92,8 @@ public sealed class CameraTransformCorrector : Component
 
     protected override void OnLateFrame()
     {
-        var main = Camera.main;
-        Watch(main?.sceneObject.GetComponent<CameraBrain>());
+        mainCamera = Camera.main;
+        Watch(mainCamera?.sceneObject.GetComponent<CameraBrain>());
         var frame = App.Current.Clock.FrameCount;
         if (watched is { isActiveAndEnabled: true } brain && brain.LastUpdateFrame != frame)
         {
@@ -118,7 +121,7 @@ public sealed class CameraTransformCorrector : Component
 
     private void Correct()
     {
-        if (!isActiveAndEnabled || Camera.main is not { } main)
+        if (!isActiveAndEnabled || mainCamera is not { IsDestroyed: false } main)
         {
             return;
         }
