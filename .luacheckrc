@@ -15,8 +15,9 @@ read_globals = {
   "WaterParameter", "TargetMarkVerticesHelper", "SPhysics", "AssetHotfixManager", "AssetHotfixState",
   "UIEventManager", "UIDragManager", "ScreenResolution", "RoundedImage", "SceneHotfixManager",
   "SceneHotfixState",
-  -- Written by others; the menus use them when they are there.
-  "SoundManager", "ExtrasScreen", "FriendsScreen",
+  "SoundManager",
+  -- Screens of other parts of the game; home offers them when they are there.
+  "ExtrasScreen", "FriendsScreen",
   -- Scripts set physics tunables on the class; each one they set is listed here.
   PhysicsManager = { other_fields = true, fields = { AccuCorr = { read_only = false } } },
 }

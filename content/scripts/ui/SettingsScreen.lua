@@ -10,13 +10,9 @@ function SettingsScreen.SoundOn()
   return PlayerPrefsManager.GetInt(SoundKey, 1) ~= 0
 end
 
--- The sound player owns the switch; without one the choice is kept for it all the same.
+-- The sound player owns the switch and its setting; the choice is saved at once.
 function SettingsScreen.SetSound(on)
-  if SoundManager and SoundManager.SwitchSound then
-    SoundManager.SwitchSound(on)
-  else
-    PlayerPrefsManager.SetInt(SoundKey, on and 1 or 0)
-  end
+  SoundManager.SwitchSound(on)
   PlayerPrefsManager.Save()
 end
 
