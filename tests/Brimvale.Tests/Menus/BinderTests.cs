@@ -224,4 +224,20 @@ public sealed class BinderTests : IDisposable
             e => e.Contains(UIEventManager.AbsentObjectText, StringComparison.Ordinal)
         );
     }
+
+    [Fact]
+    public void A_click_in_a_scroll_view_goes_through_the_objects_button_and_the_binder_stands_down()
+    {
+        var clicks = 0;
+        s.Run(() =>
+        {
+            Assert.Throws<InvalidOperationException>(() => s.Binder.OnClickInScroll(_ => { }));
+            s.Target.AddComponent<Button>();
+            s.Binder.onClick(_ => clicks += 100);
+            s.Binder.OnClickInScroll(_ => clicks++);
+        });
+        s.ClickTarget();
+        Assert.Equal(1, clicks);
+        Assert.False(s.Binder.enabled);
+    }
 }

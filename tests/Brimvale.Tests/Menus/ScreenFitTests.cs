@@ -151,4 +151,28 @@ public sealed class ScreenFitTests
             Assert.Equal((721, 1600), (fit.lastScaleWidth, fit.lastScaleHeight));
         }
     }
+
+    [Fact]
+    public void A_background_reaches_up_by_the_top_offset_only_on_screens_marked_as_notched()
+    {
+        var (scene, _) = Fitted(540, 960);
+        using (scene)
+        {
+            var bg = scene.Run(() =>
+            {
+                var obj = SceneObject.CreateUi("Background", scene.ParentRoot.transform);
+                ((RectTransform)obj.transform).Stretch();
+                return obj.AddComponent<UIIPhoneXBgFit>();
+            });
+            Assert.Equal(Vec2.zero, bg.rectTr!.offsetMax);
+            scene.Run(() =>
+            {
+                UIManager.Instance.IsIphoneX = true;
+                UIManager.Instance.ScreenOffset_Top = 44;
+                bg.sceneObject.SetActive(false);
+                bg.sceneObject.SetActive(true);
+            });
+            Assert.Equal(new Vec2(0, 44), bg.rectTr.offsetMax);
+        }
+    }
 }
