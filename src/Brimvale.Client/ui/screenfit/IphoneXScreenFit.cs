@@ -237,7 +237,7 @@ public sealed class IphoneXScreenFit : Component
         {
             return;
         }
-        // An odd width for the render target, as the phones' drivers want: 720 becomes 721.
+        // Applied one off the choice, to the other parity: 720 becomes 721, 611 becomes 610.
         w = w % 2 == 1 ? w - 1 : w + 1;
         scaleWidth = w;
         Screen.SetResolution(w, scaleHeight, true);
