@@ -1,4 +1,5 @@
 using Brimvale.Bench.Content;
+using Brimvale.Bench.Fx;
 using Brimvale.Bench.Lua;
 using Brimvale.Bench.Physics;
 using Brimvale.Bench.Realtime;
@@ -17,6 +18,7 @@ var benches = new Dictionary<string, Func<int>>
     ["rooms"] = RoomDeliveryBench.Run,
     ["preview"] = PreviewBench.Run,
     ["frames"] = FrameRateBench.Run,
+    ["effects"] = EffectsBench.Run,
     ["math"] = () =>
     {
         DeterministicMathBenchmark.Run(Console.Out);

@@ -1,4 +1,4 @@
-using Brimvale.Client.Physics.Cameras;
+using Brimvale.Client.Physics;
 
 namespace Brimvale.Harness.Rendering;
 

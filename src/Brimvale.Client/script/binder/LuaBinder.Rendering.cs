@@ -1,4 +1,4 @@
-using Brimvale.Client.Physics.Cameras;
+using Brimvale.Client.Physics;
 using Brimvale.Lua;
 
 namespace Brimvale.Client;

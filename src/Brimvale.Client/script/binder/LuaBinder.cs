@@ -25,11 +25,14 @@ public static partial class LuaBinder
         BindEngine(vm.Module(EngineModule));
         BindPhysics(vm.Globals, vm.Module("SPhysics"));
         BindRendering(vm.Module(EngineModule), vm.Globals);
+        BindCamera(vm.Globals, vm.Module(CameraRigModule));
         BindSystem(vm.Module("System"));
         BindFsm(vm.Module("FSM"));
         BindSignalR(vm.Module("SignalR"));
         BindTrustedRootCertificates(vm.Module("TrustedRootCertificates"));
+        BindFx(vm.Globals, vm.Module(EngineModule));
         BindLazy(vm.Module(EngineModule));
+        BindMenus(vm.Globals);
 
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         vm.Options.Log?.Invoke(string.Format(CultureInfo.InvariantCulture, "Register lua type cost time: {0}", ms));

@@ -1,4 +1,4 @@
-using Brimvale.Client.Physics.Cameras;
+using Brimvale.Client.Physics;
 using Brimvale.Harness.Rendering;
 
 namespace Brimvale.Tests.Desktop.Rendering;

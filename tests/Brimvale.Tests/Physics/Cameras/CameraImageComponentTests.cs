@@ -1,5 +1,5 @@
 using Brimvale.Client;
-using Brimvale.Client.Physics.Cameras;
+using Brimvale.Client.Physics;
 
 namespace Brimvale.Tests.Physics.Cameras;
 

@@ -1,4 +1,4 @@
-namespace Brimvale.Client.Physics.Cameras;
+namespace Brimvale.Client.Physics;
 
 /// <summary>
 /// A component whose clean-up scripts may call by the name "OnDestroy" as well as the engine at its

@@ -1,4 +1,4 @@
-namespace Brimvale.Client.Physics.Cameras;
+namespace Brimvale.Client.Physics;
 
 /// <summary>
 /// Renders a hidden copy of its object's camera, limited to <see cref="depthLayerMask"/>, into a depth

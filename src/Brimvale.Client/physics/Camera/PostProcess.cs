@@ -1,4 +1,4 @@
-namespace Brimvale.Client.Physics.Cameras;
+namespace Brimvale.Client.Physics;
 
 /// <summary>
 /// Hands its camera's finished image to the scripts' module "LPostProcess": "Awake" when created,
