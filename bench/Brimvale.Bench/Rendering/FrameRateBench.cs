@@ -15,6 +15,7 @@ public static class FrameRateBench
     private const int Width = 540;
     private const int Height = 960;
     private const double Target = 30;
+
     // Long enough for the frame-rate watch to have settled on multisampling.
     private const int WarmUp = 120;
     private const int Measured = 240;
@@ -61,6 +62,7 @@ public static class FrameRateBench
         }
         return fps >= Target ? 0 : 1;
     }
+
     private static double Measure(GlSession session, App app, SyntheticCourse course, Vec3 start, string label)
     {
         for (var i = 0; i < WarmUp; i++)

@@ -21,7 +21,8 @@ internal sealed class Antialiasing(int deviceMaxSamples)
     private int watched;
     private bool fixedCount;
 
-    public int Samples { get; private set; } = Math.Min(Preferred, deviceMaxSamples) >= 2 ? Math.Min(Preferred, deviceMaxSamples) : 0;
+    public int Samples { get; private set; } =
+        Math.Min(Preferred, deviceMaxSamples) >= 2 ? Math.Min(Preferred, deviceMaxSamples) : 0;
 
     /// <summary>Uses this many samples from now on, without watching; 0 or 1 turns multisampling off.</summary>
     public void Fix(int samples)

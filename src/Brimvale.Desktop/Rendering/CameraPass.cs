@@ -96,12 +96,7 @@ internal sealed class CameraPass(GL gl, GpuResources resources, WorldPrograms pr
             Vector(program.Location("uAmbientSky"), lighting.AmbientSky);
             Vector(program.Location("uAmbientGround"), lighting.AmbientGround);
             Vector(program.Location("uFogColor"), lighting.FogColor);
-            gl.Uniform3(
-                program.Location("uFogRange"),
-                lighting.FogStart,
-                lighting.FogEnd,
-                lighting.Fog ? 1f : 0f
-            );
+            gl.Uniform3(program.Location("uFogRange"), lighting.FogStart, lighting.FogEnd, lighting.Fog ? 1f : 0f);
             Matrix(program.Location("uShadowMatrix"), shadows.Lookup);
             gl.Uniform3(
                 program.Location("uShadowParams"),
@@ -443,7 +438,6 @@ internal sealed class CameraPass(GL gl, GpuResources resources, WorldPrograms pr
         var c = bounds.center;
         return Matrix4.TRS(c * (1 - k), Rotation.identity, new Vec3(k, k, k)) * model;
     }
-
 
     private void Submit(DrawItem item)
     {

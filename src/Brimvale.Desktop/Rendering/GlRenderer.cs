@@ -177,15 +177,7 @@ public sealed class GlRenderer : IDisposable, IGraphicsDevice
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, gpu.Framebuffer);
         fixed (byte* p = bytes)
         {
-            gl.ReadPixels(
-                0,
-                0,
-                (uint)target.width,
-                (uint)target.height,
-                PixelFormat.Rgba,
-                PixelType.UnsignedByte,
-                p
-            );
+            gl.ReadPixels(0, 0, (uint)target.width, (uint)target.height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
         }
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
         return bytes;

@@ -148,7 +148,12 @@ internal sealed class GpuTexture(GL gl) : IGpuCopy<Texture>
             };
             gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, depth);
             gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, storage, (uint)width, (uint)height);
-            gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, attachment, RenderbufferTarget.Renderbuffer, depth);
+            gl.FramebufferRenderbuffer(
+                FramebufferTarget.Framebuffer,
+                attachment,
+                RenderbufferTarget.Renderbuffer,
+                depth
+            );
         }
         var status = gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer);
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);

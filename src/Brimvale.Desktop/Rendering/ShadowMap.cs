@@ -15,9 +15,24 @@ internal sealed class ShadowMap : IDisposable
     // Casters up to this far on the sun's side of the fitted area still throw their shadow into it.
     private const float CasterReach = 200;
 
-    private static readonly Matrix4 ToTexture = Matrix4.Of(
-        [0.5f, 0, 0, 0, 0, 0.5f, 0, 0, 0, 0, 0.5f, 0, 0.5f, 0.5f, 0.5f, 1]
-    );
+    private static readonly Matrix4 ToTexture = Matrix4.Of([
+        0.5f,
+        0,
+        0,
+        0,
+        0,
+        0.5f,
+        0,
+        0,
+        0,
+        0,
+        0.5f,
+        0,
+        0.5f,
+        0.5f,
+        0.5f,
+        1,
+    ]);
 
     private readonly GL gl;
     private readonly uint framebuffer;

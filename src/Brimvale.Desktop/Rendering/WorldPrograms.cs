@@ -27,11 +27,7 @@ internal sealed class WorldPrograms : IDisposable
         )
         {
             var head = $"#version 330 core\n#define {define}\n";
-            var program = new ShaderProgram(
-                gl,
-                head + WorldShaderSources.Vertex,
-                head + WorldShaderSources.Fragment
-            );
+            var program = new ShaderProgram(gl, head + WorldShaderSources.Vertex, head + WorldShaderSources.Fragment);
             program.Use();
             gl.Uniform1(program.Location("uTexture"), MainTextureUnit);
             gl.Uniform1(program.Location("uShadowMap"), ShadowUnit);

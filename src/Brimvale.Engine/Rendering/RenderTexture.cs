@@ -64,7 +64,8 @@ public sealed class RenderTexture : Texture
     }
 
     /// <summary>Whether the current app's graphics device can draw into textures of this format.</summary>
-    public static bool SupportsFormat(RenderTextureFormat format) => App.Current.Get<RenderCapabilities>().Supports(format);
+    public static bool SupportsFormat(RenderTextureFormat format) =>
+        App.Current.Get<RenderCapabilities>().Supports(format);
 
     public override string ToString() => $"{name} ({width}x{height}, {format}, depth {depth})";
 }

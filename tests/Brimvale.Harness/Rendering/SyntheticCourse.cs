@@ -207,7 +207,11 @@ public sealed class SyntheticCourse
         for (var k = 0; k < segments; k++)
         {
             var angle = k * 2 * MathF.PI / segments;
-            builder.Add(centre + new Vec3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius), Vec3.up, Color.white);
+            builder.Add(
+                centre + new Vec3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius),
+                Vec3.up,
+                Color.white
+            );
         }
         for (var k = 0; k < segments; k++)
         {
@@ -236,7 +240,9 @@ public sealed class SyntheticCourse
         {
             // Most trees line the fairway; the rest stand out towards the horizon.
             var near = placed % 3 != 0;
-            var z = near ? -10 + (float)random.NextDouble() * 340 : -size * 0.2f + (float)random.NextDouble() * size * 0.8f;
+            var z = near
+                ? -10 + (float)random.NextDouble() * 340
+                : -size * 0.2f + (float)random.NextDouble() * size * 0.8f;
             var side = random.Next(2) == 0 ? -1 : 1;
             var x = near
                 ? FairwayCentre(z) + side * (24 + (float)random.NextDouble() * 40)
@@ -244,7 +250,11 @@ public sealed class SyntheticCourse
             var surface = SurfaceAt(x, z);
             var dx = x - pond.x;
             var dz = z - pond.z;
-            if (surface != Surface.Rough || dx * dx + dz * dz < pondRadius * pondRadius * 2.2f || MathF.Abs(x) < 12 && z < 10)
+            if (
+                surface != Surface.Rough
+                || dx * dx + dz * dz < pondRadius * pondRadius * 2.2f
+                || MathF.Abs(x) < 12 && z < 10
+            )
             {
                 continue;
             }
@@ -305,8 +315,66 @@ public sealed class SyntheticCourse
 
     private static readonly int[] IcosahedronFaces =
     [
-        0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
-        3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+        0,
+        11,
+        5,
+        0,
+        5,
+        1,
+        0,
+        1,
+        7,
+        0,
+        7,
+        10,
+        0,
+        10,
+        11,
+        1,
+        5,
+        9,
+        5,
+        11,
+        4,
+        11,
+        10,
+        2,
+        10,
+        7,
+        6,
+        7,
+        1,
+        8,
+        3,
+        9,
+        4,
+        3,
+        4,
+        2,
+        3,
+        2,
+        6,
+        3,
+        6,
+        8,
+        3,
+        8,
+        9,
+        4,
+        9,
+        5,
+        2,
+        4,
+        11,
+        6,
+        2,
+        10,
+        8,
+        6,
+        7,
+        9,
+        8,
+        1,
     ];
 
     private static Vec3[] MakeIcosahedron()
@@ -314,9 +382,18 @@ public sealed class SyntheticCourse
         var t = (1 + MathF.Sqrt(5)) / 2;
         Vec3[] v =
         [
-            new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
-            new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
-            new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
+            new(-1, t, 0),
+            new(1, t, 0),
+            new(-1, -t, 0),
+            new(1, -t, 0),
+            new(0, -1, t),
+            new(0, 1, t),
+            new(0, -1, -t),
+            new(0, 1, -t),
+            new(t, 0, -1),
+            new(t, 0, 1),
+            new(-t, 0, -1),
+            new(-t, 0, 1),
         ];
         return [.. v.Select(p => p.normalized)];
     }
@@ -379,7 +456,12 @@ public sealed class SyntheticCourse
             var a = Icosahedron[IcosahedronFaces[f * 3]];
             var b = Icosahedron[IcosahedronFaces[f * 3 + 1]];
             var c = Icosahedron[IcosahedronFaces[f * 3 + 2]];
-            builder.Triangle(0, builder.Add(a * 0.021f, a, Color.white), builder.Add(c * 0.021f, c, Color.white), builder.Add(b * 0.021f, b, Color.white));
+            builder.Triangle(
+                0,
+                builder.Add(a * 0.021f, a, Color.white),
+                builder.Add(c * 0.021f, c, Color.white),
+                builder.Add(b * 0.021f, b, Color.white)
+            );
         }
         var obj = new SceneObject("Ball");
         obj.transform.position = at;

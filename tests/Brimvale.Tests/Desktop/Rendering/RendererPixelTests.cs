@@ -65,7 +65,10 @@ public sealed class RendererPixelTests
         var top = RenderedFrame.Brightness(clear.At(zenithward));
         var middle = RenderedFrame.Brightness(clear.At(midway));
         var low = RenderedFrame.Brightness(clear.At(horizonward));
-        Assert.True(middle > top + 5 && low > middle + 5, $"sky high up {top}, halfway {middle}, near the horizon {low}");
+        Assert.True(
+            middle > top + 5 && low > middle + 5,
+            $"sky high up {top}, halfway {middle}, near the horizon {low}"
+        );
         var farClear = RenderedFrame.Distance(clear.At(far), haze);
 
         t.Run(() => t.App.Get<RenderSettingsState>().fog = true);
@@ -103,7 +106,10 @@ public sealed class RendererPixelTests
         var dark = RenderedFrame.Brightness(shadowed.At(behind));
         var lit = RenderedFrame.Brightness(shadowed.At(before));
         var open = RenderedFrame.Brightness(shadowed.At(aside));
-        Assert.True(dark < lit - 40 && Math.Abs(open - lit) < 8, $"behind the box {dark}, before it {lit}, beside {open}");
+        Assert.True(
+            dark < lit - 40 && Math.Abs(open - lit) < 8,
+            $"behind the box {dark}, before it {lit}, beside {open}"
+        );
 
         session.Renderer.Shadows = false;
         var unshadowed = Draw(session, t);
@@ -166,7 +172,11 @@ public sealed class RendererPixelTests
         var (camera, ball) = t.Run(() =>
         {
             Scenery.Sun(Rotation.Euler(50, 0, 0));
-            var renderer = Scenery.Box(new Vec3(0, 2, 300), new Vec3(0.043f, 0.043f, 0.043f), new Material(Material.Unlit));
+            var renderer = Scenery.Box(
+                new Vec3(0, 2, 300),
+                new Vec3(0.043f, 0.043f, 0.043f),
+                new Material(Material.Unlit)
+            );
             var cam = Scenery.Camera(new Vec3(0, 2, 0), Rotation.identity);
             cam.backgroundColor = new Color(0.1f, 0.3f, 0.1f, 1);
             return (cam, renderer);
@@ -195,7 +205,10 @@ public sealed class RendererPixelTests
         var tinted = Draw(session, t).At(Width / 2f, Height / 2f);
         Assert.True(plain.g > 180 && plain.r < 70, $"untouched image {plain}");
         Assert.True(tinted.r < 10 && tinted.g is > 180 && tinted.b < 10, $"image through the red-less copy {tinted}");
-        Assert.True(tint.Images >= 4 && tint.SourceFitsScreen, $"{tint.Images} images, source fits the screen: {tint.SourceFitsScreen}");
+        Assert.True(
+            tint.Images >= 4 && tint.SourceFitsScreen,
+            $"{tint.Images} images, source fits the screen: {tint.SourceFitsScreen}"
+        );
     }
 
     /// <summary>Copies the camera's image through a material that keeps only green, once switched on.</summary>

@@ -41,7 +41,10 @@ public sealed class CameraImageComponentTests
         Assert.Equal((new Color(1, 1, 1, 1), CameraClearFlags.SolidColor), (hidden.backgroundColor, hidden.clearFlags));
         var texture = depth.depthTexture!;
         Assert.Same(texture, hidden.targetTexture);
-        Assert.Equal((540, 960, 16, RenderTextureFormat.Depth), (texture.width, texture.height, texture.depth, texture.format));
+        Assert.Equal(
+            (540, 960, 16, RenderTextureFormat.Depth),
+            (texture.width, texture.height, texture.depth, texture.format)
+        );
         Assert.Same(texture, t.Run(() => Shader.GetGlobalTexture(CustomDepth.DepthTextureName)));
         Assert.Contains("CustomDepth: CreateRenderTexture", t.Lines);
 
