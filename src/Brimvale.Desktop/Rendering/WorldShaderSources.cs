@@ -75,10 +75,20 @@ internal static class WorldShaderSources
         vec3 toLinear(vec3 c) { return c * c; }
         vec3 toSrgb(vec3 c) { return sqrt(max(c, vec3(0.0))); }
 
+        // Kept to small numbers throughout: large products lose the fraction in single precision and the grain turns to blocks.
         float hash(vec2 p) {
-            p = fract(p * vec2(123.34, 456.21));
-            p += dot(p, p + 45.32);
-            return fract(p.x * p.y);
+            vec3 q = fract(vec3(mod(p.xyx, 4096.0)) * 0.1031);
+            q += dot(q, q.yzx + 33.33);
+            return fract((q.x + q.y) * q.z);
+        }
+
+        // Value noise: hashes at whole coordinates, blended smoothly in between.
+        float smoothNoise(vec2 p) {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            float a = hash(i), b = hash(i + vec2(1.0, 0.0)), c = hash(i + vec2(0.0, 1.0)), d = hash(i + vec2(1.0, 1.0));
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
 
         float hazeAmount() {
@@ -132,7 +142,7 @@ internal static class WorldShaderSources
                 vec2 coarse = vWorld.xz / 0.6;
                 float fineFade = clamp(1.5 - length(fwidth(fine)), 0.0, 1.0);
                 float coarseFade = clamp(1.5 - length(fwidth(coarse)), 0.0, 1.0);
-                float g = (hash(floor(fine)) - 0.5) * fineFade * 0.8 + (hash(floor(coarse)) - 0.5) * coarseFade * 0.35;
+                float g = (smoothNoise(fine) - 0.5) * fineFade * 0.9 + (smoothNoise(coarse) - 0.5) * coarseFade * 0.5;
                 base *= 1.0 + uGrain * g;
             }
             vec3 n = normalize(vNormal);
