@@ -21,7 +21,7 @@ internal sealed record GroundKind(
     public static readonly GroundKind Tee = new("tee", "Tee", 0.4002f, 0.8f, 0.8f, "tee_phy", TerrainLayer, new(0.33f, 0.62f, 0.25f));
     public static readonly GroundKind Fairway = new("fairway", "Fairway", 0.5001f, 0.8f, 0.8f, "fairway_phy", TerrainLayer, new(0.38f, 0.64f, 0.22f));
     public static readonly GroundKind Rough = new("rough", "Rough", 0.2001f, 3, 2, "rough_phy", TerrainLayer, new(0.25f, 0.45f, 0.17f));
-    public static readonly GroundKind Green = new("green", "Green", 0.5003f, 0.4f, 0.5f, "green_phy", TerrainLayer, new(0.40f, 0.70f, 0.28f));
+    public static readonly GroundKind Green = new("green", "Green", 0.5003f, 0.4f, 0.5f, "green_phy", TerrainLayer, new(0.36f, 0.64f, 0.27f));
     public static readonly GroundKind Fringe = new("fringe", "Fringe", 0.4001f, 0.6f, 0.6f, "fringe_phy", TerrainLayer, new(0.35f, 0.62f, 0.24f));
     public static readonly GroundKind Bunker = new("bunker", "Bunker", 0.05f, 8, 5, "bunker_phy", TerrainLayer, new(0.91f, 0.83f, 0.63f));
     public static readonly GroundKind Water = new("water", "Water", 0, 100000, 1000, "outofboundw_phy", WaterLayer, new(0.16f, 0.42f, 0.52f));

@@ -170,7 +170,7 @@ internal static class HoleProps
                 double x = p.X + dx / length * reach[r], z = p.Y + dz / length * reach[r];
                 var edge = ground.Heights.At(p.X, p.Y);
                 var far = Noise.Smooth(reach[r] / 250);
-                var h = edge * (1 - far) + far * Land(s, x, z, Math.Atan2(dx, dz) * 180 / Math.PI, reach[r]);
+                var h = edge * (1 - far) + far * Land(s, x, z, Math.Atan2(dx, dz) * 180 / Math.PI);
                 if (r == 0)
                 {
                     h = edge;
@@ -224,7 +224,7 @@ internal static class HoleProps
     }
 
     /// <summary>The far land's height: rolling ground, the hole's hills, and low land under the sea's side.</summary>
-    private static double Land(ScenerySpec s, double x, double z, double direction, double reach)
+    private static double Land(ScenerySpec s, double x, double z, double direction)
     {
         var h = (Noise.Value(x, z, 220, 41) - 0.4) * 14 + (Noise.Value(x, z, 70, 43) - 0.5) * 4;
         foreach (var (dir, distance, height, width) in s.Hills)
@@ -240,8 +240,8 @@ internal static class HoleProps
         if (s.SeaLevel is { } sea)
         {
             var off = Math.Abs(((direction - s.SeaDirection) % 360 + 540) % 360 - 180);
-            var wet = Noise.Smooth((s.SeaSpread / 2 + 15 - off) / 30) * Noise.Smooth(reach / 120);
-            h = h + (sea - 6 - h) * wet;
+            var wet = Noise.Smooth((s.SeaSpread / 2 + 15 - off) / 30);
+            h += (sea - 6 - h) * wet;
         }
         return h;
     }

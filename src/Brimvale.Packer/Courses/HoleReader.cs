@@ -41,6 +41,11 @@ internal static class HoleReader
         {
             throw new HoleFault((int)e.Start.Line, "not valid YAML: " + e.Message);
         }
+        catch (InvalidOperationException e)
+        {
+            // The scanner gives up this way on some unfinished documents, without a place.
+            throw new HoleFault(0, "not valid YAML: " + e.Message);
+        }
         if (stream.Documents.Count != 1)
         {
             throw new HoleFault(0, "a hole file holds exactly one YAML document.");

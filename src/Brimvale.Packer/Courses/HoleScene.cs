@@ -78,9 +78,11 @@ internal static class HoleScene
             });
             var size = new Vec3((float)(ground.X1 - ground.X0), 400, (float)(ground.Z1 - ground.Z0));
             var centre = new Vec3((float)((ground.X0 + ground.X1) / 2), 0, (float)((ground.Z0 + ground.Z1) / 2));
-            w.Object("Cube", layer: "Ignore Raycast", active: false, components: () =>
+            // The course area for the physics' bounds; a trigger on a layer that no ground query asks.
+            w.Object("Cube", layer: "Ignore Raycast", components: () =>
                 w.Component("BoxCollider", () =>
                 {
+                    w.Json.WriteBoolean("isTrigger", true);
                     w.Vector("center", centre);
                     w.Vector("size", size);
                 }));
