@@ -13,11 +13,16 @@ internal sealed class HoleGround
     public HoleGround(HoleSpec hole, HeightField heights)
     {
         Heights = heights;
-        var all = hole.Surfaces.Select(static s => s.Shape.EnvelopeInternal).Aggregate(new Envelope(), (e, b) =>
-        {
-            e.ExpandToInclude(b);
-            return e;
-        });
+        var all = hole
+            .Surfaces.Select(static s => s.Shape.EnvelopeInternal)
+            .Aggregate(
+                new Envelope(),
+                (e, b) =>
+                {
+                    e.ExpandToInclude(b);
+                    return e;
+                }
+            );
         all.ExpandToInclude(hole.Tee);
         all.ExpandToInclude(hole.Cup);
         var g = hole.Grid;
@@ -86,7 +91,8 @@ internal sealed class HoleGround
         Span<int> v = stackalloc int[3];
         for (var k = 0; k < 3; k++)
         {
-            double x = t[k].X, z = t[k].Y;
+            double x = t[k].X,
+                z = t[k].Y;
             var h = level ?? Heights.At(x, z);
             var colour = isBed ? BedColour(x, z, h) : Tint(kind, x, z, h);
             v[k] = mesh.Vertex(new Vec3((float)x, (float)h, (float)z), colour, new Vec2((float)x, (float)z));
@@ -148,7 +154,11 @@ internal sealed class HoleGround
             {
                 var (a0, a1) = (2 * Math.PI * (i + 0.5) / Sides, 2 * Math.PI * (i + 1.5) / Sides);
                 Vec3 P(double a, double depth) =>
-                    new((float)(at.X + Math.Cos(a) * CupRadius), (float)(top - depth), (float)(at.Y + Math.Sin(a) * CupRadius));
+                    new(
+                        (float)(at.X + Math.Cos(a) * CupRadius),
+                        (float)(top - depth),
+                        (float)(at.Y + Math.Sin(a) * CupRadius)
+                    );
                 var p00 = mesh.Vertex(P(a0, rings[r].Depth), rings[r].Colour, default, false);
                 var p10 = mesh.Vertex(P(a1, rings[r].Depth), rings[r].Colour, default, false);
                 var p01 = mesh.Vertex(P(a0, rings[r + 1].Depth), rings[r + 1].Colour, default, false);
@@ -164,14 +174,19 @@ internal sealed class HoleGround
         for (var i = 0; i <= Sides; i++)
         {
             var a = 2 * Math.PI * (i + 0.5) / Sides;
-            var p = i == Sides
-                ? first
-                : mesh.Vertex(
-                    new Vec3((float)(at.X + Math.Cos(a) * CupRadius), (float)(top - CupDepth), (float)(at.Y + Math.Sin(a) * CupRadius)),
-                    dark,
-                    default,
-                    false
-                );
+            var p =
+                i == Sides
+                    ? first
+                    : mesh.Vertex(
+                        new Vec3(
+                            (float)(at.X + Math.Cos(a) * CupRadius),
+                            (float)(top - CupDepth),
+                            (float)(at.Y + Math.Sin(a) * CupRadius)
+                        ),
+                        dark,
+                        default,
+                        false
+                    );
             if (i == 0)
             {
                 first = p;

@@ -8,7 +8,8 @@ internal static class HolePacker
 {
     public sealed record Packed(byte[] Scene, MediaAsset Meshes);
 
-    public static string MeshEntryName(SourceFile file) => Path.ChangeExtension(file.PathInFolder, HoleScene.MeshExtension);
+    public static string MeshEntryName(SourceFile file) =>
+        Path.ChangeExtension(file.PathInFolder, HoleScene.MeshExtension);
 
     public static Packed? Pack(SourceFile file, ContentErrors errors)
     {

@@ -7,7 +7,13 @@ namespace Brimvale.Packer;
 internal static class HoleProps
 {
     /// <summary>A tree's parts for its colliders: trunk radius and height, crown centre height and radius.</summary>
-    public sealed record TreeShape(Vec3 Foot, double TrunkRadius, double TrunkHeight, double CrownY, double CrownRadius);
+    public sealed record TreeShape(
+        Vec3 Foot,
+        double TrunkRadius,
+        double TrunkHeight,
+        double CrownY,
+        double CrownRadius
+    );
 
     public static List<TreeShape> Trees(HoleSpec hole, HeightField heights, MeshBuilder trunks, MeshBuilder crowns)
     {
@@ -30,13 +36,27 @@ internal static class HoleProps
                     {
                         var bottom = tree.Height * (0.28 + k * 0.2);
                         var width = r * (1.0 - k * 0.25);
-                        Cone(crowns, foot, bottom, tree.Height * (0.62 + k * 0.14), width, Tone(0.13f, 0.31f, 0.17f, shade));
+                        Cone(
+                            crowns,
+                            foot,
+                            bottom,
+                            tree.Height * (0.62 + k * 0.14),
+                            width,
+                            Tone(0.13f, 0.31f, 0.17f, shade)
+                        );
                     }
                     break;
                 case "poplar":
                     shape = new(foot, trunkRadius, tree.Height * 0.35, tree.Height * 0.58, r);
                     Cylinder(trunks, foot, trunkRadius, tree.Height * 0.4, bark);
-                    Blob(crowns, foot + new Vec3(0, (float)(tree.Height * 0.6), 0), r, tree.Height * 0.42, Tone(0.27f, 0.45f, 0.15f, shade), seed++);
+                    Blob(
+                        crowns,
+                        foot + new Vec3(0, (float)(tree.Height * 0.6), 0),
+                        r,
+                        tree.Height * 0.42,
+                        Tone(0.27f, 0.45f, 0.15f, shade),
+                        seed++
+                    );
                     break;
                 default:
                     var centre = tree.Height - r * 0.8;
@@ -44,8 +64,22 @@ internal static class HoleProps
                     Cylinder(trunks, foot, trunkRadius, centre + r * 0.2, bark);
                     var leaf = Tone(0.20f, 0.40f, 0.13f, shade);
                     Blob(crowns, foot + new Vec3(0, (float)centre, 0), r, r * 0.8, leaf, seed++);
-                    Blob(crowns, foot + new Vec3((float)(r * 0.45), (float)(centre - r * 0.15), (float)(r * 0.2)), r * 0.6, r * 0.5, leaf, seed++);
-                    Blob(crowns, foot + new Vec3((float)(-r * 0.35), (float)(centre + r * 0.1), (float)(-r * 0.3)), r * 0.6, r * 0.55, leaf, seed++);
+                    Blob(
+                        crowns,
+                        foot + new Vec3((float)(r * 0.45), (float)(centre - r * 0.15), (float)(r * 0.2)),
+                        r * 0.6,
+                        r * 0.5,
+                        leaf,
+                        seed++
+                    );
+                    Blob(
+                        crowns,
+                        foot + new Vec3((float)(-r * 0.35), (float)(centre + r * 0.1), (float)(-r * 0.3)),
+                        r * 0.6,
+                        r * 0.55,
+                        leaf,
+                        seed++
+                    );
                     break;
             }
             shapes.Add(shape);
@@ -61,7 +95,8 @@ internal static class HoleProps
         for (var i = 0; i < sides; i++)
         {
             var (a0, a1) = (2 * Math.PI * i / sides, 2 * Math.PI * (i + 1) / sides);
-            Vec3 P(double a, double y, double r) => foot + new Vec3((float)(Math.Cos(a) * r), (float)y, (float)(Math.Sin(a) * r));
+            Vec3 P(double a, double y, double r) =>
+                foot + new Vec3((float)(Math.Cos(a) * r), (float)y, (float)(Math.Sin(a) * r));
             var b0 = mesh.Vertex(P(a0, 0, radius), colour * new Color(0.8f, 0.8f, 0.8f), default);
             var b1 = mesh.Vertex(P(a1, 0, radius), colour * new Color(0.8f, 0.8f, 0.8f), default);
             var t0 = mesh.Vertex(P(a0, height, radius * 0.66), colour, default);
@@ -75,12 +110,23 @@ internal static class HoleProps
     private static void Cone(MeshBuilder mesh, Vec3 foot, double bottom, double top, double radius, Color colour)
     {
         const int Sides = 9;
-        var apex = mesh.Vertex(foot + new Vec3(0, (float)top, 0), colour * new Color(1.15f, 1.15f, 1.1f), default, false);
-        var centre = mesh.Vertex(foot + new Vec3(0, (float)bottom, 0), colour * new Color(0.5f, 0.5f, 0.5f), default, false);
+        var apex = mesh.Vertex(
+            foot + new Vec3(0, (float)top, 0),
+            colour * new Color(1.15f, 1.15f, 1.1f),
+            default,
+            false
+        );
+        var centre = mesh.Vertex(
+            foot + new Vec3(0, (float)bottom, 0),
+            colour * new Color(0.5f, 0.5f, 0.5f),
+            default,
+            false
+        );
         for (var i = 0; i < Sides; i++)
         {
             var (a0, a1) = (2 * Math.PI * i / Sides, 2 * Math.PI * (i + 1) / Sides);
-            Vec3 P(double a) => foot + new Vec3((float)(Math.Cos(a) * radius), (float)bottom, (float)(Math.Sin(a) * radius));
+            Vec3 P(double a) =>
+                foot + new Vec3((float)(Math.Cos(a) * radius), (float)bottom, (float)(Math.Sin(a) * radius));
             var dark = colour * new Color(0.7f, 0.7f, 0.7f);
             var p0 = mesh.Vertex(P(a0), dark, default, false);
             var p1 = mesh.Vertex(P(a1), dark, default, false);
@@ -102,11 +148,13 @@ internal static class HoleProps
             {
                 var a = 2 * Math.PI * s / Sides;
                 var lump = ring is 0 or Rings ? 1 : 0.85 + 0.3 * Noise.Hash(seed * 131 + (uint)(ring * Sides + s));
-                var p = centre + new Vec3(
-                    (float)(Math.Sin(polar) * Math.Cos(a) * radius * lump),
-                    (float)(Math.Cos(polar) * halfHeight * lump),
-                    (float)(Math.Sin(polar) * Math.Sin(a) * radius * lump)
-                );
+                var p =
+                    centre
+                    + new Vec3(
+                        (float)(Math.Sin(polar) * Math.Cos(a) * radius * lump),
+                        (float)(Math.Cos(polar) * halfHeight * lump),
+                        (float)(Math.Sin(polar) * Math.Sin(a) * radius * lump)
+                    );
                 var light = (float)(0.65 + 0.45 * (1 - polar / Math.PI));
                 index[ring, s] = mesh.Vertex(p, colour * new Color(light, light, light), default, false);
             }
@@ -126,7 +174,14 @@ internal static class HoleProps
     public static CourseMeshData Flag(Color cloth)
     {
         var mesh = new MeshBuilder("flag");
-        Cylinder(mesh, new Vec3(0, (float)-HoleGround.CupDepth, 0), 0.03, 2.6 + HoleGround.CupDepth, new Color(0.96f, 0.96f, 0.94f), 8);
+        Cylinder(
+            mesh,
+            new Vec3(0, (float)-HoleGround.CupDepth, 0),
+            0.03,
+            2.6 + HoleGround.CupDepth,
+            new Color(0.96f, 0.96f, 0.94f),
+            8
+        );
         var top = 2.55f;
         Vec3[] corners = [new(0.02f, top, 0), new(0.75f, top - 0.22f, 0.05f), new(0.02f, top - 0.5f, 0)];
         var a = mesh.Vertex(corners[0], cloth, default, false);
@@ -149,10 +204,14 @@ internal static class HoleProps
         var s = hole.Scenery;
         var g = hole.Grid;
         var border = new List<Coordinate>();
-        for (var x = ground.X0; x < ground.X1; x += g) border.Add(new(x, ground.Z0));
-        for (var z = ground.Z0; z < ground.Z1; z += g) border.Add(new(ground.X1, z));
-        for (var x = ground.X1; x > ground.X0; x -= g) border.Add(new(x, ground.Z1));
-        for (var z = ground.Z1; z > ground.Z0; z -= g) border.Add(new(ground.X0, z));
+        for (var x = ground.X0; x < ground.X1; x += g)
+            border.Add(new(x, ground.Z0));
+        for (var z = ground.Z0; z < ground.Z1; z += g)
+            border.Add(new(ground.X1, z));
+        for (var x = ground.X1; x > ground.X0; x -= g)
+            border.Add(new(x, ground.Z1));
+        for (var z = ground.Z1; z > ground.Z0; z -= g)
+            border.Add(new(ground.X0, z));
         // Exact grid coordinates, as the ground's border cells have them.
         border = [.. border.Select(c => new Coordinate(Math.Round(c.X / g) * g, Math.Round(c.Y / g) * g))];
         var cx = (ground.X0 + ground.X1) / 2;
@@ -165,9 +224,11 @@ internal static class HoleProps
             for (var i = 0; i < border.Count; i++)
             {
                 var p = border[i];
-                double dx = p.X - cx, dz = p.Y - cz;
+                double dx = p.X - cx,
+                    dz = p.Y - cz;
                 var length = Math.Sqrt(dx * dx + dz * dz);
-                double x = p.X + dx / length * reach[r], z = p.Y + dz / length * reach[r];
+                double x = p.X + dx / length * reach[r],
+                    z = p.Y + dz / length * reach[r];
                 var edge = ground.Heights.At(p.X, p.Y);
                 var far = Noise.Smooth(reach[r] / 250);
                 var h = edge * (1 - far) + far * Land(s, x, z, Math.Atan2(dx, dz) * 180 / Math.PI);
@@ -186,7 +247,12 @@ internal static class HoleProps
                 {
                     colour = new Color(0.84f, 0.78f, 0.60f);
                 }
-                index[r, i] = mesh.Vertex(new Vec3((float)x, (float)h, (float)z), colour, new Vec2((float)x, (float)z), r == 0);
+                index[r, i] = mesh.Vertex(
+                    new Vec3((float)x, (float)h, (float)z),
+                    colour,
+                    new Vec2((float)x, (float)z),
+                    r == 0
+                );
             }
         }
         for (var r = 0; r + 1 < reach.Length; r++)
@@ -211,11 +277,23 @@ internal static class HoleProps
             for (var i = 0; i <= Sides; i++)
             {
                 var a = 2 * Math.PI * i / Sides;
-                var p = i == Sides
-                    ? first
-                    : sea.Vertex(new Vec3((float)(cx + Math.Cos(a) * s.Radius), (float)level, (float)(cz + Math.Sin(a) * s.Radius)), colour, default, false);
-                if (i == 0) first = p;
-                else sea.Triangle(centre, p, previous);
+                var p =
+                    i == Sides
+                        ? first
+                        : sea.Vertex(
+                            new Vec3(
+                                (float)(cx + Math.Cos(a) * s.Radius),
+                                (float)level,
+                                (float)(cz + Math.Sin(a) * s.Radius)
+                            ),
+                            colour,
+                            default,
+                            false
+                        );
+                if (i == 0)
+                    first = p;
+                else
+                    sea.Triangle(centre, p, previous);
                 previous = p;
             }
             seaMesh = sea.Build();
@@ -230,7 +308,8 @@ internal static class HoleProps
         foreach (var (dir, distance, height, width) in s.Hills)
         {
             var a = dir * Math.PI / 180;
-            double hx = Math.Sin(a) * distance, hz = Math.Cos(a) * distance;
+            double hx = Math.Sin(a) * distance,
+                hz = Math.Cos(a) * distance;
             var d2 = ((x - hx) * (x - hx) + (z - hz) * (z - hz)) / (width * width);
             if (d2 < 1)
             {

@@ -195,7 +195,12 @@ internal static class HoleReader
             "ellipse" => Ellipse(map["ellipse"]),
             _ => Path(map["path"], Positive(Required(map, "width", node, "A path surface"), "A path's width")),
         };
-        var surface = new SurfaceSpec { Kind = kind, Shape = shape, Line = Line(node) };
+        var surface = new SurfaceSpec
+        {
+            Kind = kind,
+            Shape = shape,
+            Line = Line(node),
+        };
         if (map.TryGetValue("depth", out var depth))
         {
             surface.Depth = Number(depth, "A surface's depth");
@@ -265,7 +270,10 @@ internal static class HoleReader
             var a = 2 * Math.PI * i / Sides;
             double x = Math.Cos(a) * size[0] / 2,
                 z = Math.Sin(a) * size[1] / 2;
-            ring[i] = new Coordinate(at.X + x * Math.Cos(turn) + z * Math.Sin(turn), at.Y - x * Math.Sin(turn) + z * Math.Cos(turn));
+            ring[i] = new Coordinate(
+                at.X + x * Math.Cos(turn) + z * Math.Sin(turn),
+                at.Y - x * Math.Sin(turn) + z * Math.Cos(turn)
+            );
         }
         ring[Sides] = ring[0].Copy();
         return Factory.CreatePolygon(ring);
@@ -293,7 +301,10 @@ internal static class HoleReader
         var kind = Text(kindNode, "A tree's kind");
         if (Array.IndexOf(TreeKinds, kind) < 0)
         {
-            throw new HoleFault(Line(kindNode), $"there is no tree kind '{kind}'; the kinds are {string.Join(", ", TreeKinds)}.");
+            throw new HoleFault(
+                Line(kindNode),
+                $"there is no tree kind '{kind}'; the kinds are {string.Join(", ", TreeKinds)}."
+            );
         }
         if (map.TryGetValue("at", out var at) == map.ContainsKey("row"))
         {
@@ -347,10 +358,15 @@ internal static class HoleReader
             var (p, q, r) = (points[i], points[(i + 1) % points.Count], points[(i + 2) % points.Count]);
             if (p.X == q.X)
             {
-                throw new HoleFault(Line(node), $"the no-collision polygon's edge {i + 1} runs straight along z; the physics' test needs every edge to change x.");
+                throw new HoleFault(
+                    Line(node),
+                    $"the no-collision polygon's edge {i + 1} runs straight along z; the physics' test needs every edge to change x."
+                );
             }
             var turn = (q.X - p.X) * (r.Y - q.Y) - (q.Y - p.Y) * (r.X - q.X);
-            var first = (points[1].X - points[0].X) * (points[2].Y - points[1].Y) - (points[1].Y - points[0].Y) * (points[2].X - points[1].X);
+            var first =
+                (points[1].X - points[0].X) * (points[2].Y - points[1].Y)
+                - (points[1].Y - points[0].Y) * (points[2].X - points[1].X);
             if (turn * first <= 0)
             {
                 throw new HoleFault(Line(node), "the no-collision polygon must be convex, its points in order.");
@@ -362,12 +378,18 @@ internal static class HoleReader
     private static void ReadAtmosphere(YamlNode node, AtmosphereSpec a)
     {
         var map = Map(node, "The atmosphere", "skyTop", "skyHorizon", "haze", "hazeStart", "hazeEnd", "ambient", "sun");
-        if (map.TryGetValue("skyTop", out var v)) a.SkyTop = Colour(v, "The sky's top");
-        if (map.TryGetValue("skyHorizon", out v)) a.SkyHorizon = Colour(v, "The sky's horizon");
-        if (map.TryGetValue("haze", out v)) a.Haze = Colour(v, "The haze");
-        if (map.TryGetValue("hazeStart", out v)) a.HazeStart = Positive(v, "The haze's start");
-        if (map.TryGetValue("hazeEnd", out v)) a.HazeEnd = Positive(v, "The haze's end");
-        if (map.TryGetValue("ambient", out v)) a.Ambient = Colour(v, "The ambient light");
+        if (map.TryGetValue("skyTop", out var v))
+            a.SkyTop = Colour(v, "The sky's top");
+        if (map.TryGetValue("skyHorizon", out v))
+            a.SkyHorizon = Colour(v, "The sky's horizon");
+        if (map.TryGetValue("haze", out v))
+            a.Haze = Colour(v, "The haze");
+        if (map.TryGetValue("hazeStart", out v))
+            a.HazeStart = Positive(v, "The haze's start");
+        if (map.TryGetValue("hazeEnd", out v))
+            a.HazeEnd = Positive(v, "The haze's end");
+        if (map.TryGetValue("ambient", out v))
+            a.Ambient = Colour(v, "The ambient light");
         if (a.HazeEnd <= a.HazeStart)
         {
             throw new HoleFault(Line(node), "the haze ends further away than it starts.");
@@ -375,19 +397,26 @@ internal static class HoleReader
         if (map.TryGetValue("sun", out var sunNode))
         {
             var sun = Map(sunNode, "The sun", "colour", "intensity", "pitch", "yaw");
-            if (sun.TryGetValue("colour", out v)) a.Sun = Colour(v, "The sun's colour");
-            if (sun.TryGetValue("intensity", out v)) a.SunIntensity = Positive(v, "The sun's intensity");
-            if (sun.TryGetValue("pitch", out v)) a.SunPitch = Number(v, "The sun's height");
-            if (sun.TryGetValue("yaw", out v)) a.SunYaw = Number(v, "The sun's turn");
+            if (sun.TryGetValue("colour", out v))
+                a.Sun = Colour(v, "The sun's colour");
+            if (sun.TryGetValue("intensity", out v))
+                a.SunIntensity = Positive(v, "The sun's intensity");
+            if (sun.TryGetValue("pitch", out v))
+                a.SunPitch = Number(v, "The sun's height");
+            if (sun.TryGetValue("yaw", out v))
+                a.SunYaw = Number(v, "The sun's turn");
         }
     }
 
     private static void ReadScenery(YamlNode node, ScenerySpec s)
     {
         var map = Map(node, "The scenery", "hills", "radius", "sea", "land", "farLand");
-        if (map.TryGetValue("radius", out var v)) s.Radius = Positive(v, "The scenery's radius");
-        if (map.TryGetValue("land", out v)) s.Land = Colour(v, "The land's colour");
-        if (map.TryGetValue("farLand", out v)) s.FarLand = Colour(v, "The far land's colour");
+        if (map.TryGetValue("radius", out var v))
+            s.Radius = Positive(v, "The scenery's radius");
+        if (map.TryGetValue("land", out v))
+            s.Land = Colour(v, "The land's colour");
+        if (map.TryGetValue("farLand", out v))
+            s.FarLand = Colour(v, "The far land's colour");
         if (map.TryGetValue("hills", out var hills))
         {
             foreach (var item in List(hills, "The hills"))
@@ -407,8 +436,10 @@ internal static class HoleReader
         {
             var sea = Map(seaNode, "The sea", "level", "direction", "spread");
             s.SeaLevel = Number(Required(sea, "level", seaNode, "The sea"), "The sea's level");
-            if (sea.TryGetValue("direction", out v)) s.SeaDirection = Number(v, "The sea's direction");
-            if (sea.TryGetValue("spread", out v)) s.SeaSpread = Positive(v, "The sea's spread");
+            if (sea.TryGetValue("direction", out v))
+                s.SeaDirection = Number(v, "The sea's direction");
+            if (sea.TryGetValue("spread", out v))
+                s.SeaSpread = Positive(v, "The sea's spread");
         }
     }
 }

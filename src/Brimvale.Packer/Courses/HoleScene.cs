@@ -69,23 +69,36 @@ internal static class HoleScene
             WriteTrees(w, trees);
             WriteFlag(w, hole, ground);
             WriteNoCollision(w, hole);
-            w.Object("HoleInfo", children: () =>
-            {
-                foreach (var aim in hole.Aim)
+            w.Object(
+                "HoleInfo",
+                children: () =>
                 {
-                    w.Object("Aim", position: new Vec3((float)aim.X, (float)heights.At(aim.X, aim.Y), (float)aim.Y));
+                    foreach (var aim in hole.Aim)
+                    {
+                        w.Object(
+                            "Aim",
+                            position: new Vec3((float)aim.X, (float)heights.At(aim.X, aim.Y), (float)aim.Y)
+                        );
+                    }
                 }
-            });
+            );
             var size = new Vec3((float)(ground.X1 - ground.X0), 400, (float)(ground.Z1 - ground.Z0));
             var centre = new Vec3((float)((ground.X0 + ground.X1) / 2), 0, (float)((ground.Z0 + ground.Z1) / 2));
             // The course area for the physics' bounds; a trigger on a layer that no ground query asks.
-            w.Object("Cube", layer: "Ignore Raycast", components: () =>
-                w.Component("BoxCollider", () =>
-                {
-                    w.Json.WriteBoolean("isTrigger", true);
-                    w.Vector("center", centre);
-                    w.Vector("size", size);
-                }));
+            w.Object(
+                "Cube",
+                layer: "Ignore Raycast",
+                components: () =>
+                    w.Component(
+                        "BoxCollider",
+                        () =>
+                        {
+                            w.Json.WriteBoolean("isTrigger", true);
+                            w.Vector("center", centre);
+                            w.Vector("size", size);
+                        }
+                    )
+            );
             json.WriteEndArray();
             json.WriteEndObject();
         }
@@ -94,84 +107,141 @@ internal static class HoleScene
 
     private static void WriteSky(SceneWriter w, AtmosphereSpec a)
     {
-        w.Object("Sun", rotation: new Vec3((float)a.SunPitch, (float)a.SunYaw, 0), components: () =>
-            w.Component("Light", () =>
-            {
-                w.Json.WriteString("type", "Directional");
-                w.Colour("color", a.Sun);
-                w.Json.WriteNumber("intensity", (float)a.SunIntensity);
-            }));
-        w.Object("Atmosphere", components: () =>
-            w.Component("SceneAtmosphere", () =>
-            {
-                w.Colour("skyTopColor", a.SkyTop);
-                w.Colour("skyHorizonColor", a.SkyHorizon);
-                w.Colour("fogColor", a.Haze);
-                w.Json.WriteNumber("fogStartDistance", (float)a.HazeStart);
-                w.Json.WriteNumber("fogEndDistance", (float)a.HazeEnd);
-                w.Colour("ambientLight", a.Ambient);
-            }));
+        w.Object(
+            "Sun",
+            rotation: new Vec3((float)a.SunPitch, (float)a.SunYaw, 0),
+            components: () =>
+                w.Component(
+                    "Light",
+                    () =>
+                    {
+                        w.Json.WriteString("type", "Directional");
+                        w.Colour("color", a.Sun);
+                        w.Json.WriteNumber("intensity", (float)a.SunIntensity);
+                    }
+                )
+        );
+        w.Object(
+            "Atmosphere",
+            components: () =>
+                w.Component(
+                    "SceneAtmosphere",
+                    () =>
+                    {
+                        w.Colour("skyTopColor", a.SkyTop);
+                        w.Colour("skyHorizonColor", a.SkyHorizon);
+                        w.Colour("fogColor", a.Haze);
+                        w.Json.WriteNumber("fogStartDistance", (float)a.HazeStart);
+                        w.Json.WriteNumber("fogEndDistance", (float)a.HazeEnd);
+                        w.Colour("ambientLight", a.Ambient);
+                    }
+                )
+        );
     }
 
     private static void WriteGround(SceneWriter w, HoleSpec hole, HoleGround ground, bool sea, bool trees)
     {
         var along = new Vec3((float)(hole.Cup.X - hole.Tee.X), 0, (float)(hole.Cup.Y - hole.Tee.Y)).normalized;
-        w.Object("Ground", children: () =>
-        {
-            foreach (var kind in ground.ByKind.Keys)
+        w.Object(
+            "Ground",
+            children: () =>
             {
-                w.Object(kind.Title, layer: kind.Layer, components: () =>
+                foreach (var kind in ground.ByKind.Keys)
                 {
-                    w.Component("MeshCollider", null);
-                    w.Component("CourseMesh", () =>
-                    {
-                        w.MeshFields(kind.Name, kind == GroundKind.Water ? "water" : "terrain");
-                        if (kind == GroundKind.Water)
+                    w.Object(
+                        kind.Title,
+                        layer: kind.Layer,
+                        components: () =>
                         {
-                            w.Values("colors", [("_Color", new Color(0.10f, 0.30f, 0.40f, 0.9f)), ("_ShallowColor", new Color(0.35f, 0.62f, 0.62f, 0.5f))]);
+                            w.Component("MeshCollider", null);
+                            w.Component(
+                                "CourseMesh",
+                                () =>
+                                {
+                                    w.MeshFields(kind.Name, kind == GroundKind.Water ? "water" : "terrain");
+                                    if (kind == GroundKind.Water)
+                                    {
+                                        w.Values(
+                                            "colors",
+                                            [
+                                                ("_Color", new Color(0.10f, 0.30f, 0.40f, 0.9f)),
+                                                ("_ShallowColor", new Color(0.35f, 0.62f, 0.62f, 0.5f)),
+                                            ]
+                                        );
+                                    }
+                                    else
+                                    {
+                                        var (width, strength, grain) = Stripes(kind);
+                                        w.Values(
+                                            "floats",
+                                            [("_StripeWidth", width), ("_StripeStrength", strength), ("_Grain", grain)]
+                                        );
+                                        w.Json.WriteStartObject("vectors");
+                                        w.Vector("_StripeDirection", along);
+                                        w.Json.WriteEndObject();
+                                    }
+                                    w.Physics(kind);
+                                }
+                            );
                         }
-                        else
-                        {
-                            var (width, strength, grain) = Stripes(kind);
-                            w.Values("floats", [("_StripeWidth", width), ("_StripeStrength", strength), ("_Grain", grain)]);
-                            w.Json.WriteStartObject("vectors");
-                            w.Vector("_StripeDirection", along);
-                            w.Json.WriteEndObject();
-                        }
-                        w.Physics(kind);
-                    });
-                });
-            }
-            if (ground.Bed is not null)
-            {
-                w.Object("Lakebed", components: () =>
-                    w.Component("CourseMesh", () =>
-                    {
-                        w.MeshFields("lakebed", "terrain");
-                        w.Values("floats", [("_Grain", 0.6f)]);
-                    }));
-            }
-            w.Object("Cup", components: () => w.Component("CourseMesh", () => w.MeshFields("cup", "lit")));
-            w.Object("Scenery", layer: GroundKind.TerrainLayer, components: () =>
-            {
-                w.Component("MeshCollider", null);
-                w.Component("CourseMesh", () =>
+                    );
+                }
+                if (ground.Bed is not null)
                 {
-                    w.MeshFields("scenery", "terrain");
-                    w.Values("floats", [("_Grain", 0.5f)]);
-                    w.Physics(GroundKind.OobRough);
-                });
-            });
-            if (sea)
-            {
-                w.Object("Sea", components: () =>
-                    w.Component("CourseMesh", () =>
+                    w.Object(
+                        "Lakebed",
+                        components: () =>
+                            w.Component(
+                                "CourseMesh",
+                                () =>
+                                {
+                                    w.MeshFields("lakebed", "terrain");
+                                    w.Values("floats", [("_Grain", 0.6f)]);
+                                }
+                            )
+                    );
+                }
+                w.Object("Cup", components: () => w.Component("CourseMesh", () => w.MeshFields("cup", "lit")));
+                w.Object(
+                    "Scenery",
+                    layer: GroundKind.TerrainLayer,
+                    components: () =>
                     {
-                        w.MeshFields("sea", "water");
-                        w.Values("colors", [("_Color", new Color(0.08f, 0.27f, 0.40f, 0.95f)), ("_ShallowColor", new Color(0.30f, 0.60f, 0.62f, 0.6f))]);
-                    }));
+                        w.Component("MeshCollider", null);
+                        w.Component(
+                            "CourseMesh",
+                            () =>
+                            {
+                                w.MeshFields("scenery", "terrain");
+                                w.Values("floats", [("_Grain", 0.5f)]);
+                                w.Physics(GroundKind.OobRough);
+                            }
+                        );
+                    }
+                );
+                if (sea)
+                {
+                    w.Object(
+                        "Sea",
+                        components: () =>
+                            w.Component(
+                                "CourseMesh",
+                                () =>
+                                {
+                                    w.MeshFields("sea", "water");
+                                    w.Values(
+                                        "colors",
+                                        [
+                                            ("_Color", new Color(0.08f, 0.27f, 0.40f, 0.95f)),
+                                            ("_ShallowColor", new Color(0.30f, 0.60f, 0.62f, 0.6f)),
+                                        ]
+                                    );
+                                }
+                            )
+                    );
+                }
             }
-        });
+        );
     }
 
     private static (float Width, float Strength, float Grain) Stripes(GroundKind kind) =>
@@ -192,42 +262,73 @@ internal static class HoleScene
         {
             return;
         }
-        w.Object("Trees", components: () => w.Component("CourseMesh", () => w.MeshFields("trunks", "lit")), children: () =>
-        {
-            w.Object("Foliage", components: () => w.Component("CourseMesh", () => w.MeshFields("foliage", "foliage")));
-            for (var i = 0; i < trees.Count; i++)
+        w.Object(
+            "Trees",
+            components: () => w.Component("CourseMesh", () => w.MeshFields("trunks", "lit")),
+            children: () =>
             {
-                var t = trees[i];
-                w.Object($"Tree{i + 1}", layer: "trunk", position: t.Foot, components: () =>
-                    w.Component("CapsuleCollider", () =>
-                    {
-                        w.Vector("center", new Vec3(0, (float)(t.TrunkHeight / 2), 0));
-                        w.Json.WriteNumber("radius", (float)t.TrunkRadius);
-                        w.Json.WriteNumber("height", (float)t.TrunkHeight);
-                    }), children: () =>
-                    w.Object("Leaves", layer: "leaf", components: () =>
-                        w.Component("SphereCollider", () =>
-                        {
-                            w.Vector("center", new Vec3(0, (float)t.CrownY, 0));
-                            w.Json.WriteNumber("radius", (float)(t.CrownRadius * 0.9));
-                        })));
+                w.Object(
+                    "Foliage",
+                    components: () => w.Component("CourseMesh", () => w.MeshFields("foliage", "foliage"))
+                );
+                for (var i = 0; i < trees.Count; i++)
+                {
+                    var t = trees[i];
+                    w.Object(
+                        $"Tree{i + 1}",
+                        layer: "trunk",
+                        position: t.Foot,
+                        components: () =>
+                            w.Component(
+                                "CapsuleCollider",
+                                () =>
+                                {
+                                    w.Vector("center", new Vec3(0, (float)(t.TrunkHeight / 2), 0));
+                                    w.Json.WriteNumber("radius", (float)t.TrunkRadius);
+                                    w.Json.WriteNumber("height", (float)t.TrunkHeight);
+                                }
+                            ),
+                        children: () =>
+                            w.Object(
+                                "Leaves",
+                                layer: "leaf",
+                                components: () =>
+                                    w.Component(
+                                        "SphereCollider",
+                                        () =>
+                                        {
+                                            w.Vector("center", new Vec3(0, (float)t.CrownY, 0));
+                                            w.Json.WriteNumber("radius", (float)(t.CrownRadius * 0.9));
+                                        }
+                                    )
+                            )
+                    );
+                }
             }
-        });
+        );
     }
 
     private static void WriteFlag(SceneWriter w, HoleSpec hole, HoleGround ground)
     {
         var at = new Vec3((float)hole.Cup.X, (float)ground.CupHeight, (float)hole.Cup.Y);
-        w.Object("Flag", layer: "flag", position: at, components: () =>
-        {
-            w.Component("CapsuleCollider", () =>
+        w.Object(
+            "Flag",
+            layer: "flag",
+            position: at,
+            components: () =>
             {
-                w.Vector("center", new Vec3(0, 1.3f, 0));
-                w.Json.WriteNumber("radius", 0.04f);
-                w.Json.WriteNumber("height", 2.6f);
-            });
-            w.Component("CourseMesh", () => w.MeshFields("flag", "lit"));
-        });
+                w.Component(
+                    "CapsuleCollider",
+                    () =>
+                    {
+                        w.Vector("center", new Vec3(0, 1.3f, 0));
+                        w.Json.WriteNumber("radius", 0.04f);
+                        w.Json.WriteNumber("height", 2.6f);
+                    }
+                );
+                w.Component("CourseMesh", () => w.MeshFields("flag", "lit"));
+            }
+        );
     }
 
     /// <summary>A convex polygon around the cup, an octagon by default, turned so that no edge runs along z.</summary>
@@ -241,7 +342,12 @@ internal static class HoleScene
         for (var i = 0; i < 8; i++)
         {
             var a = (11.25 + 45 * i) * Math.PI / 180;
-            points.Add(new Coordinate(hole.Cup.X + Math.Cos(a) * hole.NoCollisionRadius, hole.Cup.Y + Math.Sin(a) * hole.NoCollisionRadius));
+            points.Add(
+                new Coordinate(
+                    hole.Cup.X + Math.Cos(a) * hole.NoCollisionRadius,
+                    hole.Cup.Y + Math.Sin(a) * hole.NoCollisionRadius
+                )
+            );
         }
         return points;
     }
@@ -249,22 +355,28 @@ internal static class HoleScene
     private static void WriteNoCollision(SceneWriter w, HoleSpec hole)
     {
         var polygon = NoCollisionPolygon(hole);
-        w.Object("NoCollisionCheck", components: () =>
-            w.Component("NoCollisionCheck", () =>
-            {
-                w.Json.WriteStartArray("points");
-                w.Json.WriteStartObject();
-                w.Json.WriteStartArray("list");
-                foreach (var p in polygon)
-                {
-                    w.Json.WriteStartArray();
-                    w.Json.WriteNumberValue((float)p.X);
-                    w.Json.WriteNumberValue((float)p.Y);
-                    w.Json.WriteEndArray();
-                }
-                w.Json.WriteEndArray();
-                w.Json.WriteEndObject();
-                w.Json.WriteEndArray();
-            }));
+        w.Object(
+            "NoCollisionCheck",
+            components: () =>
+                w.Component(
+                    "NoCollisionCheck",
+                    () =>
+                    {
+                        w.Json.WriteStartArray("points");
+                        w.Json.WriteStartObject();
+                        w.Json.WriteStartArray("list");
+                        foreach (var p in polygon)
+                        {
+                            w.Json.WriteStartArray();
+                            w.Json.WriteNumberValue((float)p.X);
+                            w.Json.WriteNumberValue((float)p.Y);
+                            w.Json.WriteEndArray();
+                        }
+                        w.Json.WriteEndArray();
+                        w.Json.WriteEndObject();
+                        w.Json.WriteEndArray();
+                    }
+                )
+        );
     }
 }

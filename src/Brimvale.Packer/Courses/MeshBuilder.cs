@@ -46,9 +46,15 @@ internal sealed class MeshBuilder(string name)
         for (var i = 0; i < triangles.Count; i += 3)
         {
             var (a, b, c) = (positions[triangles[i]], positions[triangles[i + 1]], positions[triangles[i + 2]]);
-            double ux = b.x - a.x, uy = b.y - a.y, uz = b.z - a.z;
-            double vx = c.x - a.x, vy = c.y - a.y, vz = c.z - a.z;
-            double nx = uy * vz - uz * vy, ny = uz * vx - ux * vz, nz = ux * vy - uy * vx;
+            double ux = b.x - a.x,
+                uy = b.y - a.y,
+                uz = b.z - a.z;
+            double vx = c.x - a.x,
+                vy = c.y - a.y,
+                vz = c.z - a.z;
+            double nx = uy * vz - uz * vy,
+                ny = uz * vx - ux * vz,
+                nz = ux * vy - uy * vx;
             foreach (var k in (ReadOnlySpan<int>)[triangles[i], triangles[i + 1], triangles[i + 2]])
             {
                 sums[k * 3] += nx;
@@ -59,10 +65,17 @@ internal sealed class MeshBuilder(string name)
         var normals = new Vec3[positions.Count];
         for (var i = 0; i < normals.Length; i++)
         {
-            var length = Math.Sqrt(sums[i * 3] * sums[i * 3] + sums[i * 3 + 1] * sums[i * 3 + 1] + sums[i * 3 + 2] * sums[i * 3 + 2]);
-            normals[i] = length > 0
-                ? new Vec3((float)(sums[i * 3] / length), (float)(sums[i * 3 + 1] / length), (float)(sums[i * 3 + 2] / length))
-                : Vec3.up;
+            var length = Math.Sqrt(
+                sums[i * 3] * sums[i * 3] + sums[i * 3 + 1] * sums[i * 3 + 1] + sums[i * 3 + 2] * sums[i * 3 + 2]
+            );
+            normals[i] =
+                length > 0
+                    ? new Vec3(
+                        (float)(sums[i * 3] / length),
+                        (float)(sums[i * 3 + 1] / length),
+                        (float)(sums[i * 3 + 2] / length)
+                    )
+                    : Vec3.up;
         }
         return new CourseMeshData(Name, [.. positions], normals, [.. colours], [.. uvs], [.. triangles]);
     }

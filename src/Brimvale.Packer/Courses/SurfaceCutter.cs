@@ -152,7 +152,13 @@ internal sealed class SurfaceCutter
     }
 
     /// <summary>Metres from centimetres, wound so the face looks up.</summary>
-    private static void Add(Dictionary<int, List<Coordinate[]>> result, int id, Coordinate a, Coordinate b, Coordinate c)
+    private static void Add(
+        Dictionary<int, List<Coordinate[]>> result,
+        int id,
+        Coordinate a,
+        Coordinate b,
+        Coordinate c
+    )
     {
         var up = (b.Y - a.Y) * (c.X - a.X) - (b.X - a.X) * (c.Y - a.Y);
         if (up == 0)

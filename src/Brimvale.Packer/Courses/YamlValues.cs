@@ -22,10 +22,7 @@ internal static class YamlValues
             var name = (key as YamlScalarNode)?.Value ?? "";
             if (Array.IndexOf(known, name) < 0)
             {
-                throw new HoleFault(
-                    Line(key),
-                    $"{what} has no key '{name}'; it takes {string.Join(", ", known)}."
-                );
+                throw new HoleFault(Line(key), $"{what} has no key '{name}'; it takes {string.Join(", ", known)}.");
             }
             entries[name] = value;
         }
@@ -38,7 +35,12 @@ internal static class YamlValues
     public static double Number(YamlNode node, string what)
     {
         if (
-            node is YamlScalarNode { Value: { } text, Style: not (YamlDotNet.Core.ScalarStyle.SingleQuoted or YamlDotNet.Core.ScalarStyle.DoubleQuoted) }
+            node
+                is YamlScalarNode
+                {
+                    Value: { } text,
+                    Style: not (YamlDotNet.Core.ScalarStyle.SingleQuoted or YamlDotNet.Core.ScalarStyle.DoubleQuoted)
+                }
             && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
             && double.IsFinite(value)
         )

@@ -25,10 +25,25 @@ public sealed class HoleFormatTests
             { "par: 3", "par: 6", 2, "the par is 3, 4 or 5" },
             { "cup: [0, 100]", "cup: [0, 300]", 4, "the cup lies on no green" },
             { "cup: [0, 100]", "cup: [0]", 4, "The cup ([x, z]) is a list of 2 numbers" },
-            { "ground: fairway", "ground: semirough", 6, "there is no ground 'semirough'; the grounds are tee, fairway" },
-            { "path: [[0, 10], [0, 90]], width: 20", "outline: [[0, 0], [20, 20], [20, 0], [0, 40]]", 6, "not a simple polygon" },
+            {
+                "ground: fairway",
+                "ground: semirough",
+                6,
+                "there is no ground 'semirough'; the grounds are tee, fairway"
+            },
+            {
+                "path: [[0, 10], [0, 90]], width: 20",
+                "outline: [[0, 0], [20, 20], [20, 0], [0, 40]]",
+                6,
+                "not a simple polygon"
+            },
             { "kind: oak", "kind: palm", 9, "there is no tree kind 'palm'" },
-            { "name: Test", "name: Test\nnoCollision: [[-5, 95], [5, 95], [5, 105], [-5, 105]]", 2, "edge 2 runs straight along z" },
+            {
+                "name: Test",
+                "name: Test\nnoCollision: [[-5, 95], [5, 95], [5, 105], [-5, 105]]",
+                2,
+                "edge 2 runs straight along z"
+            },
             { "name: Test", "name: Test\ncolour: red", 2, "A hole has no key 'colour'" },
             { "name: Test", "name: [Test", 0, "not valid YAML" },
             { "par: 3", "par: 3\npar: 4", 3, "not valid YAML" },
@@ -84,10 +99,18 @@ public sealed class HoleFormatTests
         Assert.All(mesh.Normals.Zip(back.Normals), p => Assert.True(Vec3.Distance(p.First, p.Second) < 0.01f));
         Assert.All(mesh.Colors.Zip(back.Colors), p => Assert.True(Math.Abs(p.First.g - p.Second.g) < 0.003f));
 
-        Assert.Contains("no mesh 'none'", Assert.Throws<InvalidDataException>(() => CourseMeshFile.Read(bytes, "none")).Message, StringComparison.Ordinal);
+        Assert.Contains(
+            "no mesh 'none'",
+            Assert.Throws<InvalidDataException>(() => CourseMeshFile.Read(bytes, "none")).Message,
+            StringComparison.Ordinal
+        );
         Assert.Throws<InvalidDataException>(() => CourseMeshFile.Read(bytes.AsSpan(0, bytes.Length - 2), "other"));
         var future = (byte[])bytes.Clone();
         future[4] = 9;
-        Assert.Contains("version 9", Assert.Throws<InvalidDataException>(() => CourseMeshFile.Read(future, "piece")).Message, StringComparison.Ordinal);
+        Assert.Contains(
+            "version 9",
+            Assert.Throws<InvalidDataException>(() => CourseMeshFile.Read(future, "piece")).Message,
+            StringComparison.Ordinal
+        );
     }
 }

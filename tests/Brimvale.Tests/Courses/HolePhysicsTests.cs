@@ -14,10 +14,16 @@ namespace Brimvale.Tests.Courses;
 public sealed class HolePhysicsTests(PackedTours tours) : IClassFixture<PackedTours>
 {
     public static TheoryData<string> Holes =>
-        [.. Directory
-            .EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "content", "tours"), "*.hole", SearchOption.AllDirectories)
-            .Select(static f => Path.GetFileNameWithoutExtension(f))
-            .Order(StringComparer.Ordinal)];
+        [
+            .. Directory
+                .EnumerateFiles(
+                    Path.Combine(AppContext.BaseDirectory, "content", "tours"),
+                    "*.hole",
+                    SearchOption.AllDirectories
+                )
+                .Select(static f => Path.GetFileNameWithoutExtension(f))
+                .Order(StringComparer.Ordinal),
+        ];
 
     private static HoleSpec Spec(string hole)
     {
@@ -81,13 +87,14 @@ public sealed class HolePhysicsTests(PackedTours tours) : IClassFixture<PackedTo
                 var kind = spec.Surfaces[i].Kind;
                 var type = terrain.GetGroundType((float)p.X, (float)p.Y);
                 var height = terrain.GetMapHeight((float)p.X, (float)p.Y, false);
-                var expected = kind == GroundKind.Water
-                    ? heights.WaterLevels[spec.Surfaces[i]]
-                    : heights.At(p.X, p.Y);
+                var expected = kind == GroundKind.Water ? heights.WaterLevels[spec.Surfaces[i]] : heights.At(p.X, p.Y);
                 if (type != TypeOf(kind) || Math.Abs(height - expected) > 0.1)
                 {
                     problems.Add(
-                        string.Create(CultureInfo.InvariantCulture, $"{kind.Name} (line {spec.Surfaces[i].Line}) at ({p.X:0.##}, {p.Y:0.##}): {type} at {height}, expected {TypeOf(kind)} at {expected:0.###}")
+                        string.Create(
+                            CultureInfo.InvariantCulture,
+                            $"{kind.Name} (line {spec.Surfaces[i].Line}) at ({p.X:0.##}, {p.Y:0.##}): {type} at {height}, expected {TypeOf(kind)} at {expected:0.###}"
+                        )
                     );
                 }
             }
@@ -134,7 +141,10 @@ public sealed class HolePhysicsTests(PackedTours tours) : IClassFixture<PackedTo
             // and a point a centimetre to each side of every border edge.
             foreach (var collider in App.Current.Scenes.FindAll<MeshCollider>())
             {
-                if (collider.sceneObject.layer != App.Current.Layers.NameToLayer("terrain") && collider.sceneObject.layer != App.Current.Layers.NameToLayer("Water"))
+                if (
+                    collider.sceneObject.layer != App.Current.Layers.NameToLayer("terrain")
+                    && collider.sceneObject.layer != App.Current.Layers.NameToLayer("Water")
+                )
                 {
                     continue;
                 }
@@ -178,7 +188,10 @@ public sealed class HolePhysicsTests(PackedTours tours) : IClassFixture<PackedTo
                 }
             }
             Assert.True(rays > 100_000, $"only {rays} rays");
-            Assert.True(misses.Count == 0, $"{misses.Count} of {rays} rays found no ground, first at {misses.FirstOrDefault()}");
+            Assert.True(
+                misses.Count == 0,
+                $"{misses.Count} of {rays} rays found no ground, first at {misses.FirstOrDefault()}"
+            );
         });
     }
 
@@ -204,7 +217,10 @@ public sealed class HolePhysicsTests(PackedTours tours) : IClassFixture<PackedTo
         for (var frame = 0; frame < 60 * 120 && !rested; frame++)
         {
             hole.App.Step(1 / 60.0);
-            rested = hole.Run(() => PhysicsManager.Instance.ballController!.ballStateMachine?.currentStateType == FSM.StateType.BALL_STATE_STOP);
+            rested = hole.Run(() =>
+                PhysicsManager.Instance.ballController!.ballStateMachine?.currentStateType
+                == FSM.StateType.BALL_STATE_STOP
+            );
         }
         Assert.True(rested, "the ball never came to rest");
         hole.Run(() =>
@@ -214,9 +230,23 @@ public sealed class HolePhysicsTests(PackedTours tours) : IClassFixture<PackedTo
             var drop = Terrain.drop_pos;
             Assert.False(ball.outofbound, $"out of bounds at {rest}");
             var type = Terrain.GetGroundType(rest.x, rest.z);
-            Assert.Contains(type, (GroundType[])[GroundType.Fairway, GroundType.Rough, GroundType.Green, GroundType.Fringe, GroundType.Bunker, GroundType.HoleOrRim]);
+            Assert.Contains(
+                type,
+                (GroundType[])
+                    [
+                        GroundType.Fairway,
+                        GroundType.Rough,
+                        GroundType.Green,
+                        GroundType.Fringe,
+                        GroundType.Bunker,
+                        GroundType.HoleOrRim,
+                    ]
+            );
             // It came down near where it was aimed, and rests a little beyond.
-            Assert.True(Vec3.Distance(new Vec3(drop.x, 0, drop.z), new Vec3(target.x, 0, target.z)) < 12, $"came down at {drop}, aimed at {target}");
+            Assert.True(
+                Vec3.Distance(new Vec3(drop.x, 0, drop.z), new Vec3(target.x, 0, target.z)) < 12,
+                $"came down at {drop}, aimed at {target}"
+            );
             Assert.True(Vec3.Distance(rest, start) > Vec3.Distance(target, start) * 0.8f, $"rests at {rest}");
         });
     }

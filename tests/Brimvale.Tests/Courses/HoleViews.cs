@@ -56,7 +56,12 @@ public sealed class HoleViews(PackedTours tours) : IClassFixture<PackedTours>
             if (view >= 0)
             {
                 var file = Path.Combine(Folder, $"{Hole}-{view}.png");
-                var search = Process.Start(new ProcessStartInfo("xdotool", ["search", "--name", WindowHost.Title]) { RedirectStandardOutput = true })!;
+                var search = Process.Start(
+                    new ProcessStartInfo("xdotool", ["search", "--name", WindowHost.Title])
+                    {
+                        RedirectStandardOutput = true,
+                    }
+                )!;
                 var id = search.StandardOutput.ReadToEnd().Split('\n')[0];
                 search.WaitForExit();
                 Process.Start("import", ["-window", id, file])!.WaitForExit();
@@ -64,9 +69,10 @@ public sealed class HoleViews(PackedTours tours) : IClassFixture<PackedTours>
             view++;
             var tee = App.Current.Scenes.Find("Initial")!.transform.position;
             var cup = App.Current.Scenes.Find("Hole")!.transform.position;
-            var aim = App.Current.Scenes.Find("HoleInfo")!.transform.childCount > 0
-                ? App.Current.Scenes.Find("HoleInfo")!.transform.GetChild(0).position
-                : cup;
+            var aim =
+                App.Current.Scenes.Find("HoleInfo")!.transform.childCount > 0
+                    ? App.Current.Scenes.Find("HoleInfo")!.transform.GetChild(0).position
+                    : cup;
             var along = (cup - tee).normalized;
             var side = Vec3.Cross(Vec3.up, along).normalized;
             switch (view)

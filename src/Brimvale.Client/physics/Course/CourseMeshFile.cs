@@ -48,7 +48,8 @@ public static class CourseMeshFile
     }
 
     /// <summary>The names of the meshes in the file, in order.</summary>
-    public static IReadOnlyList<string> Names(ReadOnlySpan<byte> data) => [.. Directory(data).Select(static e => e.Name)];
+    public static IReadOnlyList<string> Names(ReadOnlySpan<byte> data) =>
+        [.. Directory(data).Select(static e => e.Name)];
 
     /// <summary>The named mesh; a damaged file or a missing name throws <see cref="InvalidDataException"/> naming it.</summary>
     public static CourseMeshData Read(ReadOnlySpan<byte> data, string name)
@@ -170,7 +171,9 @@ public static class CourseMeshFile
         long expected = 9 + (long)n * (12 + 3 + 4 + 8) + (long)indexCount * (wide ? 4 : 2);
         if (n < 0 || indexCount < 0 || indexCount % 3 != 0 || expected != body.Length)
         {
-            throw new InvalidDataException($"The mesh '{name}' has the wrong length for {n} vertices and {indexCount} indices.");
+            throw new InvalidDataException(
+                $"The mesh '{name}' has the wrong length for {n} vertices and {indexCount} indices."
+            );
         }
         var at = 9;
         var positions = new Vec3[n];
@@ -185,7 +188,11 @@ public static class CourseMeshFile
         var normals = new Vec3[n];
         for (var i = 0; i < n; i++, at += 3)
         {
-            normals[i] = new Vec3((sbyte)body[at] / 127f, (sbyte)body[at + 1] / 127f, (sbyte)body[at + 2] / 127f).normalized;
+            normals[i] = new Vec3(
+                (sbyte)body[at] / 127f,
+                (sbyte)body[at + 1] / 127f,
+                (sbyte)body[at + 2] / 127f
+            ).normalized;
         }
         var colours = new Color[n];
         for (var i = 0; i < n; i++, at += 4)
@@ -203,7 +210,9 @@ public static class CourseMeshFile
         var triangles = new int[indexCount];
         for (var i = 0; i < indexCount; i++)
         {
-            int index = wide ? BinaryPrimitives.ReadInt32LittleEndian(body[at..]) : BinaryPrimitives.ReadUInt16LittleEndian(body[at..]);
+            int index = wide
+                ? BinaryPrimitives.ReadInt32LittleEndian(body[at..])
+                : BinaryPrimitives.ReadUInt16LittleEndian(body[at..]);
             at += wide ? 4 : 2;
             if (index >= n)
             {
