@@ -32,7 +32,7 @@ internal sealed class HeightField
             {
                 var level = surface.Level ?? ring.Min(p => Base(p.X, p.Y)) - 0.3;
                 WaterLevels[surface] = level;
-                shapings.Add(new Shaping(ring, box, 7, Shape.Flat, level - (surface.Depth ?? 1.6)));
+                shapings.Add(new Shaping(ring, box, 7, Shape.Water, level - (surface.Depth ?? 1.6), level));
             }
         }
     }
@@ -54,6 +54,11 @@ internal sealed class HeightField
             if (d <= 0)
             {
                 continue;
+            }
+            if (s.Kind == Shape.Water)
+            {
+                // A bank a metre wide down to just under the surface, then the bed falls to its depth.
+                h += (s.Level - 0.15 - h) * Noise.Smooth(d / 1.0);
             }
             var t = Noise.Smooth(d / s.Blend);
             h = s.Kind == Shape.Sink ? h - s.Value * t : h + (s.Value - h) * t;
@@ -148,7 +153,15 @@ internal sealed class HeightField
     {
         Flat,
         Sink,
+        Water,
     }
 
-    private sealed record Shaping(Coordinate[] Ring, Envelope Box, double Blend, Shape Kind, double Value);
+    private sealed record Shaping(
+        Coordinate[] Ring,
+        Envelope Box,
+        double Blend,
+        Shape Kind,
+        double Value,
+        double Level = 0
+    );
 }

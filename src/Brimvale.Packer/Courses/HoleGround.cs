@@ -13,6 +13,12 @@ internal sealed class HoleGround
     public HoleGround(HoleSpec hole, HeightField heights)
     {
         Heights = heights;
+        bunkers =
+        [
+            .. hole
+                .Surfaces.Where(static s => s.Kind == GroundKind.Bunker)
+                .Select(static s => s.Shape.ExteriorRing.Coordinates),
+        ];
         var all = hole
             .Surfaces.Select(static s => s.Shape.EnvelopeInternal)
             .Aggregate(
@@ -48,16 +54,18 @@ internal sealed class HoleGround
             double? level = surface is not null && heights.WaterLevels.TryGetValue(surface, out var l) ? l : null;
             foreach (var t in triangles)
             {
-                AddTriangle(mesh, kind, t, level);
-                if (level is not null)
+                AddTriangle(mesh, kind, t, level, 0);
+                if (level is { } under)
                 {
-                    AddTriangle(Mesh(null), kind, t, null);
+                    AddTriangle(Mesh(null), kind, t, null, under);
                 }
             }
             Area[kind] = Area.GetValueOrDefault(kind) + triangles.Sum(Area2) / 2;
         }
         Meshes.Add(Cup(hole.Cup, CupHeight));
     }
+
+    private readonly List<Coordinate[]> bunkers;
 
     public HeightField Heights { get; }
     public double X0 { get; }
@@ -85,7 +93,7 @@ internal sealed class HoleGround
         return mesh;
     }
 
-    private void AddTriangle(MeshBuilder mesh, GroundKind kind, Coordinate[] t, double? level)
+    private void AddTriangle(MeshBuilder mesh, GroundKind kind, Coordinate[] t, double? level, double waterLevel)
     {
         var isBed = mesh == Bed;
         Span<int> v = stackalloc int[3];
@@ -94,7 +102,14 @@ internal sealed class HoleGround
             double x = t[k].X,
                 z = t[k].Y;
             var h = level ?? Heights.At(x, z);
-            var colour = isBed ? BedColour(x, z, h) : Tint(kind, x, z, h);
+            var colour = isBed ? BedColour(x, z, h, waterLevel) : Tint(kind, x, z, h);
+            if (kind == GroundKind.Bunker && !isBed)
+            {
+                // Sand darkens towards its lip, where the turf's shadow and damp would lie.
+                var inside = bunkers.Max(ring => HeightField.InsideDistance(ring, x, z));
+                var f = (float)(0.8 + 0.2 * Noise.Smooth(inside / 1.2));
+                colour = new Color(colour.r * f, colour.g * f, colour.b * f);
+            }
             v[k] = mesh.Vertex(new Vec3((float)x, (float)h, (float)z), colour, new Vec2((float)x, (float)z));
         }
         mesh.Triangle(v[0], v[1], v[2]);
@@ -116,16 +131,24 @@ internal sealed class HoleGround
         }
         if (kind == GroundKind.Rough || kind == GroundKind.OobRough)
         {
+            // Patches of longer, darker grass and of drier, paler grass.
+            var patch = (float)(0.88 + 0.2 * Noise.Value(x, z, 22, 13));
             var dry = (float)(Noise.Value(x, z, 30, 7) * 0.12);
-            return new Color(c.r * f + dry * 0.5f, c.g * f, c.b * f);
+            return new Color((c.r * f + dry * 0.5f) * patch, c.g * f * patch, c.b * f * patch);
         }
         return new Color(c.r * f, c.g * f, c.b * f);
     }
 
-    private static Color BedColour(double x, double z, double h)
+    /// <summary>Grass down the bank to the water's edge, then mud that darkens with depth.</summary>
+    private static Color BedColour(double x, double z, double h, double level)
     {
         var f = (float)(0.85 + 0.15 * Noise.Value(x, z, 4, 3));
-        return new Color(0.45f * f, 0.42f * f, 0.30f * f);
+        if (h > level + 0.05)
+        {
+            return Tint(GroundKind.Rough, x, z, h);
+        }
+        var deep = (float)(1 - 0.5 * Noise.Smooth((level - h) / 1.5));
+        return new Color(0.46f * f * deep, 0.41f * f * deep, 0.28f * f * deep);
     }
 
     public static Polygon Circle(Coordinate at, double radius, int sides)

@@ -93,6 +93,15 @@ public sealed class HoleViews(PackedTours tours) : IClassFixture<PackedTours>
                     transform.position = aim + Vec3.up * 2 - along * 5;
                     transform.LookAt(cup);
                     break;
+                case 4 when App.Current.Scenes.Find("Ground/Water") is { } water:
+                    var shore = water.GetComponent<MeshRenderer>()!.bounds;
+                    transform.position = shore.center - along * (shore.size.z / 2 + 25) + Vec3.up * 6;
+                    transform.LookAt(shore.center);
+                    break;
+                case 4:
+                    transform.position = cup + along * 30 + Vec3.up * 10;
+                    transform.LookAt(tee);
+                    break;
                 default:
                     App.Current.Quit();
                     break;
