@@ -2,7 +2,15 @@
 return {
   'ui/Theme',
   'LUIManager',
+  'ui/MenuTexts',
+  'ui/Widgets',
+  'ui/Menus',
+  'ui/TourCatalog',
+  'ui/TourCard',
   'ui/HomeScreen',
+  'ui/TourListScreen',
+  'ui/SettingsScreen',
+  'ui/ResultScreen',
   'LGameStateManager',
   'Main',
 }
