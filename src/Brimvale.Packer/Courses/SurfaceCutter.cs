@@ -21,7 +21,8 @@ internal sealed class SurfaceCutter
     /// <summary>The region id of ground that no region covers.</summary>
     public const int Background = -1;
 
-    private static readonly GeometryFactory Factory = new(new PrecisionModel(1.0));
+    // Floating: crossings of the grid lie between whole centimetres, and so may a face's inner point.
+    private static readonly GeometryFactory Factory = new();
     private readonly long grid;
     private readonly List<(int Id, IPointOnGeometryLocator Locator, Envelope Box)> regions = [];
     private readonly Dictionary<(long, long), List<(Coordinate, Coordinate)>> inner = [];
