@@ -113,12 +113,38 @@ internal static class HoleReader
         {
             ReadScenery(scenery, hole.Scenery);
         }
+        CheckTrees(hole);
         var cupPoint = Factory.CreatePoint(hole.Cup);
         if (!hole.Surfaces.Any(s => s.Kind == GroundKind.Green && s.Shape.Contains(cupPoint)))
         {
             throw new HoleFault(Line(top["cup"]), "the cup lies on no green.");
         }
         return hole;
+    }
+
+    /// <summary>A tree may stand in the rough and the like, but not in water, sand, or on a tee or green.</summary>
+    private static void CheckTrees(HoleSpec hole)
+    {
+        GroundKind[] refused =
+        [
+            GroundKind.Water,
+            GroundKind.Bunker,
+            GroundKind.Green,
+            GroundKind.Tee,
+            GroundKind.Fringe,
+        ];
+        foreach (var tree in hole.Trees)
+        {
+            var foot = Factory.CreatePoint(tree.At);
+            var under = hole.Surfaces.LastOrDefault(s => s.Shape.Contains(foot))?.Kind;
+            if (under is not null && Array.IndexOf(refused, under) >= 0)
+            {
+                throw new HoleFault(
+                    tree.Line,
+                    $"a tree at ({tree.At.X:0.#}, {tree.At.Y:0.#}) stands on {under.Name}; move it or its row."
+                );
+            }
+        }
     }
 
     private static GroundKind Kind(YamlNode node)
@@ -312,7 +338,7 @@ internal static class HoleReader
         }
         if (at is not null)
         {
-            trees.Add(new TreeSpec(Point(at, "A tree's place"), height, crown, kind));
+            trees.Add(new TreeSpec(Point(at, "A tree's place"), height, crown, kind, Line(node)));
             return;
         }
         var row = Points(map["row"], 2, "A row of trees");
@@ -338,7 +364,8 @@ internal static class HoleReader
                         new Coordinate(a.X + (b.X - a.X) * t + jx, a.Y + (b.Y - a.Y) * t + jz),
                         height * scale,
                         crown * scale,
-                        kind
+                        kind,
+                        Line(node)
                     )
                 );
             }

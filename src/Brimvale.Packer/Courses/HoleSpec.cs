@@ -63,7 +63,7 @@ internal sealed class CliffSpec
     public double Width = 4;
 }
 
-internal sealed record TreeSpec(Coordinate At, double Height, double Crown, string Kind);
+internal sealed record TreeSpec(Coordinate At, double Height, double Crown, string Kind, int Line);
 
 internal sealed class AtmosphereSpec
 {

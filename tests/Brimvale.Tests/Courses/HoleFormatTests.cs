@@ -38,6 +38,7 @@ public sealed class HoleFormatTests
                 "not a simple polygon"
             },
             { "kind: oak", "kind: palm", 9, "there is no tree kind 'palm'" },
+            { "at: [20, 50]", "at: [0, 104]", 9, "a tree at (0, 104) stands on green" },
             {
                 "name: Test",
                 "name: Test\nnoCollision: [[-5, 95], [5, 95], [5, 105], [-5, 105]]",
