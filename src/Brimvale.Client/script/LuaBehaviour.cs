@@ -27,7 +27,7 @@ public abstract class LuaBehaviour : Component
 
     protected override void OnFrame() => CallField("Update");
 
-    private void CallField(string name, params object?[] args)
+    protected void CallField(string name, params object?[] args)
     {
         if (luaTable is null || luaTable.Vm.IsDisposed)
         {

@@ -28,6 +28,7 @@ public static partial class LuaBinder
         BindFsm(vm.Module("FSM"));
         BindSignalR(vm.Module("SignalR"));
         BindTrustedRootCertificates(vm.Module("TrustedRootCertificates"));
+        BindServices(vm.Globals);
         BindLazy(vm.Module(EngineModule));
 
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
