@@ -16,6 +16,7 @@ local function StartBackgroundUpdate()
 end
 
 function LGameStateManager.Init()
+  ExtrasServices.Start()
   LUIManager.Show(HomeScreen)
   StartBackgroundUpdate()
 end

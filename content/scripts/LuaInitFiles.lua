@@ -3,6 +3,13 @@ return {
   'ui/Theme',
   'LUIManager',
   'ui/HomeScreen',
+  'services/PurchaseManager',
+  'services/AdsController',
+  'services/LUsercentricsManager',
+  'services/LTapjoyManager',
+  'services/LGameSceneAdsTrigger',
+  'extras/ExtrasServices',
+  'extras/ExtrasScreen',
   'LGameStateManager',
   'Main',
 }

@@ -17,6 +17,9 @@ public sealed class GameSceneAdsTrigger : LuaBehaviour
     /// <summary>The main camera's view planes of the last frame that had a billboard; empty before the first.</summary>
     public IReadOnlyList<ViewPlane> Planes => planes;
 
+    /// <summary>The trigger on a scene object, or none; the script module, which gets only the object, finds it so.</summary>
+    public static GameSceneAdsTrigger? Of(SceneObject? obj) => obj?.GetComponent<GameSceneAdsTrigger>();
+
     protected override void OnStart()
     {
         foreach (var billboard in Billboards)
