@@ -40,7 +40,7 @@ local function button(name, parent, y, text, color, ink, action)
   face.color = color
   local b = add(obj, 'Button')
   b.targetGraphic = face
-  local t = label(place('Label', obj.transform, 0.5, -46, 560, 92), text, S.label, ink, true)
+  local t = label(place('Label', obj.transform, 0.5, 0, 560, 92), text, S.label, ink, true)
   b.onClick:AddListener(action)
   ExtrasScreen.buttons[name] = b
   return b, t

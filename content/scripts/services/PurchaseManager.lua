@@ -73,13 +73,22 @@ function PurchaseManager.Buy(sku)
   NativeIAPManager.Purchase(sku, order)
 end
 
+-- The store's continuation reaches the scripts as a host delegate.
+local function finish(callBack, code)
+  if type(callBack) == 'function' then
+    callBack(code)
+  else
+    callBack:Invoke(code)
+  end
+end
+
 function PurchaseManager.PurchaseCallback(result, payload, receipt, sku, _purchaseTime, store, errorCode, callBack)
   PurchaseManager.results[#PurchaseManager.results + 1] = {
     result = result, payload = payload, sku = sku, store = store, code = errorCode,
   }
   if not result then
     note(errorCode == 1 and 'Purchase cancelled.' or ('Purchase failed (code ' .. errorCode .. ').'))
-    callBack(errorCode)
+    finish(callBack, errorCode)
     return
   end
   note('Checking the purchase with the server...')
@@ -91,11 +100,11 @@ function PurchaseManager.PurchaseCallback(result, payload, receipt, sku, _purcha
     if ok then
       PurchaseManager.items = data.items
       note(data.granted and ('Bought ' .. sku .. '.') or (sku .. ' was already yours.'))
-      callBack(0)
+      finish(callBack, 0)
       PurchaseManager.Download(sku)
     else
       note('The server refused the purchase: ' .. tostring(message))
-      callBack(1)
+      finish(callBack, 1)
     end
   end)
 end

@@ -9,6 +9,7 @@ public static partial class LuaBinder
         globals
             .AddClasses(
                 typeof(NativeIAPManager),
+                typeof(PurchaseContinuation),
                 typeof(GoogleVekIABManager),
                 typeof(StoreKitManager),
                 typeof(GoogleAdsListener),

@@ -60,7 +60,7 @@ internal sealed class PurchaseDelivery
             result.PurchaseTime,
             result.Store,
             result.ErrorCode,
-            result.CallBack
+            new PurchaseContinuation(result.CallBack)
         );
     }
 
