@@ -109,7 +109,7 @@ public sealed class SandboxOfferWall(App app, string? featuredProductId = null) 
             .Select(offer => new SandboxChoice(offer.Label, () => Complete(placement, offer.Item, offer.Quantity)))
             .Concat(
                 featuredProductId is { Length: > 0 } product
-                    ? [new SandboxChoice("Featured in the store: " + product, () => Feature(placement, product))]
+                    ? [new SandboxChoice("Buy " + product, () => Feature(placement, product))]
                     : Array.Empty<SandboxChoice>()
             )
             .Append(new SandboxChoice(Close, () => ContentDismissed?.Invoke(placement)))
