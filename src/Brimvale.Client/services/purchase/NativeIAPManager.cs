@@ -138,7 +138,15 @@ public sealed class NativeIAPManager
         var prefix = first < 0 ? "" : str[..first];
         var rest = first < 0 ? str : str[first..];
         var run = 1;
-        while (run < rest.Length && (char.IsAsciiDigit(rest[run]) || rest[run] is '.' or ','))
+        // A blank between digits is a thousands separator ("1 234,50 kr"), as stores write it.
+        while (
+            run < rest.Length
+            && (
+                char.IsAsciiDigit(rest[run])
+                || rest[run] is '.' or ','
+                || (rest[run] is ' ' or '\u00A0' or '\u202F' && run + 1 < rest.Length && char.IsAsciiDigit(rest[run + 1]))
+            )
+        )
         {
             run++;
         }
@@ -146,7 +154,7 @@ public sealed class NativeIAPManager
         var suffix = run < rest.Length ? rest[run..] : "";
         if (
             !double.TryParse(
-                NormaliseAmount(rest[..run]),
+                NormaliseAmount(rest[..run].Replace('\u00A0', ' ').Replace('\u202F', ' ')),
                 NumberStyles.Any,
                 CultureInfo.InvariantCulture,
                 out var number
