@@ -26,3 +26,5 @@ function LGameSceneAdsTrigger.Update(dt)
 end
 
 function LGameSceneAdsTrigger.OnDisable() end
+
+return LGameSceneAdsTrigger

@@ -29,7 +29,8 @@ public sealed class GameSceneAdsTrigger : LuaBehaviour
                 BillboardBounds[billboard.sceneObject] = Measure(billboard.sceneObject);
             }
         }
-        CallField("InitData", Billboards.ToArray());
+        // One argument, the array: passed bare it would spread over the call's argument list.
+        CallField("InitData", new object?[] { Billboards.ToArray() });
     }
 
     protected override void OnFrame()
