@@ -29,7 +29,8 @@ internal sealed class GrantStore(Database database)
             using var owner = connection.CreateCommand();
             owner.CommandText = "SELECT account_id FROM grants WHERE order_id = $order;";
             owner.Parameters.AddWithValue("$order", purchase.OrderId);
-            return Convert.ToInt64(owner.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == accountId
+            return
+                Convert.ToInt64(owner.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == accountId
                 ? GrantOutcome.AlreadyGranted
                 : GrantOutcome.OtherAccount;
         });

@@ -31,7 +31,10 @@ internal sealed class SandboxReceiptCheck(string key)
             return (null, "the receipt has no signature");
         var signed = receipt[..dot];
         var expected = HMACSHA256.HashData(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(signed));
-        if (FromBase64Url(receipt[(dot + 1)..]) is not { } given || !CryptographicOperations.FixedTimeEquals(given, expected))
+        if (
+            FromBase64Url(receipt[(dot + 1)..]) is not { } given
+            || !CryptographicOperations.FixedTimeEquals(given, expected)
+        )
             return (null, "the receipt's signature does not match");
         if (FromBase64Url(signed[Prefix.Length..]) is not { } json)
             return (null, "the receipt's body is not Base64url");
@@ -48,7 +51,8 @@ internal sealed class SandboxReceiptCheck(string key)
                 return (null, "the receipt names no order or product");
             return (new CheckedPurchase(order, product, time), "");
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        catch (Exception e)
+            when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
             return (null, "the receipt's body is malformed");
         }

@@ -9,7 +9,12 @@ namespace Brimvale.Backend.Store;
 /// "store/verify" checks a purchase receipt and grants its product once per order id; "store/items"
 /// lists what the account was granted. Both reply with the account's items in "data".
 /// </summary>
-internal sealed class StoreEndpoints(TokenGuard guard, GrantStore grants, SandboxReceiptCheck receipts, TimeProvider time)
+internal sealed class StoreEndpoints(
+    TokenGuard guard,
+    GrantStore grants,
+    SandboxReceiptCheck receipts,
+    TimeProvider time
+)
 {
     public const string VerifyPath = "/store/verify";
     public const string ItemsPath = "/store/items";
@@ -52,7 +57,12 @@ internal sealed class StoreEndpoints(TokenGuard guard, GrantStore grants, Sandbo
         var outcome = grants.Grant(account.Id, purchase, time.GetUtcNow().ToUnixTimeSeconds());
         if (outcome == GrantOutcome.OtherAccount)
         {
-            await Replies.Error(context, StatusCodes.Status409Conflict, OrderTaken, "the order was granted to another player");
+            await Replies.Error(
+                context,
+                StatusCodes.Status409Conflict,
+                OrderTaken,
+                "the order was granted to another player"
+            );
             return;
         }
         await Replies.Write(

@@ -59,8 +59,7 @@ public sealed class SandboxAdNetwork(App app, float rewardSeconds = 5) : IAdNetw
             }
         );
 
-    public void OpenAdInspector(Action<AdError?> closed) =>
-        closed(new AdError(0, "The sandbox has no ad inspector."));
+    public void OpenAdInspector(Action<AdError?> closed) => closed(new AdError(0, "The sandbox has no ad inspector."));
 
     private static string Describe(AdRequest request) =>
         request.Extras.Count == 0

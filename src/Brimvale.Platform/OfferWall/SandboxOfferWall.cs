@@ -74,7 +74,9 @@ public sealed class SandboxOfferWall(App app, string? featuredProductId = null) 
                 }
                 else
                 {
-                    app.MainQueue.Add(() => app.Log.Warning("Sandbox offer wall: the SDK key has not the form of a key."));
+                    app.MainQueue.Add(() =>
+                        app.Log.Warning("Sandbox offer wall: the SDK key has not the form of a key.")
+                    );
                     ConnectFailed?.Invoke();
                 }
             }

@@ -63,7 +63,13 @@ public sealed class SandboxSheet
             face.color = i == 0 ? new Color(0.98f, 0.76f, 0.18f, 1) : new Color(0.86f, 0.88f, 0.84f, 1);
             var button = row.sceneObject.AddComponent<Button>();
             button.targetGraphic = face;
-            var label = Label(Ui("Label", row), choice.Label, rowHeight < 60 ? 24 : 28, new Color(0.12f, 0.1f, 0.04f, 1), FontStyle.Bold);
+            var label = Label(
+                Ui("Label", row),
+                choice.Label,
+                rowHeight < 60 ? 24 : 28,
+                new Color(0.12f, 0.1f, 0.04f, 1),
+                FontStyle.Bold
+            );
             ((RectTransform)label.transform).Stretch();
             button.onClick.AddListener(() => Pick(choice));
             buttons.Add((choice, label, button));

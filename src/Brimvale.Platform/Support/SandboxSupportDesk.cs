@@ -17,9 +17,17 @@ public sealed class SandboxSupportDesk(IMailComposer? mail, string supportAddres
     /// <summary>The help centre's articles: id, title and text.</summary>
     public static readonly IReadOnlyList<(string Id, string Title, string Text)> Articles =
     [
-        ("buy-balls", "Buying balls", "Balls bought in the store are added to your bag once the game's server has checked the purchase."),
+        (
+            "buy-balls",
+            "Buying balls",
+            "Balls bought in the store are added to your bag once the game's server has checked the purchase."
+        ),
         ("ads", "Rewards for advertisements", "A reward is given only when an advertisement has played to its end."),
-        ("privacy", "Your privacy choices", "Extras > Privacy choices shows the partners and lets you change your consent."),
+        (
+            "privacy",
+            "Your privacy choices",
+            "Extras > Privacy choices shows the partners and lets you change your consent."
+        ),
     ];
 
     private SandboxSheet? open;

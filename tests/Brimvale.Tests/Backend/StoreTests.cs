@@ -9,7 +9,12 @@ public sealed class StoreTests
 {
     private const string Key = "backend-test-key";
 
-    private static async Task<(HttpStatusCode Status, JsonElement Reply)> Post(RunningBackend backend, string path, string token, Dictionary<string, string> form)
+    private static async Task<(HttpStatusCode Status, JsonElement Reply)> Post(
+        RunningBackend backend,
+        string path,
+        string token,
+        Dictionary<string, string> form
+    )
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new FormUrlEncodedContent(form) };
         request.Headers.Add("GOLF-TOKEN", token);
@@ -20,7 +25,8 @@ public sealed class StoreTests
     private static string Receipt(string key, string order, string sku = "ball.a") =>
         SandboxReceipt.Sign(Encoding.UTF8.GetBytes(key), order, sku, 1_700_000_000_000, "payload");
 
-    private static JsonElement Data(JsonElement reply) => JsonDocument.Parse(reply.GetProperty("data").GetString()!).RootElement;
+    private static JsonElement Data(JsonElement reply) =>
+        JsonDocument.Parse(reply.GetProperty("data").GetString()!).RootElement;
 
     [Fact]
     public async Task An_order_is_granted_once_to_its_account_and_listed_in_its_items()
@@ -49,7 +55,11 @@ public sealed class StoreTests
             { "another key", Receipt("another key", "SANDBOX.2"), "ball.a" },
             { "not sandbox", Receipt(Key, "SANDBOX.3")["sandbox.".Length..], "ball.a" },
             { "other product", Receipt(Key, "SANDBOX.4"), "ball.b" },
-            { "body changed", Receipt(Key, "SANDBOX.5").Replace("sandbox.ey", "sandbox.eY", StringComparison.Ordinal), "ball.a" },
+            {
+                "body changed",
+                Receipt(Key, "SANDBOX.5").Replace("sandbox.ey", "sandbox.eY", StringComparison.Ordinal),
+                "ball.a"
+            },
             { "no signature", "sandbox.", "ball.a" },
         };
 
@@ -59,7 +69,12 @@ public sealed class StoreTests
     {
         using var backend = new RunningBackend(o => o with { SandboxReceiptKey = Key });
         var token = await backend.Token("device-a");
-        var (status, reply) = await Post(backend, "store/verify", token, new() { ["receipt"] = receipt, ["sku"] = sku });
+        var (status, reply) = await Post(
+            backend,
+            "store/verify",
+            token,
+            new() { ["receipt"] = receipt, ["sku"] = sku }
+        );
         Assert.True(status == HttpStatusCode.BadRequest, why);
         Assert.Equal("20001", reply.GetProperty("code").GetString());
         var (_, items) = await Post(backend, "store/items", token, []);
@@ -71,7 +86,12 @@ public sealed class StoreTests
     {
         using var backend = new RunningBackend();
         var token = await backend.Token("device-a");
-        var (status, reply) = await Post(backend, "store/verify", token, new() { ["receipt"] = Receipt(Key, "SANDBOX.6") });
+        var (status, reply) = await Post(
+            backend,
+            "store/verify",
+            token,
+            new() { ["receipt"] = Receipt(Key, "SANDBOX.6") }
+        );
         Assert.Equal(HttpStatusCode.BadRequest, status);
         Assert.Contains("no sandbox key", reply.GetProperty("message").GetString(), StringComparison.Ordinal);
     }

@@ -86,7 +86,8 @@ public sealed class AdsTests
 
         public void SetTestDevices(IReadOnlyList<string> deviceIds) { }
 
-        public void Initialize(Action<IReadOnlyDictionary<string, AdapterStatus>> completed) => completed(new Dictionary<string, AdapterStatus>());
+        public void Initialize(Action<IReadOnlyDictionary<string, AdapterStatus>> completed) =>
+            completed(new Dictionary<string, AdapterStatus>());
 
         public void LoadRewarded(string adUnitId, AdRequest request, Action<IRewardedAd?, AdError?> loaded)
         {

@@ -32,7 +32,11 @@ public sealed class BillboardTests
     public void A_billboard_is_in_view_inside_the_cameras_frustum_and_active_and_every_test_waits_for_its_frame()
     {
         using var world = new ScriptWorld();
-        world.AddScripts(["Main"], ("scripts/Main.lua", "function Main() end"), ("scripts/LGameSceneAdsTrigger.lua", Module));
+        world.AddScripts(
+            ["Main"],
+            ("scripts/Main.lua", "function Main() end"),
+            ("scripts/LGameSceneAdsTrigger.lua", Module)
+        );
         world.Start();
         var (trigger, ahead, behind) = world.Run(() =>
         {
@@ -78,7 +82,10 @@ public sealed class BillboardTests
             var box = GameSceneAdsTrigger.Measure(obj);
             Assert.Equal(new Vec3(-5.5f, 9.5f, -0.5f), box.min);
             Assert.Equal(new Vec3(5.5f, 10.5f, 0.5f), box.max);
-            Assert.Equal(new Bounds(new Vec3(1, 2, 3), Vec3.zero), GameSceneAdsTrigger.Measure(Positioned(new Vec3(1, 2, 3))));
+            Assert.Equal(
+                new Bounds(new Vec3(1, 2, 3), Vec3.zero),
+                GameSceneAdsTrigger.Measure(Positioned(new Vec3(1, 2, 3)))
+            );
 
             var config = obj.AddComponent<PrefabAdsConfig>();
             config.BaseMaxDistance = 10;

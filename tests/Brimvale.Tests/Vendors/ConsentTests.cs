@@ -53,7 +53,10 @@ public sealed class ConsentTests
         world.Run(() =>
         {
             var consent = Vendors_Ads().Consent;
-            var found = GdprSettings.ToDictionary(s => s.Network + " " + s.Setting, s => consent.Get(s.Network, s.Setting));
+            var found = GdprSettings.ToDictionary(
+                s => s.Network + " " + s.Setting,
+                s => consent.Get(s.Network, s.Setting)
+            );
             found["AdMob"] = GoogleAdsListener.Instance.mAdMobGDPRConsent ? "true" : "false";
             found["Facebook"] = LogHelper.EnableFacebookLog ? "true" : "false";
             found["Offer wall"] = App.Current.Find<IOfferWall>()!.Privacy.UserConsent?.ToString();
@@ -100,9 +103,10 @@ public sealed class ConsentTests
             return Settings(world);
         });
         world.Run(() =>
-            UsercentricsManager.ApplyConsent(
-                [new ServiceConsent("S1_9Vsuj-Q", false, "1.0", ""), new ServiceConsent("Gx9iMF__f", false, "1.0", "")]
-            )
+            UsercentricsManager.ApplyConsent([
+                new ServiceConsent("S1_9Vsuj-Q", false, "1.0", ""),
+                new ServiceConsent("Gx9iMF__f", false, "1.0", ""),
+            ])
         );
         var after = Settings(world);
         Assert.Equal("false", after["AdMob"]);

@@ -89,6 +89,9 @@ public sealed class OfferWallAndDeskTests
             desk.ShowUI(true, "b", "");
             Assert.True(desk.CheckShowingZendeskUI());
         });
-        Assert.Equal(SandboxSupportDesk.HelpHeading, Assert.Single(Brimvale.Platform.Sandbox.OpenSheets.Of(world.App)).Heading);
+        Assert.Equal(
+            SandboxSupportDesk.HelpHeading,
+            Assert.Single(Brimvale.Platform.Sandbox.OpenSheets.Of(world.App)).Heading
+        );
     }
 }

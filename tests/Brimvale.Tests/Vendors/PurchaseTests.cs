@@ -27,7 +27,9 @@ public sealed class PurchaseTests
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, "store/verify")
         {
-            Content = new FormUrlEncodedContent(new Dictionary<string, string> { ["receipt"] = receipt, ["sku"] = sku }),
+            Content = new FormUrlEncodedContent(
+                new Dictionary<string, string> { ["receipt"] = receipt, ["sku"] = sku }
+            ),
         };
         request.Headers.Add("GOLF-TOKEN", token);
         using var response = await backend.Http.SendAsync(request, TestContext.Current.CancellationToken);
@@ -122,7 +124,9 @@ public sealed class PurchaseTests
     {
         using var world = new ServiceWorld();
         world.Scripts.HasVm = false;
-        world.Run(() => NativeIAPManager.Instance.PurchaseCallback(true, "p", "r", "s", "t", "googleplay", 0, _ => { }));
+        world.Run(() =>
+            NativeIAPManager.Instance.PurchaseCallback(true, "p", "r", "s", "t", "googleplay", 0, _ => { })
+        );
         world.Run(() => CoroutineManager.Instance.StopAllCoroutines());
         world.Settle(5);
         Assert.Empty(world.CallsTo(ResultFunction));
@@ -182,7 +186,11 @@ public sealed class PurchaseTests
     [InlineData("1 234,50 kr", 0.5f, "2469.00 kr")]
     [InlineData("$4.99", 0f, "$4990.00")]
     [InlineData("", 0.5f, "")]
-    public void The_price_before_a_discount_reads_a_decimal_comma_as_the_amount_does(string price, float dis, string expected)
+    public void The_price_before_a_discount_reads_a_decimal_comma_as_the_amount_does(
+        string price,
+        float dis,
+        string expected
+    )
     {
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;

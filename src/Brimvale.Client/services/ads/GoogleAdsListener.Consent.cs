@@ -13,7 +13,8 @@ public sealed partial class GoogleAdsListener
 
     public void SetAdMobCCPAConsent(bool enable) => mAdMobCCPAConsent = enable;
 
-    public void SetTessaroAdGDPRConsent(bool enable) => Consent.Set(AdNetworks.TessaroAds, "gdpr.consent", Text(enable));
+    public void SetTessaroAdGDPRConsent(bool enable) =>
+        Consent.Set(AdNetworks.TessaroAds, "gdpr.consent", Text(enable));
 
     public void SetTessaroAdCCPAConsent(bool enable) =>
         Consent.Set(AdNetworks.TessaroAds, "privacy.consent", Text(enable));
@@ -42,14 +43,16 @@ public sealed partial class GoogleAdsListener
 
     public void ClearFyberCCPAConsent() => Consent.Clear(AdNetworks.DtExchange, "ccpa_string");
 
-    public void SetApplovinGDPRConsent(bool enable) => Consent.Set(AdNetworks.AppLovin, "has_user_consent", Text(enable));
+    public void SetApplovinGDPRConsent(bool enable) =>
+        Consent.Set(AdNetworks.AppLovin, "has_user_consent", Text(enable));
 
     public void SetApplovinIsAgeRestrictedUser(bool isAgeRestrictedUser) =>
         Consent.Set(AdNetworks.AppLovin, "age_restricted_user", Text(isAgeRestrictedUser));
 
     public void SetApplovinCCPAConsent(bool enable) => Consent.Set(AdNetworks.AppLovin, "do_not_sell", Text(enable));
 
-    public void SetVungleGDPRConsent(bool enable) => Consent.Set(AdNetworks.LiftoffMonetize, "gdpr_status", Text(enable));
+    public void SetVungleGDPRConsent(bool enable) =>
+        Consent.Set(AdNetworks.LiftoffMonetize, "gdpr_status", Text(enable));
 
     public void SetVungleGDPRConsent(bool enable, string version)
     {
@@ -65,7 +68,8 @@ public sealed partial class GoogleAdsListener
 
     public void SetIronSourceGDPRConsent(bool enable) => Consent.Set(AdNetworks.IronSource, "consent", Text(enable));
 
-    public void SetIronSourceCCPAConsent(bool enable) => Consent.Set(AdNetworks.IronSource, "do_not_sell", Text(enable));
+    public void SetIronSourceCCPAConsent(bool enable) =>
+        Consent.Set(AdNetworks.IronSource, "do_not_sell", Text(enable));
 
     public void SetIronSourceMetaData(string key, string metaDataValue) =>
         Consent.Set(AdNetworks.IronSource, key, metaDataValue ?? "");

@@ -70,7 +70,10 @@ public sealed partial class GoogleAdsListener
             var lines = new List<string>
             {
                 "GoogleAdsListener.InitAdMobSDK -> "
-                    + string.Join(", ", statuses.Select(s => s.Key + "=" + s.Value.State.ToString(CultureInfo.InvariantCulture))),
+                    + string.Join(
+                        ", ",
+                        statuses.Select(s => s.Key + "=" + s.Value.State.ToString(CultureInfo.InvariantCulture))
+                    ),
             };
             foreach (var (name, status) in statuses)
             {
@@ -188,8 +191,7 @@ public sealed partial class GoogleAdsListener
 
     public void ShowInterstitial() => adInterstitial?.Show();
 
-    public void HandleRewardedAdLoaded(string unit, IRewardedAd ad) =>
-        Later(ad, "HandleRewardBasedVideoLoaded", unit);
+    public void HandleRewardedAdLoaded(string unit, IRewardedAd ad) => Later(ad, "HandleRewardBasedVideoLoaded", unit);
 
     public void HandleRewardedAdFailedToLoad(string unit, AdError error) =>
         Later("HandleRewardBasedVideoFailedToLoad", unit, error.Code);

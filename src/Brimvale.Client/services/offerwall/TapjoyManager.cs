@@ -203,7 +203,12 @@ public sealed class TapjoyManager
         request?.Completed();
     }
 
-    internal void HandleOnRewardRequest(IOfferPlacement placement, IOfferActionRequest request, string itemId, int quantity)
+    internal void HandleOnRewardRequest(
+        IOfferPlacement placement,
+        IOfferActionRequest request,
+        string itemId,
+        int quantity
+    )
     {
         Later("HandleOnRewardRequest", placement?.Name, itemId, quantity);
         request?.Completed();

@@ -4,7 +4,13 @@ namespace Brimvale.Client;
 /// An App Store order message: "product,transaction,receipt:user,order". None for a message without
 /// its "," and ":" parts, or with an empty product, transaction, receipt or order.
 /// </summary>
-internal sealed record AppStoreOrder(string ProductId, string TransactionId, string Receipt, string UserId, string OrderId)
+internal sealed record AppStoreOrder(
+    string ProductId,
+    string TransactionId,
+    string Receipt,
+    string UserId,
+    string OrderId
+)
 {
     public static AppStoreOrder? Parse(string? message)
     {

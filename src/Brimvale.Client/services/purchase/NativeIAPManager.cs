@@ -144,7 +144,11 @@ public sealed class NativeIAPManager
             && (
                 char.IsAsciiDigit(rest[run])
                 || rest[run] is '.' or ','
-                || (rest[run] is ' ' or '\u00A0' or '\u202F' && run + 1 < rest.Length && char.IsAsciiDigit(rest[run + 1]))
+                || (
+                    rest[run] is ' ' or '\u00A0' or '\u202F'
+                    && run + 1 < rest.Length
+                    && char.IsAsciiDigit(rest[run + 1])
+                )
             )
         )
         {

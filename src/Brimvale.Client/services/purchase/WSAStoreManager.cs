@@ -57,7 +57,12 @@ internal sealed class WSAStoreManager
                 if (reason is not null)
                 {
                     var succeeded = status == WindowsStorePurchaseStatus.Succeeded;
-                    facade.PostIosPurchaseBlog(productId, orderId, succeeded ? "success" : "failed", succeeded ? "" : reason);
+                    facade.PostIosPurchaseBlog(
+                        productId,
+                        orderId,
+                        succeeded ? "success" : "failed",
+                        succeeded ? "" : reason
+                    );
                 }
                 Action<int> then = bought ? c => AfterPurchase(c, productId, orderId) : _ => { };
                 Result(bought, productId, orderId, code, then);
