@@ -29,6 +29,7 @@ public static partial class LuaBinder
         BindFsm(vm.Module("FSM"));
         BindSignalR(vm.Module("SignalR"));
         BindTrustedRootCertificates(vm.Module("TrustedRootCertificates"));
+        BindFx(vm.Globals, vm.Module(EngineModule));
         BindServices(vm.Globals);
         BindLazy(vm.Module(EngineModule));
 
