@@ -13,7 +13,7 @@ read_globals = {
   "WaitForFrames", "WaitUntil", "Looper", "BallController", "PhysicsDataManager", "GroundType",
   "WaterParameter", "TargetMarkVerticesHelper", "SPhysics", "AssetHotfixManager", "AssetHotfixState",
   "NativeIAPManager", "GoogleAdsListener", "UsercentricsManager", "TapjoyManager", "NotificationHelper",
-  "ZendeskManager", "GameSceneAdsTrigger", "HttpRequestHelper", "BallHotfixManager",
+  "ZendeskManager", "GameSceneAdsTrigger", "HttpRequestHelper", "BallHotfixManager", "BallHotfixState",
   -- Scripts set physics tunables on the class; each one they set is listed here.
   PhysicsManager = { other_fields = true, fields = { AccuCorr = { read_only = false } } },
 }

@@ -52,8 +52,9 @@ function ExtrasScreen.Refresh()
   end
   local owned = PurchaseManager.Owns(ExtrasScreen.sku) and ' (owned)' or ''
   ExtrasScreen.buyText.text = 'Buy the Ember ball ' .. PurchaseManager.PriceText(ExtrasScreen.sku) .. owned
+  local fetched = PurchaseManager.ballState == BallHotfixState.DownloadOver and ', in the bag' or ''
   ExtrasScreen.wallet.text = 'Coins: ' .. (AdsController.rewards * 10 + LTapjoyManager.coins)
-    .. '   Balls: ' .. #PurchaseManager.items
+    .. '   Balls: ' .. #PurchaseManager.items .. fetched
   local news = PurchaseManager.status
   if AdsController.status ~= '' and ExtrasScreen.lastAds ~= AdsController.status then
     news = AdsController.status

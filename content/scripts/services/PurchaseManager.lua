@@ -109,14 +109,26 @@ function PurchaseManager.PurchaseCallback(result, payload, receipt, sku, _purcha
   end)
 end
 
--- A bought ball comes with the ball pack; fetch it so it can be played.
+-- A bought ball comes with the ball pack: check it against the delivery and fetch what is missing.
+-- The pack is pumped every frame while it works.
 function PurchaseManager.Download(_sku)
-  BallHotfixManager.Instance:StartDownloadBall(false, function(state)
+  local balls = BallHotfixManager.Instance
+  local function pump()
+    balls:Update()
+  end
+  local function fetched(state)
+    Looper.Remove('Update', pump)
     PurchaseManager.ballState = state
-    if PurchaseManager.onChange then
-      PurchaseManager.onChange()
+    note(PurchaseManager.status)
+  end
+  Looper.Add('Update', pump)
+  balls:CheckCDNDiff(false, function(state)
+    if state == BallHotfixState.NeedDownloadBall then
+      balls:StartDownloadBall(false, fetched, 0)
+    else
+      fetched(state)
     end
-  end, 0)
+  end)
 end
 
 function PurchaseManager.GetPriceNum(skuid, _kind)
