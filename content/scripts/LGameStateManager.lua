@@ -17,7 +17,7 @@ end
 
 function LGameStateManager.Init()
   ExtrasServices.Start()
-  LUIManager.Show(HomeScreen)
+  Menus.Open(HomeScreen)
   StartBackgroundUpdate()
 end
 

@@ -87,7 +87,7 @@ function ExtrasScreen.Build(parent)
   row('Privacy', 'Privacy choices', LUsercentricsManager.ShowChoices)
   row('Support', 'Support', ExtrasServices.Support)
   row('Reminder', 'Remind me in 10 s', ExtrasServices.Remind)
-  row('Back', 'Back', function() LUIManager.Close(ExtrasScreen) end)
+  row('Back', 'Back', ExtrasScreen.Back)
 
   ExtrasScreen.status = label(place('Status', root.transform, 0, 60, 660, 80), '', S.body, C.white, false)
   ExtrasScreen.shown = true
@@ -96,6 +96,15 @@ function ExtrasScreen.Build(parent)
   LTapjoyManager.onChange = ExtrasScreen.Refresh
   ExtrasScreen.Refresh()
   return root
+end
+
+-- Home opens the menus one at a time; back goes to it the same way.
+function ExtrasScreen.Back()
+  if Menus and Menus.current == ExtrasScreen then
+    Menus.Open(HomeScreen)
+  else
+    LUIManager.Close(ExtrasScreen)
+  end
 end
 
 function ExtrasScreen.Update()
