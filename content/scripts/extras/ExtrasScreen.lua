@@ -95,6 +95,7 @@ function ExtrasScreen.Build(parent)
   AdsController.onChange = ExtrasScreen.Refresh
   LTapjoyManager.onChange = ExtrasScreen.Refresh
   ExtrasScreen.Refresh()
+  LUsercentricsManager.AskIfNeeded()
   return root
 end
 

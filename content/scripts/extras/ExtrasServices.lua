@@ -1,12 +1,13 @@
--- Starts the scripts' side of the store, the advertisements, the offer wall and the consent once
--- the game's scripts run.
+-- Starts the scripts' side of the store and the consent once the game's scripts run; the
+-- advertisements and the offer wall start once the player's consent is settled.
 ExtrasServices = {}
 
 function ExtrasServices.Start()
   PurchaseManager.Init()
-  AdsController.Init()
-  LTapjoyManager.Init()
-  LUsercentricsManager.Start()
+  LUsercentricsManager.Start(function()
+    AdsController.Init()
+    LTapjoyManager.Init()
+  end)
 end
 
 function ExtrasServices.Support()
