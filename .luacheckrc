@@ -6,6 +6,9 @@ globals = {
   -- The menu screens; MatchFlow is shared with the match, which owns MatchFlow.Begin.
   "MenuTexts", "Widgets", "Menus", "TourCatalog", "TourCard", "TourListScreen", "SettingsScreen",
   "ResultScreen", "MatchFlow",
+  -- The scripts' side of the store, advertisements, consent and offer wall, and the Extras screen.
+  "PurchaseManager", "AdsController", "LUsercentricsManager", "LTapjoyManager", "LGameSceneAdsTrigger",
+  "ExtrasServices", "ExtrasScreen",
 }
 read_globals = {
   "Engine", "FSM", "Tweens", "GameManager", "PlayerPrefsManager", "SystemManager", "Utils",
@@ -16,8 +19,10 @@ read_globals = {
   "UIEventManager", "UIDragManager", "ScreenResolution", "RoundedImage", "SceneHotfixManager",
   "SceneHotfixState",
   "SoundManager",
+  "NativeIAPManager", "GoogleAdsListener", "UsercentricsManager", "TapjoyManager", "NotificationHelper",
+  "ZendeskManager", "GameSceneAdsTrigger", "HttpRequestHelper", "BallHotfixManager", "BallHotfixState",
   -- Screens of other parts of the game; home offers them when they are there.
-  "ExtrasScreen", "FriendsScreen",
+  "FriendsScreen",
   -- Scripts set physics tunables on the class; each one they set is listed here.
   PhysicsManager = { other_fields = true, fields = { AccuCorr = { read_only = false } } },
 }
