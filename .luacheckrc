@@ -1,13 +1,32 @@
 -- The game's scripts run in Lua 5.1. Each script defines its module as a global, and the host's
 -- classes are globals that scripts only read.
 std = "lua51"
-globals = { "Main", "GameData", "LGameStateManager", "LUIManager", "HomeScreen", "Theme" }
+globals = {
+  "Main", "GameData", "LGameStateManager", "LUIManager", "HomeScreen", "Theme",
+  -- The match against the computer
+  "MatchRandom", "MatchClubs", "MatchWind", "MatchCourse", "MatchBall", "MatchCamera", "MatchLines",
+  "LTargetMarkController", "LOverPowerDrawController", "MatchUi", "MatchHud", "MatchSwing", "MatchShot",
+  "MatchAi", "MatchPlayer", "MatchFlow",
+}
 read_globals = {
   "Engine", "FSM", "Tweens", "GameManager", "PlayerPrefsManager", "SystemManager", "Utils",
   "LuaAssist", "LuaOpreate", "DebugHelper", "ResourcesManager", "SceneLoadManager", "UIManager",
   "PromptManager", "CLanguageManager", "StartCoroutine", "StopCoroutine", "WaitForSeconds",
   "WaitForFrames", "WaitUntil", "Looper", "BallController", "PhysicsDataManager", "GroundType",
   "WaterParameter", "TargetMarkVerticesHelper", "SPhysics", "AssetHotfixManager", "AssetHotfixState",
+  "SceneComponents", "TargetMarkController", "OverPowerDrawController",
+  -- Sound and effects, called only when they are there
+  "SoundManager", "GfxManager",
   -- Scripts set physics tunables on the class; each one they set is listed here.
-  PhysicsManager = { other_fields = true, fields = { AccuCorr = { read_only = false } } },
+  PhysicsManager = {
+    other_fields = true,
+    fields = {
+      AccuCorr = { read_only = false },
+      maxdis_factor = { read_only = false },
+      Instance = {
+        other_fields = true,
+        fields = { fly_time_scale = { read_only = false }, rim_time_scale = { read_only = false } },
+      },
+    },
+  },
 }
