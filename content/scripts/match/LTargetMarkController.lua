@@ -82,6 +82,12 @@ function LTargetMarkController.SetPositionFromClient(x, y, z)
   end
 end
 
+-- Moves the mark, sized to stay easy to see from a ball `distance` metres away.
+function LTargetMarkController.Place(p, distance)
+  LTargetMarkController.size = math.max(0.6, math.min(9, distance * 0.045))
+  LTargetMarkController.SetPositionFromClient(p.x, p.y, p.z)
+end
+
 function LTargetMarkController.ReleaseTouch()
   LTargetMarkController.position = nil
   if LTargetMarkController.obj then

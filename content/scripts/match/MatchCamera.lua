@@ -5,8 +5,18 @@ MatchCamera = { position = nil, look = nil, goalPosition = nil, goalLook = nil, 
 
 local V = Engine.Vec3
 
+-- The hole's own main camera, or one of the match's when the scene brings none.
 local function camera()
-  return Engine.Camera.main
+  local cam = Engine.Camera.main
+  if cam == nil then
+    local obj = Engine.SceneObject.New('Main Camera')
+    obj.tag = 'MainCamera'
+    cam = LuaAssist.CreatComponent('Camera'):AddTo(obj)
+    cam.fieldOfView = 60
+    cam.nearClipPlane = 0.1
+    cam.farClipPlane = 2000
+  end
+  return cam
 end
 
 local function flatDirection(from, to)
@@ -52,16 +62,22 @@ function MatchCamera.Update(dt)
   apply()
 end
 
--- Behind the ball, looking along the shot; lower and closer for a putt.
+-- Behind and above the ball, tilted so that the ball sits at the foot of the view and the aim
+-- point near its top, below the facts along the top of the screen.
+MatchCamera.aimAbove = 18
+
 function MatchCamera.Behind(ball, aim, putt)
   local d = flatDirection(ball, aim)
   local up = V.New(0, 1, 0)
+  local distance = MatchCourse.Flat(ball, aim)
+  -- Higher for a longer shot, so the far ground does not flatten to a line.
+  local back, height = 6 + distance * 0.012, 4 + distance * 0.03
   if putt then
-    MatchCamera.Goal(ball - d * 4 + up * 1.6, ball + d * 5, 4)
-  else
-    local ahead = math.min(MatchCourse.Flat(ball, aim), 60) * 0.45
-    MatchCamera.Goal(ball - d * 8 + up * 3.2, ball + d * ahead + up * 1, 4)
+    back, height = 3, 1.8
   end
+  local pitch = math.atan2(height + ball.y - aim.y, back + distance) + math.rad(MatchCamera.aimAbove)
+  local position = ball - d * back + up * height
+  MatchCamera.Goal(position, position + d * math.cos(pitch) * 10 - up * math.sin(pitch) * 10, 4)
 end
 
 -- Trails the ball in flight; in the last metres before the cup it swings round to face the cup.

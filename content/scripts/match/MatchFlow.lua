@@ -109,7 +109,7 @@ local function computerShot(match, player)
   local shot = MatchAi.Choose(match.course, match.wind, match.random)
   local from = MatchBall.Position()
   MatchCamera.Behind(from, shot.mark, shot.putt)
-  LTargetMarkController.SetPositionFromClient(shot.mark.x, shot.mark.y, shot.mark.z)
+  LTargetMarkController.Place(shot.mark, MatchCourse.Flat(from, shot.mark))
   if shot.putt then
     MatchLines.PreviewPutt(shot.drag, shot.angle, true)
   else
@@ -179,6 +179,8 @@ local function setUpHole(match)
     physics:ExitGame()
   end
   loadScene(match.hole.scene, match.tour.id or 0)
+  -- A scene load closes every screen, so the match screen comes back with each hole.
+  LUIManager.Show(MatchHud)
   physics:EnterGame('Hole')
   match.course = MatchCourse.Read()
   match.wind = MatchWind.Roll(match.random)
@@ -214,7 +216,6 @@ local function run(tour, options)
   }
   MatchFlow.current = match
   MatchHud.s = {}
-  LUIManager.Show(MatchHud)
   for index, hole in ipairs(tour.holes) do
     match.index, match.hole = index, hole
     setUpHole(match)

@@ -14,15 +14,15 @@ local function top(root)
   local band = ui.Band('Facts', root, 1, 0, 196)
   ui.Fill(band, C.scrim)
   local t = band.transform
-  MatchHud.holeText = ui.Label(ui.Band('Hole', t, 1, -14, 56), '', S.title, C.white, true)
-  MatchHud.factsText = ui.Label(ui.Band('Lie', t, 1, -74, 44), '', S.label, C.white, false)
-  MatchHud.scoreText = ui.Label(ui.Band('Score', t, 1, -126, 44), '', S.body, C.mist, false)
+  MatchHud.holeText = ui.Label(ui.Band('HoleLine', t, 1, -10, 68), '', S.title, C.white, true)
+  MatchHud.factsText = ui.Label(ui.Band('FactsLine', t, 1, -76, 54), '', S.body, C.white, true)
+  MatchHud.scoreText = ui.Label(ui.Band('ScoreLine', t, 1, -132, 48), '', S.body, C.mist, false)
 end
 
 local function hint(root)
-  local band = ui.Band('Hint', root, 0, 360, 64)
+  local band = ui.Band('Hint', root, 1, -196, 60)
   MatchHud.hintBack = ui.Fill(band, C.scrim)
-  MatchHud.hintText = ui.Label(band, '', S.label, C.gold, true)
+  MatchHud.hintText = ui.Label(band, '', S.body, C.gold, true)
 end
 
 local function message(root)
@@ -48,7 +48,7 @@ local function club(root)
       MatchHud.onClub(1)
     end
   end)
-  MatchHud.clubText = ui.Label(ui.Place('Name', t, 0.5, 1, 0, -14, 190, 56), '', S.label, C.white, true)
+  MatchHud.clubText = ui.Label(ui.Place('Name', t, 0.5, 1, 0, -16, 190, 56), '', S.body, C.white, true)
   MatchHud.carryText = ui.Label(ui.Place('Carry', t, 0.5, 0, 0, 14, 190, 44), '', S.body, C.mist, false)
 end
 

@@ -7,12 +7,13 @@ local function newLine(name, width, color)
   line.width = width
   line.color = color
   line.positionCount = 0
+  line.material = Engine.Material.New('transparent')
   return { obj = obj, line = line }
 end
 
 function MatchLines.Create()
-  MatchLines.air = newLine('AirLine', 0.22, Theme.colors.white)
-  MatchLines.putt = newLine('PuttLine', 0.06, Theme.colors.white)
+  MatchLines.air = newLine('AirLine', 0.12, Engine.Color.New(1, 1, 1, 0.85))
+  MatchLines.putt = newLine('PuttLine', 0.05, Engine.Color.New(1, 1, 1, 0.9))
 end
 
 function MatchLines.Destroy()

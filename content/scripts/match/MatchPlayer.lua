@@ -56,9 +56,9 @@ local function hintFor(t)
     return t.putt and 'Let go at the gold line to roll it to the target'
       or 'Let go at the gold line to reach the target'
   elseif t.swing.phase == 'accuracy' then
-    return 'Tap when the red needle crosses the white line'
+    return 'Tap as the needle meets the white line'
   elseif t.putt and t.overPower then
-    return 'Too hard: at this pace the ball runs over the cup'
+    return 'Too hard: the ball would run over the cup'
   elseif not t.moved then
     return t.putt and 'Drag the target to read the putt line' or 'Drag the target to aim'
   end
@@ -77,7 +77,7 @@ local function preview(t)
   else
     MatchLines.PreviewShot(t.mark, MatchClubs.list[t.club], t.side, t.top, true)
   end
-  LTargetMarkController.SetPositionFromClient(t.mark.x, t.mark.y, t.mark.z)
+  LTargetMarkController.Place(t.mark, flat(from, t.mark))
   t.dirty = false
 end
 

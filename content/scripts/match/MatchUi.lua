@@ -38,8 +38,11 @@ function MatchUi.Fill(obj, color, catchesPointer)
   return image
 end
 
+-- A text over the whole of `obj`, on an object of its own: an object draws one graphic only.
 function MatchUi.Label(obj, text, size, color, bold, alignment)
-  local t = MatchUi.Add(obj, 'Text')
+  local holder = Engine.SceneObject.CreateUi('Text', obj.transform)
+  holder.transform:Stretch()
+  local t = MatchUi.Add(holder, 'Text')
   t.text = text
   t.fontSize = size
   t.color = color

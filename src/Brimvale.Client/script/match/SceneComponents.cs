@@ -21,11 +21,41 @@ public static class SceneComponents
         return obj.GetComponent(Resolve(typeName));
     }
 
-    /// <summary>The first active object of that name (or path) in the loaded scenes, or none.</summary>
-    public static SceneObject? FindObject(string nameOrPath)
+    /// <summary>
+    /// The active object of that name in the active scene, the course, or none; the screens kept
+    /// across loads are not searched, so a label cannot stand in for the cup.
+    /// </summary>
+    public static SceneObject? FindObject(string name)
     {
-        ArgumentNullException.ThrowIfNull(nameOrPath);
-        return App.Current.Scenes.Find(nameOrPath);
+        ArgumentNullException.ThrowIfNull(name);
+        foreach (var root in App.Current.Scenes.ActiveScene.RootObjects)
+        {
+            if (Below(root.transform, name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static SceneObject? Below(Transform t, string name)
+    {
+        if (!t.sceneObject.activeInHierarchy)
+        {
+            return null;
+        }
+        if (t.sceneObject.name == name)
+        {
+            return t.sceneObject;
+        }
+        foreach (var child in t.Children)
+        {
+            if (Below(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
     }
 
     private static Type Resolve(string typeName)
