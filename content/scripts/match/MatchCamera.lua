@@ -91,7 +91,7 @@ function MatchCamera.Follow(ball, cup)
   end
   local behind = MatchCamera.position or ball
   local d = flatDirection(behind, ball)
-  MatchCamera.Goal(ball - d * 12 + up * 5, ball, 3)
+  MatchCamera.Goal(ball - d * 9 + up * 3.5, ball, 3.5)
 end
 
 -- Flies from high over the tee along the route to above the cup; `hurry` cuts it short.
