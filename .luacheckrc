@@ -5,8 +5,8 @@ globals = {
   "Main", "GameData", "LGameStateManager", "LUIManager", "HomeScreen", "Theme",
   -- The match against the computer
   "MatchRandom", "MatchClubs", "MatchWind", "MatchCourse", "MatchBall", "MatchCamera", "MatchLines",
-  "LTargetMarkController", "LOverPowerDrawController", "MatchUi", "MatchHud", "MatchSwing", "MatchShot",
-  "MatchAi", "MatchPlayer", "MatchFlow",
+  "LTargetMarkController", "LOverPowerDrawController", "LCameraController", "MatchUi", "MatchHud",
+  "MatchSwing", "MatchShot", "MatchAi", "MatchPlayer", "MatchFlow",
 }
 read_globals = {
   "Engine", "FSM", "Tweens", "GameManager", "PlayerPrefsManager", "SystemManager", "Utils",
@@ -14,8 +14,7 @@ read_globals = {
   "PromptManager", "CLanguageManager", "StartCoroutine", "StopCoroutine", "WaitForSeconds",
   "WaitForFrames", "WaitUntil", "Looper", "BallController", "PhysicsDataManager", "GroundType",
   "WaterParameter", "TargetMarkVerticesHelper", "SPhysics", "AssetHotfixManager", "AssetHotfixState",
-  "SceneComponents", "TargetMarkController", "OverPowerDrawController",
-  -- Sound and effects, called only when they are there
+  "SceneComponents", "TargetMarkController", "OverPowerDrawController", "CameraRigHelper",
   "SoundManager", "GfxManager",
   -- Scripts set physics tunables on the class; each one they set is listed here.
   PhysicsManager = {

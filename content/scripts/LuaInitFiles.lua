@@ -9,6 +9,7 @@ return {
   'match/MatchCourse',
   'match/MatchBall',
   'match/MatchCamera',
+  'match/LCameraController',
   'match/MatchLines',
   'match/LTargetMarkController',
   'match/LOverPowerDrawController',

@@ -23,10 +23,6 @@ local function tick(dt)
   SceneLoadManager.Update()
 end
 
-local function lateTick(dt)
-  MatchCamera.Update(dt)
-end
-
 local function clicked()
   return Engine.Input.GetMouseButtonDown(0)
 end
@@ -87,7 +83,7 @@ local function showFacts(match, player, strokes)
 end
 
 -- Plays the ball until it rests, the camera following; a click speeds the flight up.
-local function watch(match)
+local function watch(match, from)
   local physics = PhysicsManager.Instance
   local frames = 0
   local verdict = MatchHud.s.verdict
@@ -100,7 +96,7 @@ local function watch(match)
       physics.fly_time_scale = 3
       physics.rim_time_scale = 2
     end
-    MatchCamera.Follow(MatchBall.Position(), match.course.cup)
+    MatchCamera.Follow(MatchBall.Position(), match.course.cup, from)
   until MatchBall.AtRest() or frames > 60 * 120
 end
 
@@ -147,7 +143,7 @@ local function playHole(match, player)
     MatchShot.Play(shot)
     MatchLines.Hide()
     LTargetMarkController.ReleaseTouch()
-    watch(match)
+    watch(match, from)
     local ball = MatchBall.Get()
     if match.log then
       local rest = MatchBall.Position()
@@ -157,9 +153,7 @@ local function playHole(match, player)
     end
     if ball.inhole then
       MatchShot.PlaySound('sfx_match_ball_in_hole')
-      if GfxManager ~= nil and GfxManager.Play3DGfxByName ~= nil then
-        GfxManager.Play3DGfxByName('gfx_ball_hole', course.cup, nil, true, 3)
-      end
+      GfxManager.Instance:Play3DGfxByName('gfx_ball_hole', course.cup, nil, true, 3)
       showFacts(match, player, strokes - 1)
       say(string.format('%s  ·  %d strokes', scoreName(strokes, match.hole.par), strokes), 2)
       break
@@ -182,6 +176,7 @@ local function setUpHole(match)
   -- A scene load closes every screen, so the match screen comes back with each hole.
   LUIManager.Show(MatchHud)
   physics:EnterGame('Hole')
+  MatchCamera.Begin(physics.ballController)
   match.course = MatchCourse.Read()
   match.wind = MatchWind.Roll(match.random)
   LTargetMarkController.wind = V.New(match.wind.x, 0, match.wind.z)
@@ -191,6 +186,7 @@ local function setUpHole(match)
 end
 
 local function tearDownHole()
+  MatchCamera.End()
   MatchLines.Destroy()
   LOverPowerDrawController.Destroy()
   LTargetMarkController.Destroy()
@@ -232,14 +228,11 @@ local function run(tour, options)
   local you, other = card.players[1].total, card.players[2].total
   if you < other then
     MatchShot.PlaySound('sfx_match_win')
-    if GfxManager ~= nil and GfxManager.Play3DGfxByName ~= nil then
-      GfxManager.Play3DGfxByName('gfx_win', MatchCamera.look, nil, true, 4)
-    end
+    GfxManager.Instance:Play3DGfxByName('gfx_win', MatchCamera.look, nil, true, 4)
   end
   say(you < other and 'You win!' or (you == other and 'All square' or 'The computer wins'), 2)
   LUIManager.Close(MatchHud)
   Looper.Remove('Update', tick)
-  Looper.Remove('LateUpdate', lateTick)
   MatchFlow.current = nil
   if MatchFlow.Finished ~= nil then
     MatchFlow.Finished(card)
@@ -254,6 +247,5 @@ function MatchFlow.Begin(tour, options)
     error('MatchFlow.Begin: the tour has no holes')
   end
   Looper.Add('Update', tick)
-  Looper.Add('LateUpdate', lateTick)
   return StartCoroutine(run, tour, options or {})
 end

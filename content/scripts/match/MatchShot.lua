@@ -3,9 +3,7 @@
 MatchShot = {}
 
 local function playSound(name)
-  if SoundManager ~= nil and SoundManager.PlaySound ~= nil then
-    SoundManager.PlaySound(name)
-  end
+  SoundManager.PlaySound(name)
 end
 MatchShot.PlaySound = playSound
 

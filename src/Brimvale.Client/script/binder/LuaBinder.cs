@@ -25,10 +25,12 @@ public static partial class LuaBinder
         BindEngine(vm.Module(EngineModule));
         BindPhysics(vm.Globals, vm.Module("SPhysics"));
         BindMatch(vm.Globals);
+        BindCamera(vm.Globals, vm.Module(CameraRigModule));
         BindSystem(vm.Module("System"));
         BindFsm(vm.Module("FSM"));
         BindSignalR(vm.Module("SignalR"));
         BindTrustedRootCertificates(vm.Module("TrustedRootCertificates"));
+        BindFx(vm.Globals, vm.Module(EngineModule));
         BindLazy(vm.Module(EngineModule));
 
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
