@@ -5,7 +5,7 @@ LTargetMarkController = { size = 2.2, wind = nil, position = nil }
 
 local V = Engine.Vec3
 
--- A flat ring (radius 1, band from 0.78), a dot and a pointer on local -z, in local units; the helper
+-- A flat ring (radius 1, band from 0.6), a dot and a pointer on local -z, in local units; the helper
 -- replaces every height. Both windings are given, so it shows from any side.
 local function buildMesh()
   local vertices, triangles = {}, {}
@@ -23,7 +23,7 @@ local function buildMesh()
   for i = 0, segments - 1 do
     local a = i / segments * 2 * math.pi
     outer[i] = vertex(math.sin(a), math.cos(a))
-    inner[i] = vertex(math.sin(a) * 0.78, math.cos(a) * 0.78)
+    inner[i] = vertex(math.sin(a) * 0.6, math.cos(a) * 0.6)
   end
   for i = 0, segments - 1 do
     local j = (i + 1) % segments
@@ -33,7 +33,7 @@ local function buildMesh()
   local dot = {}
   for i = 0, 11 do
     local a = i / 12 * 2 * math.pi
-    dot[i] = vertex(math.sin(a) * 0.14, math.cos(a) * 0.14)
+    dot[i] = vertex(math.sin(a) * 0.2, math.cos(a) * 0.2)
   end
   for i = 0, 11 do
     quad(centre, dot[i], dot[(i + 1) % 12], centre)
@@ -57,18 +57,27 @@ function LTargetMarkController.Create()
   renderer.material = material
   local helper = SceneComponents.Add(obj, 'TargetMarkVerticesHelper')
   helper.objs = { obj }
+  -- A short gold post over the mark, which a flat ring seen from far away is not.
+  local post = Engine.SceneObject.New('TargetPost')
+  local line = LuaAssist.CreatComponent('LineRenderer'):AddTo(post)
+  line.color = Theme.colors.gold
+  line.positionCount = 2
   LTargetMarkController.obj = obj
   LTargetMarkController.helper = helper
+  LTargetMarkController.post, LTargetMarkController.postLine = post, line
   SceneComponents.Add(obj, 'TargetMarkController')
   obj:SetActive(false)
+  post:SetActive(false)
   return obj
 end
 
 function LTargetMarkController.Destroy()
-  local obj = LTargetMarkController.obj
-  if obj ~= nil and not obj.IsDestroyed then
-    Engine.SceneObject.Destroy(obj)
+  for _, obj in ipairs({ LTargetMarkController.obj, LTargetMarkController.post }) do
+    if obj ~= nil and not obj.IsDestroyed then
+      Engine.SceneObject.Destroy(obj)
+    end
   end
+  LTargetMarkController.post, LTargetMarkController.postLine = nil, nil
   LTargetMarkController.obj, LTargetMarkController.helper, LTargetMarkController.position = nil, nil, nil
 end
 
@@ -79,6 +88,7 @@ function LTargetMarkController.SetPositionFromClient(x, y, z)
   LTargetMarkController.position = V.New(x, y, z)
   if LTargetMarkController.obj then
     LTargetMarkController.obj:SetActive(true)
+    LTargetMarkController.post:SetActive(true)
   end
 end
 
@@ -92,6 +102,7 @@ function LTargetMarkController.ReleaseTouch()
   LTargetMarkController.position = nil
   if LTargetMarkController.obj then
     LTargetMarkController.obj:SetActive(false)
+    LTargetMarkController.post:SetActive(false)
   end
 end
 
@@ -111,4 +122,8 @@ function LTargetMarkController.Update()
   obj.transform.position = V.New(p.x, p.y + 0.3, p.z)
   obj.transform.localScale = V.New(size, size, size)
   obj.transform.rotation = Engine.Rotation.Euler(0, math.deg(math.atan2(-w.x, -w.z)), 0)
+  local line = LTargetMarkController.postLine
+  line.width = size * 0.09
+  line:SetPosition(0, V.New(p.x, p.y, p.z))
+  line:SetPosition(1, V.New(p.x, p.y + size * 0.9, p.z))
 end

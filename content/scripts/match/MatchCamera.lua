@@ -132,11 +132,11 @@ function MatchCamera.Behind(ball, aim, putt)
   local d = flatDirection(ball, aim)
   local distance = MatchCourse.Flat(ball, aim)
   -- Higher for a longer shot, so the far ground does not flatten to a line.
-  local back, height = 6 + distance * 0.012, 4 + distance * 0.03
+  local back, height, above = 6 + distance * 0.012, 4 + distance * 0.02, MatchCamera.aimAbove
   if putt then
-    back, height = 3, 1.8
+    back, height, above = 3, 1.8, 10
   end
-  local pitch = math.atan2(height + ball.y - aim.y, back + distance) + math.rad(MatchCamera.aimAbove)
+  local pitch = math.atan2(height + ball.y - aim.y, back + distance) + math.rad(above)
   local position = ball - d * back + up * height
   MatchCamera.Goal(position, position + d * math.cos(pitch) * 10 - up * math.sin(pitch) * 10, 4)
   if rig.live ~= rig.scripted then

@@ -37,7 +37,7 @@ local function pause(seconds)
 end
 
 local function say(text, seconds)
-  MatchHud.s.message = text
+  MatchHud.s.message, MatchHud.s.hint = text, ''
   pause(seconds or 1.6)
   MatchHud.s.message = nil
 end
@@ -74,12 +74,13 @@ local function showFacts(match, player, strokes)
   local toPin, dx, dz = MatchCourse.Flat(ball, match.course.cup)
   s.facts = string.format('%d m to the pin  ·  %s  ·  %s', math.floor(toPin + 0.5),
     MatchCourse.LieName(MatchBall.Lie()), MatchWind.Describe(match.wind, dx, dz))
+  s.hole = s.hole .. string.format('  ·  Stroke %d', strokes + 1)
+  -- The card so far, with an arrow at the player whose turn it is.
   local parts = {}
   for _, p in ipairs(match.players) do
-    parts[#parts + 1] = string.format('%s %d (%s)', p.name, total(p), toPar(match, p))
+    parts[#parts + 1] = string.format('%s%s %d (%s)', p == player and '▸ ' or '', p.name, total(p), toPar(match, p))
   end
-  local turn = player.human and 'Your shot' or (player.name .. ' to play')
-  s.score = string.format('%s  ·  stroke %d  ·  %s', turn, strokes + 1, table.concat(parts, '   '))
+  s.score = table.concat(parts, '     ')
 end
 
 -- Plays the ball until it rests, the camera following; a click speeds the flight up.
@@ -160,7 +161,7 @@ local function playHole(match, player)
     end
     if ball.outofbound or ball.outofboundair then
       strokes = strokes + 1
-      say('Out of bounds: one stroke penalty', 1.8)
+      say('Out of bounds: +1 stroke', 1.8)
       MatchBall.Place(from.x, from.z)
     end
   end

@@ -29,7 +29,7 @@ local function message(root)
   local box = ui.Place('Message', root, 0.5, 0.5, 0, 220, 640, 120)
   MatchHud.messageBox = box
   ui.Fill(box, C.paper)
-  MatchHud.messageText = ui.Label(box, '', S.headline, C.ink, true)
+  MatchHud.messageText = ui.Label(box, '', S.title, C.ink, true)
   box:SetActive(false)
 end
 
