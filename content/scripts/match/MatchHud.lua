@@ -131,7 +131,7 @@ function MatchHud.Update()
   MatchHud.spinDot.transform.anchoredPosition = V2.New(spinX * 48, spinY * 48)
   local power = s.power or 0
   MatchHud.meterFill.transform.sizeDelta = V2.New(70, height(power))
-  MatchHud.meterFillImage.color = power > 1 and C.danger or C.leaf
+  MatchHud.meterFillImage.color = s.overPower and C.danger or C.leaf
   setY(MatchHud.markLine, s.markFraction or 0)
   MatchHud.markLine:SetActive(s.markFraction ~= nil)
   MatchHud.needle:SetActive(s.needle ~= nil)

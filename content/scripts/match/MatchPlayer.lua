@@ -52,7 +52,9 @@ local function clamp(from, mark, reach)
 end
 
 local function hintFor(t)
-  if t.swing.phase == 'power' then
+  if t.swing.phase == 'power' and t.putt and t.overPower then
+    return 'Too hard: the ball would run over the cup'
+  elseif t.swing.phase == 'power' then
     return t.putt and 'Let go at the gold line to roll it to the target'
       or 'Let go at the gold line to reach the target'
   elseif t.swing.phase == 'accuracy' then
@@ -95,6 +97,7 @@ local function show(t)
   s.spinX, s.spinY = t.side / MatchPlayer.sideSpin, t.top / MatchPlayer.topSpin
   s.power = (t.swing.phase == 'power' or t.swing.phase == 'accuracy') and t.swing.power or 0
   s.needle = t.swing.phase == 'accuracy' and t.swing.needle or nil
+  s.overPower = t.putt and t.overPower
   s.swingLabel = t.swing.phase == 'ready' and 'Hold to swing' or (t.swing.phase == 'power' and 'Let go!' or 'Tap!')
   s.hint = hintFor(t)
 end
@@ -124,7 +127,6 @@ local function aimInput(t)
   if Engine.Input.GetMouseButtonDown(0) then
     if MatchUi.Contains(MatchHud.swingPad, mouse) then
       t.swing:Press()
-      LOverPowerDrawController.Show(false)
       return
     elseif not t.putt and MatchUi.Contains(MatchHud.spinPad, mouse) then
       t.spinning = true
@@ -192,6 +194,14 @@ function MatchPlayer.Take(course, wind, start)
       local down = Engine.Input.GetMouseButtonDown(0)
       if t.swing:Step(MatchFlow.dt, Engine.Input.GetMouseButton(0), down) then
         break
+      end
+      -- While a putt's power rises, its line grows with it and warns once it would be too hard.
+      t.sinceLive = (t.sinceLive or 1) + MatchFlow.dt
+      if t.putt and t.swing.phase == 'power' and t.sinceLive > 0.1 then
+        local drag = t.drag * t.swing.power / MatchPlayer.puttMark
+        t.overPower = MatchLines.PreviewPutt(drag, t.angle, true).overPower
+        LOverPowerDrawController.Show(t.overPower)
+        t.sinceLive = 0
       end
     end
     -- While dragging, the line is redrawn a few times a second and the camera holds still, so

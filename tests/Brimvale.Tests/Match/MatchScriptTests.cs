@@ -35,7 +35,10 @@ public sealed class MatchScriptTests : IDisposable
         var code = program.WaitForExit(TimeSpan.FromSeconds(300));
         Assert.True(code == 0, program.StandardError);
 
-        var lines = program.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var lines = program.StandardOutput.Split(
+            '\n',
+            StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries
+        );
         var holes = lines.Where(static l => l.StartsWith("hole\t", StringComparison.Ordinal)).Select(Cells).ToList();
         var shots = lines.Count(static l => l.StartsWith("shot\t", StringComparison.Ordinal));
         Assert.Equal(6, holes.Count);
