@@ -4,65 +4,123 @@ using Brimvale.Tests.Desktop;
 namespace Brimvale.Tests.Match;
 
 /// <summary>
-/// A whole match played by the program itself with the computer on both sides: the repository's
+/// Whole matches played by the program itself with the computer on both sides: the repository's
 /// content, a fresh data folder and match-range.lua under --exec, which starts MatchFlow.Begin on a
-/// six-hole tour of the practice range and prints the card. Every hole must be played out, in the
-/// cup and near its par, without a script error.
+/// tour of the practice range and prints every shot and the card.
 /// </summary>
 [Collection(ProgramRuns.Name)]
 public sealed class MatchScriptTests : IDisposable
 {
-    private static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "Match", "Fixtures");
+    private static readonly string Fixture = Path.Combine(
+        AppContext.BaseDirectory,
+        "Match",
+        "Fixtures",
+        "match-range.lua"
+    );
 
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("brimvale-match-");
 
     public void Dispose() => folder.Delete(recursive: true);
 
     [Fact]
-    public void The_computer_plays_every_hole_into_the_cup_at_about_par()
+    public void The_computer_plays_six_holes_into_the_cup_at_about_par()
     {
+        var match = Play(new Dictionary<string, string?>());
+
+        Assert.Equal([1, 2, 3, 4, 5, 6], match.Holes.Select(static h => h.Number));
+        var par = match.Holes.Sum(static h => h.Par);
+        foreach (var player in new[] { 0, 1 })
+        {
+            // Picking up at ten strokes would mean a hole was not played out.
+            Assert.All(match.Holes, h => Assert.InRange(h.Strokes[player], 1, h.Par + 3));
+            Assert.InRange(match.Holes.Sum(h => h.Strokes[player]), par - 4, par + 6);
+        }
+        match.AssertCardAddsUp();
+    }
+
+    [Fact]
+    public void A_shot_out_of_bounds_costs_a_stroke_and_is_played_again_until_the_ball_is_holed()
+    {
+        // A computer that misjudges its distance by a third sends balls over the green.
+        var match = Play(new() { ["MATCH_HOLES"] = "2", ["MATCH_SWING_ERROR"] = "0.35" });
+
+        Assert.Contains(match.Shots, static s => s.Out);
+        match.AssertCardAddsUp();
+    }
+
+    private Match Play(Dictionary<string, string?> environment)
+    {
+        environment["BRIMVALE_CONTENT_FOLDER"] = Path.Combine(ProgramRuns.Repository, "content");
         using var program = new ProgramProcess(
-            new Dictionary<string, string?>
-            {
-                ["BRIMVALE_CONTENT_FOLDER"] = Path.Combine(ProgramRuns.Repository, "content"),
-            },
+            environment,
             "--headless",
             "--data",
             Path.Combine(folder.FullName, "player"),
             "--exec",
-            Path.Combine(Fixtures, "match-range.lua")
+            Fixture
         );
         var code = program.WaitForExit(TimeSpan.FromSeconds(300));
         Assert.True(code == 0, program.StandardError);
-
-        var lines = program.StandardOutput.Split(
-            '\n',
-            StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries
-        );
-        var holes = lines.Where(static l => l.StartsWith("hole\t", StringComparison.Ordinal)).Select(Cells).ToList();
-        var shots = lines.Count(static l => l.StartsWith("shot\t", StringComparison.Ordinal));
-        Assert.Equal(6, holes.Count);
-        Assert.Equal([1, 2, 3, 4, 5, 6], holes.Select(static h => h[0]));
-
-        var par = holes.Sum(static h => h[1]);
-        foreach (var player in new[] { 2, 3 })
-        {
-            foreach (var hole in holes)
-            {
-                // Picking up at ten would mean the hole was never played out.
-                Assert.InRange(hole[player], 1, hole[1] + 3);
-            }
-            var total = holes.Sum(h => h[player]);
-            Assert.InRange(total, par - 4, par + 6);
-        }
-        // Every stroke is a shot that was played, plus penalty strokes, which add no shot.
-        Assert.InRange(shots, 1, holes.Sum(static h => h[2] + h[3]));
-
-        var done = Cells(lines.Single(static l => l.StartsWith("done\t", StringComparison.Ordinal)));
-        Assert.Equal(holes.Sum(static h => h[2]), done[0]);
-        Assert.Equal(holes.Sum(static h => h[3]), done[1]);
+        return Match.Parse(program.StandardOutput);
     }
 
-    private static int[] Cells(string line) =>
-        [.. line.Split('\t').Skip(1).Select(static c => int.Parse(c, CultureInfo.InvariantCulture))];
+    private sealed record Shot(string Player, int Hole, bool Out, bool In);
+
+    private sealed record Hole(int Number, int Par, int[] Strokes);
+
+    private sealed record Match(List<Shot> Shots, List<Hole> Holes, int[] Totals)
+    {
+        private const int PickUp = 10;
+
+        private static readonly string[] Players = ["You", "Computer"];
+
+        public static Match Parse(string output)
+        {
+            var shots = new List<Shot>();
+            var holes = new List<Hole>();
+            int[] totals = [];
+            foreach (
+                var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            )
+            {
+                var cells = line.Split('\t');
+                int N(int i) => int.Parse(cells[i], CultureInfo.InvariantCulture);
+                switch (cells[0])
+                {
+                    case "shot":
+                        shots.Add(new Shot(cells[1], N(2), cells[3] == "1", cells[4] == "1"));
+                        break;
+                    case "hole":
+                        holes.Add(new Hole(N(1), N(2), [N(3), N(4)]));
+                        break;
+                    case "done":
+                        totals = [N(1), N(2)];
+                        break;
+                }
+            }
+            return new Match(shots, holes, totals);
+        }
+
+        // Every stroke is a shot played or a penalty for a shot that went out, each hole of each
+        // player ends with the ball in the cup or picked up at ten strokes, and the totals are the
+        // sums of the holes.
+        public void AssertCardAddsUp()
+        {
+            Assert.NotEmpty(Holes);
+            for (var p = 0; p < Players.Length; p++)
+            {
+                foreach (var hole in Holes)
+                {
+                    var played = Shots.Where(s => s.Player == Players[p] && s.Hole == hole.Number).ToList();
+                    Assert.Equal(hole.Strokes[p], played.Count + played.Count(static s => s.Out));
+                    Assert.True(
+                        played[^1].In || hole.Strokes[p] >= PickUp,
+                        $"{Players[p]} neither holed out nor picked up on hole {hole.Number}"
+                    );
+                    Assert.True(played.Count(static s => s.In) <= 1, "a ball was holed twice");
+                }
+                Assert.Equal(Holes.Sum(h => h.Strokes[p]), Totals[p]);
+            }
+        }
+    }
 }
