@@ -3,10 +3,13 @@
 std = "lua51"
 globals = {
   "Main", "GameData", "LGameStateManager", "LUIManager", "HomeScreen", "Theme",
+  -- The menu screens; MatchFlow is shared with the match, which owns MatchFlow.Begin.
+  "MenuTexts", "Widgets", "Menus", "TourCatalog", "TourCard", "TourListScreen", "SettingsScreen",
+  "ResultScreen", "MatchFlow",
   -- The match against the computer
   "MatchRandom", "MatchClubs", "MatchWind", "MatchCourse", "MatchBall", "MatchCamera", "MatchLines",
   "LTargetMarkController", "LOverPowerDrawController", "LCameraController", "MatchUi", "MatchHud",
-  "MatchSwing", "MatchShot", "MatchAi", "MatchPlayer", "MatchFlow",
+  "MatchSwing", "MatchShot", "MatchAi", "MatchPlayer",
 }
 read_globals = {
   "Engine", "FSM", "Tweens", "GameManager", "PlayerPrefsManager", "SystemManager", "Utils",
@@ -15,7 +18,11 @@ read_globals = {
   "WaitForFrames", "WaitUntil", "Looper", "BallController", "PhysicsDataManager", "GroundType",
   "WaterParameter", "TargetMarkVerticesHelper", "SPhysics", "AssetHotfixManager", "AssetHotfixState",
   "SceneComponents", "TargetMarkController", "OverPowerDrawController", "CameraRigHelper",
+  "UIEventManager", "UIDragManager", "ScreenResolution", "RoundedImage", "SceneHotfixManager",
+  "SceneHotfixState",
   "SoundManager", "GfxManager",
+  -- Screens of other parts of the game; home offers them when they are there.
+  "ExtrasScreen", "FriendsScreen",
   -- Scripts set physics tunables on the class; each one they set is listed here.
   PhysicsManager = {
     other_fields = true,
