@@ -150,7 +150,8 @@ local function playHole(match, player)
       local rest = MatchBall.Position()
       match.log(string.format('%s hole %d stroke %d from %.1f %.1f %s to %.1f %.1f %s%s%s', player.name, match.index,
         strokes, from.x, from.z, shot.putt and 'putt' or MatchClubs.list[shot.club].name, rest.x, rest.z,
-        MatchCourse.LieName(MatchBall.Lie()), ball.inhole and ' in' or '', ball.outofbound and ' out' or ''))
+        MatchCourse.LieName(MatchBall.Lie()), ball.inhole and ' in' or '',
+        (ball.outofbound or ball.outofboundair) and ' out' or ''))
     end
     if ball.inhole then
       MatchShot.PlaySound('sfx_match_ball_in_hole')

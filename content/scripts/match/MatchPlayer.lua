@@ -102,6 +102,8 @@ local function show(t)
   s.hint = hintFor(t)
 end
 
+-- An early tap (positive accuracy) pulls the ball left, a late one pushes it right: a putt's turn
+-- is positive to the left, the landing's turn negative.
 local function shotOf(t)
   local accuracy = t.swing.accuracy
   MatchHud.s.verdict = MatchSwing.Verdict(accuracy)
@@ -109,7 +111,7 @@ local function shotOf(t)
     return {
       putt = true,
       drag = t.drag * t.swing.power / MatchPlayer.puttMark,
-      angle = t.angle - accuracy * MatchPlayer.puttMissTurn,
+      angle = t.angle + accuracy * MatchPlayer.puttMissTurn,
     }
   end
   local reach = MatchClubs.Carry(t.club, t.lieFactor)

@@ -11,12 +11,7 @@ namespace Brimvale.Tests.Match;
 [Collection(ProgramRuns.Name)]
 public sealed class MatchScriptTests : IDisposable
 {
-    private static readonly string Fixture = Path.Combine(
-        AppContext.BaseDirectory,
-        "Match",
-        "Fixtures",
-        "match-range.lua"
-    );
+    private static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "Match", "Fixtures");
 
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("brimvale-match-");
 
@@ -48,7 +43,16 @@ public sealed class MatchScriptTests : IDisposable
         match.AssertCardAddsUp();
     }
 
-    private Match Play(Dictionary<string, string?> environment)
+    [Fact]
+    public void The_rules_of_the_scripts_hold_for_misses_wind_putts_the_meter_and_clubs()
+    {
+        var output = Run("match-rules.lua", []);
+        Assert.Contains("rules hold", output, StringComparison.Ordinal);
+    }
+
+    private Match Play(Dictionary<string, string?> environment) => Match.Parse(Run("match-range.lua", environment));
+
+    private string Run(string fixture, Dictionary<string, string?> environment)
     {
         environment["BRIMVALE_CONTENT_FOLDER"] = Path.Combine(ProgramRuns.Repository, "content");
         using var program = new ProgramProcess(
@@ -57,11 +61,11 @@ public sealed class MatchScriptTests : IDisposable
             "--data",
             Path.Combine(folder.FullName, "player"),
             "--exec",
-            Fixture
+            Path.Combine(Fixtures, fixture)
         );
         var code = program.WaitForExit(TimeSpan.FromSeconds(300));
         Assert.True(code == 0, program.StandardError);
-        return Match.Parse(program.StandardOutput);
+        return program.StandardOutput;
     }
 
     private sealed record Shot(string Player, int Hole, bool Out, bool In);
