@@ -23,7 +23,7 @@ local function flatDirection(from, to)
 end
 
 -- The hole's own main camera, or one of the match's when the scene brings none; it carries the
--- rig's brain and the camera controller, whose module gives the moves their frame.
+-- rig's brain, the camera controller, whose module gives the moves their frame, and the corrector.
 local function mainCamera()
   local cam = Engine.Camera.main
   if cam == nil then
@@ -38,6 +38,10 @@ local function mainCamera()
   brain.DefaultBlend = R.CameraBlendDefinition.New(R.CameraBlendDefinition.Style.EaseInOut, 0.9)
   if SceneComponents.Find(obj, 'CameraController') == nil then
     SceneComponents.Add(obj, 'CameraController')
+  end
+  -- On rolling ground a trailing camera would dip under a rise; the corrector keeps it above.
+  if SceneComponents.Find(obj, 'CameraTransformCorrector') == nil then
+    SceneComponents.Add(obj, 'CameraTransformCorrector').HeightThreshold = 1
   end
   return cam, brain
 end
