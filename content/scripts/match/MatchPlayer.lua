@@ -91,7 +91,8 @@ local function show(t)
     s.markFraction = MatchPlayer.puttMark
   else
     local reach = MatchClubs.Carry(t.club, t.lieFactor)
-    s.club, s.carry = MatchClubs.list[t.club].name, string.format('%d m', math.floor(reach + 0.5))
+    s.club = MatchClubs.list[t.club].name
+    s.carry = string.format('%d of %d m', math.floor(flat(t.from, t.mark) + 0.5), math.floor(reach + 0.5))
     s.markFraction = math.min(1, flat(t.from, t.mark) / reach)
   end
   s.spinX, s.spinY = t.side / MatchPlayer.sideSpin, t.top / MatchPlayer.topSpin
