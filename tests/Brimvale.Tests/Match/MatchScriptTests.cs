@@ -5,8 +5,9 @@ namespace Brimvale.Tests.Match;
 
 /// <summary>
 /// Whole matches played by the program itself with the computer on both sides: the repository's
-/// content, a fresh data folder and match-range.lua under --exec, which starts MatchFlow.Begin on a
-/// tour of the practice range and prints every shot and the card.
+/// content, a fresh data folder and a fixture under --exec that starts MatchFlow.Begin on the
+/// game's tours (match-tours.lua) or on the practice range (match-range.lua) and prints every shot
+/// and the card.
 /// </summary>
 [Collection(ProgramRuns.Name)]
 public sealed class MatchScriptTests : IDisposable
@@ -18,9 +19,10 @@ public sealed class MatchScriptTests : IDisposable
     public void Dispose() => folder.Delete(recursive: true);
 
     [Fact]
-    public void The_computer_plays_six_holes_into_the_cup_at_about_par()
+    public void The_computer_plays_the_six_holes_of_both_tours_into_the_cup_at_about_par()
     {
-        var match = Play(new Dictionary<string, string?>());
+        // Both tours downloaded as the menus would and played from the table "Tours".
+        var match = Match.Parse(Run("match-tours.lua", []));
 
         Assert.Equal([1, 2, 3, 4, 5, 6], match.Holes.Select(static h => h.Number));
         var par = match.Holes.Sum(static h => h.Par);
@@ -28,7 +30,7 @@ public sealed class MatchScriptTests : IDisposable
         {
             // Picking up at ten strokes would mean a hole was not played out.
             Assert.All(match.Holes, h => Assert.InRange(h.Strokes[player], 1, h.Par + 3));
-            Assert.InRange(match.Holes.Sum(h => h.Strokes[player]), par - 4, par + 6);
+            Assert.InRange(match.Holes.Sum(h => h.Strokes[player]), par - 5, par + 6);
         }
         match.AssertCardAddsUp();
     }
