@@ -9,7 +9,7 @@ local R = Engine.CameraRig
 local up = V.New(0, 1, 0)
 
 -- Where the view behind the ball puts the aim point: this many degrees above the middle.
-MatchCamera.aimAbove = 18
+MatchCamera.aimAbove = 14
 MatchCamera.fieldOfView = 60
 
 local rig
@@ -76,6 +76,8 @@ function MatchCamera.Begin(ball)
   body.Binding = R.Transposer.BindingMode.WorldSpace
   body.XDamping, body.YDamping, body.ZDamping = 0.4, 0.6, 0.4
   CameraRigHelper.AddComposer(rig.follow)
+  -- A rise between the camera and the ball pulls the camera in front of it.
+  CameraRigHelper.AddColliderLayer(CameraRigHelper.AddCollider(rig.follow), 'terrain')
   rig.cup = virtualCamera('CupCamera')
   rig.cup.LookAt = ball.transform
   local composer = CameraRigHelper.AddComposer(rig.cup)

@@ -8,7 +8,7 @@ MatchClubs.list = {
   { name = '5 Iron', carry = 160, emit = 0.33 },
   { name = '7 Iron', carry = 135, emit = 0.42 },
   { name = '9 Iron', carry = 110, emit = 0.52 },
-  { name = 'Pitching wedge', carry = 85, emit = 0.62 },
+  { name = 'Wedge', carry = 85, emit = 0.62 },
   { name = 'Sand wedge', carry = 55, emit = 0.72 },
 }
 
