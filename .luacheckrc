@@ -10,6 +10,9 @@ globals = {
   "MatchRandom", "MatchClubs", "MatchWind", "MatchCourse", "MatchBall", "MatchCamera", "MatchLines",
   "LTargetMarkController", "LOverPowerDrawController", "LCameraController", "MatchUi", "MatchHud",
   "MatchSwing", "MatchShot", "MatchAi", "MatchPlayer",
+  -- The scripts' side of the store, advertisements, consent and offer wall, and the Extras screen.
+  "PurchaseManager", "AdsController", "LUsercentricsManager", "LTapjoyManager", "LGameSceneAdsTrigger",
+  "ExtrasServices", "ExtrasScreen",
 }
 read_globals = {
   "Engine", "FSM", "Tweens", "GameManager", "PlayerPrefsManager", "SystemManager", "Utils",
@@ -21,8 +24,10 @@ read_globals = {
   "UIEventManager", "UIDragManager", "ScreenResolution", "RoundedImage", "SceneHotfixManager",
   "SceneHotfixState",
   "SoundManager", "GfxManager",
+  "NativeIAPManager", "GoogleAdsListener", "UsercentricsManager", "TapjoyManager", "NotificationHelper",
+  "ZendeskManager", "GameSceneAdsTrigger", "HttpRequestHelper", "BallHotfixManager", "BallHotfixState",
   -- Screens of other parts of the game; home offers them when they are there.
-  "ExtrasScreen", "FriendsScreen",
+  "FriendsScreen",
   -- Scripts set physics tunables on the class; each one they set is listed here.
   PhysicsManager = {
     other_fields = true,

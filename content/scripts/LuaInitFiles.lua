@@ -28,6 +28,13 @@ return {
   'match/MatchAi',
   'match/MatchPlayer',
   'match/MatchFlow',
+  'services/PurchaseManager',
+  'services/AdsController',
+  'services/LUsercentricsManager',
+  'services/LTapjoyManager',
+  'services/LGameSceneAdsTrigger',
+  'extras/ExtrasServices',
+  'extras/ExtrasScreen',
   'LGameStateManager',
   'Main',
 }

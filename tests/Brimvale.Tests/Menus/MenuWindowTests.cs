@@ -15,7 +15,8 @@ public sealed class MenuWindowTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     // Where the screens' parts lie in the 450 x 800 window: the 720 x 1280 layout at 0.625.
-    private static readonly (int x, int y) HomePlay = (225, 592);
+    // Play sits above the buttons of the other screens that are there, so its height is searched.
+    private const int HomePlayX = 225;
     private static readonly (int x, int y) FirstTourAction = (334, 270);
     private static readonly (int x, int y) Back = (66, 55);
 
@@ -61,9 +62,18 @@ public sealed class MenuWindowTests
             Assert.Fail($"{what} never showed; the program wrote: {program.StandardError}");
         }
 
-        WaitFor("the home screen's Play button", shot => GoldAt(shot, HomePlay));
-        screen.Click(window, HomePlay.x, HomePlay.y);
-        WaitFor("the tour list", shot => GoldAt(shot, FirstTourAction) && !GoldAt(shot, HomePlay));
+        var homePlay = (x: HomePlayX, y: 0);
+        WaitFor(
+            "the home screen's Play button",
+            shot =>
+            {
+                var gold = Enumerable.Range(300, 400).FirstOrDefault(h => GoldAt(shot, (HomePlayX, h)));
+                homePlay = (HomePlayX, gold + 20);
+                return gold > 0;
+            }
+        );
+        screen.Click(window, homePlay.x, homePlay.y);
+        WaitFor("the tour list", shot => GoldAt(shot, FirstTourAction) && !GoldAt(shot, homePlay));
 
         screen.Click(window, FirstTourAction.x, FirstTourAction.y);
         var table = Path.Combine(data, "persistent", "sceneFileList.txt");
@@ -81,7 +91,7 @@ public sealed class MenuWindowTests
         WaitFor("the tour's Play button", shot => GoldAt(shot, FirstTourAction));
 
         screen.Click(window, Back.x, Back.y);
-        WaitFor("the home screen again", shot => GoldAt(shot, HomePlay) && !GoldAt(shot, FirstTourAction));
+        WaitFor("the home screen again", shot => GoldAt(shot, homePlay) && !GoldAt(shot, FirstTourAction));
         Assert.DoesNotContain("Traceback", program.StandardError, StringComparison.Ordinal);
     }
 }
