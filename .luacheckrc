@@ -9,7 +9,7 @@ globals = {
   -- The match against the computer
   "MatchRandom", "MatchClubs", "MatchWind", "MatchCourse", "MatchBall", "MatchCamera", "MatchLines",
   "LTargetMarkController", "LOverPowerDrawController", "LCameraController", "MatchUi", "MatchHud",
-  "MatchSwing", "MatchShot", "MatchAi", "MatchPlayer",
+  "MatchSwing", "MatchShot", "MatchAi", "MatchPlayer", "GameSceneDataManager",
   -- The scripts' side of the store, advertisements, consent and offer wall, and the Extras screen.
   "PurchaseManager", "AdsController", "LUsercentricsManager", "LTapjoyManager", "LGameSceneAdsTrigger",
   "ExtrasServices", "ExtrasScreen",

@@ -28,6 +28,7 @@ return {
   'match/MatchAi',
   'match/MatchPlayer',
   'match/MatchFlow',
+  'match/GameSceneDataManager',
   'services/PurchaseManager',
   'services/AdsController',
   'services/LUsercentricsManager',
