@@ -323,7 +323,8 @@ internal sealed class CameraPass(GL gl, GpuResources resources, WorldPrograms pr
         model = KeepVisible(model, item.Renderer, material, camera, viewportHeight, eye, forward);
         Matrix(program.Location("uModel"), model);
         NormalMatrix(program.Location("uNormalMatrix"), model);
-        var tint = material.color;
+        // A course names its tint "_Color" among its values; it stands in for the material's colour.
+        var tint = material.GetColor("_Color", material.color);
         gl.Uniform4(program.Location("uColor"), tint.r, tint.g, tint.b, tint.a);
         var scale = material.mainTextureScale;
         var offset = material.mainTextureOffset;
