@@ -31,7 +31,7 @@ internal static class HoleSpots
         spots.Add(new Spot("landing", landing - along * 9 + Vec3.up * 3.5f, landing, landing));
         var into = Flat(cup, ground[^2]);
         var approach = cup + into * 5;
-        spots.Add(new Spot("cup", cup + into * 6 + Vec3.up * 2.4f, approach, approach));
+        spots.Add(new Spot("cup", cup - into * 5 + Vec3.up * 1.8f, approach, approach));
         spots.Add(Behind("putt", cup + into * 9, cup, putt: true));
         return spots;
     }

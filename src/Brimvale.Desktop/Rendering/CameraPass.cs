@@ -383,6 +383,7 @@ internal sealed class CameraPass(GL gl, GpuResources resources, WorldPrograms pr
                 gl.Uniform2(program.Location("uStripeDirection"), d.x, d.z);
                 gl.Uniform1(program.Location("uStripeStrength"), material.GetFloat("_StripeStrength", 0.08f));
                 gl.Uniform1(program.Location("uGrain"), material.GetFloat("_Grain"));
+                gl.Uniform1(program.Location("uTuft"), material.GetFloat("_Tuft"));
                 break;
             case Material.Water:
                 var shallow = material.GetColor("_ShallowColor", new Color(0.35f, 0.75f, 0.72f));

@@ -189,6 +189,12 @@ internal sealed class HoleGround
             var dry = (float)(Noise.Value(x, z, 30, 7) * 0.12);
             return new Color((c.r * f + dry * 0.5f) * patch, c.g * f * patch, c.b * f * patch);
         }
+        if (kind == GroundKind.Fairway || kind == GroundKind.Fringe || kind == GroundKind.Tee)
+        {
+            // Broad drifts warmer and cooler, as mown grass is where the watering is uneven.
+            var warm = (float)(Noise.Value(x, z, 35, 17) - 0.5);
+            return new Color(c.r * f * (1 + warm * 0.22f), c.g * f, c.b * f * (1 - warm * 0.2f));
+        }
         return new Color(c.r * f, c.g * f, c.b * f);
     }
 

@@ -61,7 +61,7 @@ internal static class HoleScene
         {
             meshes.AddRange(c);
         }
-        meshes.Add(HoleProps.Flag(new Color(0.95f, 0.78f, 0.10f)));
+        meshes.Add(HoleProps.Flag(new Color(0.98f, 0.22f, 0.12f)));
         var pieces = ground.Pieces.Built().ToList();
         foreach (var (_, near, far) in pieces)
         {
@@ -237,7 +237,7 @@ internal static class HoleScene
                             () =>
                             {
                                 w.MeshFields("scenery", "terrain");
-                                w.Values("floats", [("_Grain", 0.5f)]);
+                                w.Values("floats", [("_Grain", 0.5f), ("_Tuft", 0.6f)]);
                                 w.Physics(GroundKind.OobRough);
                             }
                         );
@@ -287,23 +287,28 @@ internal static class HoleScene
             );
             return;
         }
-        var (width, strength, grain) = Stripes(kind);
-        w.Values("floats", [("_StripeWidth", width), ("_StripeStrength", strength), ("_Grain", grain)]);
+        var (width, strength, grain, tuft) = Stripes(kind);
+        w.Values(
+            "floats",
+            [("_StripeWidth", width), ("_StripeStrength", strength), ("_Grain", grain), ("_Tuft", tuft)]
+        );
         w.Json.WriteStartObject("vectors");
         w.Vector("_StripeDirection", along);
         w.Json.WriteEndObject();
     }
 
-    private static (float Width, float Strength, float Grain) Stripes(GroundKind kind) =>
+    /// <summary>How each ground is mown: stripe width and strength, fine grain, and tufts of long grass.</summary>
+    private static (float Width, float Strength, float Grain, float Tuft) Stripes(GroundKind kind) =>
         kind.Name switch
         {
-            "fairway" => (9, 0.09f, 0.25f),
-            "green" => (4, 0.06f, 0.15f),
-            "tee" => (3, 0.07f, 0.2f),
-            "fringe" => (0, 0, 0.3f),
-            "bunker" => (0, 0, 0.9f),
-            "cliff" => (0, 0, 0.8f),
-            _ => (0, 0, 0.55f),
+            "fairway" => (9, 0.11f, 0.25f, 0),
+            "green" => (5, 0.05f, 0.08f, 0),
+            "tee" => (3, 0.07f, 0.15f, 0),
+            "fringe" => (0, 0, 0.3f, 0.15f),
+            "bunker" => (0, 0, 0.9f, 0),
+            "cliff" => (0, 0, 0.8f, 0),
+            "rough" or "oob-rough" => (0, 0, 0.2f, 1),
+            _ => (0, 0, 0.55f, 0),
         };
 
     private static void WriteTrees(SceneWriter w, List<HoleProps.TreeShape> trees, List<CourseMeshData[]> clusters)
@@ -389,7 +394,16 @@ internal static class HoleScene
                         w.Json.WriteNumber("height", 2.6f);
                     }
                 );
-                w.Component("CourseMesh", () => w.MeshFields("flag", "lit"));
+                // Unlit so the cloth stays bright against the sun too; never under 18 pixels tall, so
+                // it can be found from the tee.
+                w.Component(
+                    "CourseMesh",
+                    () =>
+                    {
+                        w.MeshFields("flag", "unlit");
+                        w.Values("floats", [("_MinPixelSize", 18f)]);
+                    }
+                );
             }
         );
     }
