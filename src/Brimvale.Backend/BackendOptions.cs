@@ -44,6 +44,12 @@ public sealed record BackendOptions
     /// <summary>How often the hubs ping an idle connection, so that a client's ping time-out holds.</summary>
     public TimeSpan HubKeepAlive { get; init; } = TimeSpan.FromSeconds(3);
 
+    /// <summary>
+    /// Where the e-mail codes go, one file each, readable by the owner only: the back end sends no mail.
+    /// By default "outbox" in the data folder (in the system's temporary folder without one).
+    /// </summary>
+    public string? OutboxFolder { get; init; }
+
     /// <summary>The server's clock; the system clock when none is given.</summary>
     public TimeProvider? Time { get; init; }
 }
