@@ -8,8 +8,8 @@ using Brimvale.Platform.Mail;
 using Brimvale.Platform.Plugins;
 using Brimvale.Platform.Push;
 using Brimvale.Platform.Sandbox;
-using Brimvale.Platform.Share;
 using Brimvale.Platform.Settings;
+using Brimvale.Platform.Share;
 using Brimvale.Platform.Social;
 using Brimvale.Platform.WebView;
 

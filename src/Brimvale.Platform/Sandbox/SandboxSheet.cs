@@ -13,7 +13,15 @@ public sealed class SandboxSheet
     private readonly Action<SandboxSheet> closed;
     private string input;
 
-    internal SandboxSheet(string heading, string message, string? inputPrompt, string inputValue, IReadOnlyList<string> choices, Action<SandboxSheet, string> chosen, Action<SandboxSheet> closed)
+    internal SandboxSheet(
+        string heading,
+        string message,
+        string? inputPrompt,
+        string inputValue,
+        IReadOnlyList<string> choices,
+        Action<SandboxSheet, string> chosen,
+        Action<SandboxSheet> closed
+    )
     {
         Heading = heading;
         Message = message;
@@ -58,7 +66,9 @@ public sealed class SandboxSheet
         if (!IsOpen)
             throw new InvalidOperationException($"The sandbox sheet \"{Heading}\" is closed.");
         if (!Choices.Contains(choice))
-            throw new ArgumentException($"The sandbox sheet \"{Heading}\" offers {string.Join(", ", Choices.Select(c => "\"" + c + "\""))}, not \"{choice}\".");
+            throw new ArgumentException(
+                $"The sandbox sheet \"{Heading}\" offers {string.Join(", ", Choices.Select(c => "\"" + c + "\""))}, not \"{choice}\"."
+            );
         chosen(this, choice);
     }
 

@@ -65,7 +65,15 @@ internal static class SandboxSheetView
         }
     }
 
-    private static Text Label(RectTransform parent, string name, string content, int size, Color color, Vec2 position, float height)
+    private static Text Label(
+        RectTransform parent,
+        string name,
+        string content,
+        int size,
+        Color color,
+        Vec2 position,
+        float height
+    )
     {
         var rt = Place(parent, name, position, new Vec2(1200, height));
         var text = rt.sceneObject.AddComponent<Text>();

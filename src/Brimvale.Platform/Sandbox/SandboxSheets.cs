@@ -32,7 +32,9 @@ public sealed class SandboxSheets(App app, string canvasName = SandboxSheets.Def
         if (app.Scenes.Find(canvasName) is { } canvas)
             SandboxSheetView.Build(sheet, canvas.transform);
         else
-            app.Log.Warning($"No UI canvas \"{canvasName}\" to show the sandbox sheet \"{heading}\" on; it waits for a choice all the same.");
+            app.Log.Warning(
+                $"No UI canvas \"{canvasName}\" to show the sandbox sheet \"{heading}\" on; it waits for a choice all the same."
+            );
         return sheet;
     }
 }

@@ -26,8 +26,14 @@ public sealed class DesktopShareTarget(App app) : IShareTarget
         var text = string.Join("\n", parts);
         InputState.Of(app).clipboardText = text;
         app.Log.Info(
-            "Shared to the clipboard: " + text.Length.ToString(CultureInfo.InvariantCulture) + " characters"
-                + (request.Package.Length > 0 ? " (meant for " + request.Package + ", which a desktop does not have)" : "")
+            "Shared to the clipboard: "
+                + text.Length.ToString(CultureInfo.InvariantCulture)
+                + " characters"
+                + (
+                    request.Package.Length > 0
+                        ? " (meant for " + request.Package + ", which a desktop does not have)"
+                        : ""
+                )
         );
     }
 }

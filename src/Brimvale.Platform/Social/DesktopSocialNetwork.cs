@@ -35,7 +35,8 @@ public sealed class DesktopSocialNetwork(App app, SandboxSheets sheets, string g
             initialized();
         });
 
-    public void ActivateApp() => app.Log.Info("Social network: app activation noted (the sandbox keeps no app events).");
+    public void ActivateApp() =>
+        app.Log.Info("Social network: app activation noted (the sandbox keeps no app events).");
 
     public void FetchDeferredAppLink(Action<string> result) => app.MainQueue.Add(() => result(""));
 
@@ -44,7 +45,8 @@ public sealed class DesktopSocialNetwork(App app, SandboxSheets sheets, string g
         ArgumentNullException.ThrowIfNull(result);
         sheets.Show(
             SignInHeading,
-            "The game asks to sign in with the permissions " + string.Join(", ", readPermissions)
+            "The game asks to sign in with the permissions "
+                + string.Join(", ", readPermissions)
                 + ".\nThis is the sandbox: the name you type picks the identity and proves no one's identity.",
             [SignInChoice, CancelChoice],
             (sheet, choice) =>
@@ -58,7 +60,10 @@ public sealed class DesktopSocialNetwork(App app, SandboxSheets sheets, string g
                 var name = sheet.Input.Trim();
                 if (name.Length == 0)
                 {
-                    sheet.Show("Type a name first. The same name signs in as the same sandbox player.", [SignInChoice, CancelChoice]);
+                    sheet.Show(
+                        "Type a name first. The same name signs in as the same sandbox player.",
+                        [SignInChoice, CancelChoice]
+                    );
                     return;
                 }
                 sheet.Close();
@@ -87,12 +92,17 @@ public sealed class DesktopSocialNetwork(App app, SandboxSheets sheets, string g
     public void GraphGet(string query, Action<GraphReply> result)
     {
         ArgumentNullException.ThrowIfNull(query);
-        var url = query.StartsWith("http://", StringComparison.Ordinal) || query.StartsWith("https://", StringComparison.Ordinal)
-            ? query
-            : GraphBase + (query.StartsWith('/') ? query : "/" + query);
+        var url =
+            query.StartsWith("http://", StringComparison.Ordinal)
+            || query.StartsWith("https://", StringComparison.Ordinal)
+                ? query
+                : GraphBase + (query.StartsWith('/') ? query : "/" + query);
         if (AccessToken is { } token && !url.Contains("access_token=", StringComparison.Ordinal))
         {
-            url += (url.Contains('?', StringComparison.Ordinal) ? "&" : "?") + "access_token=" + Uri.EscapeDataString(token);
+            url +=
+                (url.Contains('?', StringComparison.Ordinal) ? "&" : "?")
+                + "access_token="
+                + Uri.EscapeDataString(token);
         }
         http.Get(url, result);
     }
@@ -104,22 +114,51 @@ public sealed class DesktopSocialNetwork(App app, SandboxSheets sheets, string g
         var given = request.Recipients is { Count: > 0 } r && !(r.Count == 1 && r[0] is "app_users" or "app_non_users");
         sheets.Show(
             RequestHeading,
-            "Send the request \"" + request.Message + "\""
-                + (given ? " to " + string.Join(", ", request.Recipients!) : " to the ids you type, separated by commas")
-                + (request.Filters is { Count: > 0 } f ? " (" + string.Join(", ", f) + ")" : "") + ".",
+            "Send the request \""
+                + request.Message
+                + "\""
+                + (
+                    given
+                        ? " to " + string.Join(", ", request.Recipients!)
+                        : " to the ids you type, separated by commas"
+                )
+                + (request.Filters is { Count: > 0 } f ? " (" + string.Join(", ", f) + ")" : "")
+                + ".",
             [SendChoice, CancelChoice],
             (sheet, choice) =>
             {
                 sheet.Close();
                 if (choice == CancelChoice || AccessToken is not { } token)
                 {
-                    result(new SocialRequestResult("", null, choice == CancelChoice ? "" : "not signed in", choice == CancelChoice, ""));
+                    result(
+                        new SocialRequestResult(
+                            "",
+                            null,
+                            choice == CancelChoice ? "" : "not signed in",
+                            choice == CancelChoice,
+                            ""
+                        )
+                    );
                     return;
                 }
-                var to = given ? request.Recipients!.ToList() : [.. sheet.Input.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
+                var to = given
+                    ? request.Recipients!.ToList()
+                    :
+                    [
+                        .. sheet.Input.Split(
+                            ',',
+                            StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries
+                        ),
+                    ];
                 http.PostForm(
                     GraphBase + "/me/apprequests",
-                    [new("access_token", token), new("message", request.Message), new("to", string.Join(',', to)), new("data", request.Data), new("title", request.Title)],
+                    [
+                        new("access_token", token),
+                        new("message", request.Message),
+                        new("to", string.Join(',', to)),
+                        new("data", request.Data),
+                        new("title", request.Title),
+                    ],
                     reply =>
                     {
                         if (reply.Error.Length > 0)
@@ -129,7 +168,11 @@ public sealed class DesktopSocialNetwork(App app, SandboxSheets sheets, string g
                         }
                         using var json = JsonDocument.Parse(reply.RawText);
                         var id = json.RootElement.GetProperty("request").GetString() ?? "";
-                        var sent = json.RootElement.GetProperty("to").EnumerateArray().Select(e => e.GetString() ?? "").ToList();
+                        var sent = json
+                            .RootElement.GetProperty("to")
+                            .EnumerateArray()
+                            .Select(e => e.GetString() ?? "")
+                            .ToList();
                         result(new SocialRequestResult(id, sent, "", false, reply.RawText));
                     }
                 );
@@ -137,5 +180,4 @@ public sealed class DesktopSocialNetwork(App app, SandboxSheets sheets, string g
             given ? null : "Recipient ids"
         );
     }
-
 }

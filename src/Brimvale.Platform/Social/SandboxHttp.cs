@@ -6,12 +6,20 @@ namespace Brimvale.Platform.Social;
 /// The stand-ins' HTTP to the game's back end: the transfer runs on a worker thread and its result is
 /// handed to the app's main queue. Errors name the status or the transport's failure, never the address.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "One client serves the app for its lifetime.")]
+[System.Diagnostics.CodeAnalysis.SuppressMessage(
+    "Design",
+    "CA1001",
+    Justification = "One client serves the app for its lifetime."
+)]
 public sealed class SandboxHttp(App app)
 {
-    private readonly HttpClient http = new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = TimeSpan.FromSeconds(20) };
+    private readonly HttpClient http = new(new SocketsHttpHandler { AllowAutoRedirect = false })
+    {
+        Timeout = TimeSpan.FromSeconds(20),
+    };
 
-    public void Get(string url, Action<GraphReply> result) => Run(() => new HttpRequestMessage(HttpMethod.Get, url), result);
+    public void Get(string url, Action<GraphReply> result) =>
+        Run(() => new HttpRequestMessage(HttpMethod.Get, url), result);
 
     public void PostForm(string url, IEnumerable<KeyValuePair<string, string>> form, Action<GraphReply> result) =>
         Run(() => new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(form) }, result);
@@ -51,9 +59,21 @@ public sealed class SandboxHttp(App app)
                 var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
                 reply = response.IsSuccessStatusCode
                     ? new GraphReply("", text)
-                    : new GraphReply("HTTP " + ((int)response.StatusCode).ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + (HttpStatusCode)response.StatusCode, text);
+                    : new GraphReply(
+                        "HTTP "
+                            + ((int)response.StatusCode).ToString(System.Globalization.CultureInfo.InvariantCulture)
+                            + " "
+                            + (HttpStatusCode)response.StatusCode,
+                        text
+                    );
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or UriFormatException or InvalidOperationException)
+            catch (Exception e)
+                when (e
+                        is HttpRequestException
+                            or TaskCanceledException
+                            or UriFormatException
+                            or InvalidOperationException
+                )
             {
                 reply = new GraphReply("the network could not be reached: " + e.GetType().Name, "");
             }

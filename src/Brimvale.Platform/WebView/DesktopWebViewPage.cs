@@ -5,7 +5,8 @@ using Brimvale.Platform.Social;
 namespace Brimvale.Platform.WebView;
 
 /// <summary>One desktop web view: a sandbox sheet showing the current page. Its "X" sends the page's message "close".</summary>
-internal sealed class DesktopWebViewPage(App app, SandboxSheets sheets, SandboxHttp http, WebViewCallbacks callbacks) : IWebViewPage
+internal sealed class DesktopWebViewPage(App app, SandboxSheets sheets, SandboxHttp http, WebViewCallbacks callbacks)
+    : IWebViewPage
 {
     public const string Heading = "Web page";
     public const string CloseChoice = "X";
@@ -116,10 +117,20 @@ internal sealed class DesktopWebViewPage(App app, SandboxSheets sheets, SandboxH
     }
 
     private SandboxSheet Sheet() =>
-        sheet ??= sheets.Show(Heading, Describe(), Choices(), OnChoice, page?.Form?.TextField is not null ? "Field" : null);
+        sheet ??= sheets.Show(
+            Heading,
+            Describe(),
+            Choices(),
+            OnChoice,
+            page?.Form?.TextField is not null ? "Field" : null
+        );
 
     private string Describe() =>
-        page is null ? "Loading…" : (current is null ? "" : current.Host + current.AbsolutePath + "\n") + (page.Title.Length > 0 ? page.Title + "\n" : "") + page.Text;
+        page is null
+            ? "Loading…"
+            : (current is null ? "" : current.Host + current.AbsolutePath + "\n")
+                + (page.Title.Length > 0 ? page.Title + "\n" : "")
+                + page.Text;
 
     private List<string> Choices()
     {
@@ -151,7 +162,10 @@ internal sealed class DesktopWebViewPage(App app, SandboxSheets sheets, SandboxH
             {
                 fields.Add((name, shown.Input));
             }
-            var query = string.Join("&", fields.Select(f => Uri.EscapeDataString(f.Name) + "=" + Uri.EscapeDataString(f.Value)));
+            var query = string.Join(
+                "&",
+                fields.Select(f => Uri.EscapeDataString(f.Name) + "=" + Uri.EscapeDataString(f.Value))
+            );
             LoadURL(new Uri(current, form.Action).GetLeftPart(UriPartial.Path) + "?" + query);
             return;
         }

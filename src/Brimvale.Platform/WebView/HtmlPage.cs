@@ -7,12 +7,20 @@ namespace Brimvale.Platform.WebView;
 /// The little of an HTML page that the desktop web view shows: its text, its links, and its first
 /// form with a text field. Not a browser: markup it does not know is left out.
 /// </summary>
-internal sealed partial record HtmlPage(string Title, string Text, IReadOnlyList<(string Label, string Href)> Links, HtmlForm? Form)
+internal sealed partial record HtmlPage(
+    string Title,
+    string Text,
+    IReadOnlyList<(string Label, string Href)> Links,
+    HtmlForm? Form
+)
 {
     public static HtmlPage Parse(string html)
     {
         var title = WebUtility.HtmlDecode(TitleTag().Match(html).Groups[1].Value).Trim();
-        var links = LinkTag().Matches(html).Select(m => (Clean(m.Groups[2].Value), WebUtility.HtmlDecode(m.Groups[1].Value))).ToList();
+        var links = LinkTag()
+            .Matches(html)
+            .Select(m => (Clean(m.Groups[2].Value), WebUtility.HtmlDecode(m.Groups[1].Value)))
+            .ToList();
         HtmlForm? form = null;
         if (FormTag().Match(html) is { Success: true } f)
         {
@@ -21,7 +29,12 @@ internal sealed partial record HtmlPage(string Title, string Text, IReadOnlyList
             var submit = "Submit";
             foreach (Match input in InputTag().Matches(f.Groups[2].Value))
             {
-                var attributes = Attribute().Matches(input.Groups[1].Value).ToDictionary(a => a.Groups[1].Value.ToLowerInvariant(), a => WebUtility.HtmlDecode(a.Groups[2].Value));
+                var attributes = Attribute()
+                    .Matches(input.Groups[1].Value)
+                    .ToDictionary(
+                        a => a.Groups[1].Value.ToLowerInvariant(),
+                        a => WebUtility.HtmlDecode(a.Groups[2].Value)
+                    );
                 var type = attributes.GetValueOrDefault("type", "text").ToLowerInvariant();
                 var name = attributes.GetValueOrDefault("name", "");
                 if (type == "submit")
@@ -31,7 +44,13 @@ internal sealed partial record HtmlPage(string Title, string Text, IReadOnlyList
                 else if (name.Length > 0)
                     fields.Add((name, attributes.GetValueOrDefault("value", "")));
             }
-            var action = Attribute().Matches(f.Groups[1].Value).FirstOrDefault(a => a.Groups[1].Value.Equals("action", StringComparison.OrdinalIgnoreCase))?.Groups[2].Value ?? "";
+            var action =
+                Attribute()
+                    .Matches(f.Groups[1].Value)
+                    .FirstOrDefault(a => a.Groups[1].Value.Equals("action", StringComparison.OrdinalIgnoreCase))
+                    ?.Groups[2]
+                    .Value
+                ?? "";
             form = new HtmlForm(WebUtility.HtmlDecode(action), fields, textField, submit);
         }
         var body = FormTag().Replace(html, " ");

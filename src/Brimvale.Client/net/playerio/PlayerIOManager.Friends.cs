@@ -42,7 +42,11 @@ public sealed partial class PlayerIOManager
             {
                 lock (loaded)
                 {
-                    loaded.Set("uid", service.ConnectUserId).Set("name", name ?? "").Set("icon", icon ?? "").Set("stage", stage);
+                    loaded
+                        .Set("uid", service.ConnectUserId)
+                        .Set("name", name ?? "")
+                        .Set("icon", icon ?? "")
+                        .Set("stage", stage);
                     own = loaded;
                     loaded.Save();
                 }
@@ -166,7 +170,11 @@ public sealed partial class PlayerIOManager
         }
         lock (mine)
         {
-            if (Find(mine, "uid", uid) is not { } entry || !entry.Contains("receivedTimes") || entry.GetInt("receivedTimes") == 0)
+            if (
+                Find(mine, "uid", uid) is not { } entry
+                || !entry.Contains("receivedTimes")
+                || entry.GetInt("receivedTimes") == 0
+            )
             {
                 return false;
             }
@@ -190,7 +198,10 @@ public sealed partial class PlayerIOManager
                 if (Find(mine, "uid", uid) is { } entry)
                 {
                     entry.Set("lastReceivedTime", serverTime);
-                    entry.Set("receivedTimes", (entry.Contains("receivedTimes") ? entry.GetInt("receivedTimes") : 0) - 1);
+                    entry.Set(
+                        "receivedTimes",
+                        (entry.Contains("receivedTimes") ? entry.GetInt("receivedTimes") : 0) - 1
+                    );
                 }
             }
             mine.Save();

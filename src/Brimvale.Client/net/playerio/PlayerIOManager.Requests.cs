@@ -35,7 +35,12 @@ public sealed partial class PlayerIOManager
         var data = new Dictionary<string, string>(StringComparer.Ordinal);
         for (var i = 0; i < pKeys.Length; i++)
         {
-            data[pKeys[i]] = i < pValues.Length ? pValues[i] : throw new ArgumentException($"The request data has {pKeys.Length} keys but only {pValues.Length} values.");
+            data[pKeys[i]] =
+                i < pValues.Length
+                    ? pValues[i]
+                    : throw new ArgumentException(
+                        $"The request data has {pKeys.Length} keys but only {pValues.Length} values."
+                    );
         }
         Send(service, type, ids, data);
     }

@@ -27,7 +27,13 @@ public sealed partial class PlayerIOManager
         );
     }
 
-    public void Reconnect(string[] joinDataKeys, string[] joinDataValues, string roomID, string roomType, Action<int>? callBack)
+    public void Reconnect(
+        string[] joinDataKeys,
+        string[] joinDataValues,
+        string roomID,
+        string roomType,
+        Action<int>? callBack
+    )
     {
         var service = RequireClient("Reconnect");
         var joinData = JoinData(joinDataKeys, joinDataValues);
@@ -58,7 +64,8 @@ public sealed partial class PlayerIOManager
     {
         currentConnection = joined;
         joined.OnDisconnect += (_, text) => Report("OnDisconnect", text);
-        joined.OnMessage += (_, message) => queue.Add(() => ScriptCalls.Live?.Call(Scripts + ".ReceiveMsg", PlayerIOMessage.Create(message)));
+        joined.OnMessage += (_, message) =>
+            queue.Add(() => ScriptCalls.Live?.Call(Scripts + ".ReceiveMsg", PlayerIOMessage.Create(message)));
     }
 
     private void AnswerReconnect(int result)

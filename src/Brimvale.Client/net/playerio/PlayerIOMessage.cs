@@ -44,7 +44,11 @@ public sealed class PlayerIOMessage
     public void AddLong(long value) => msg.Add(value);
 
     public void AddULong(double value) =>
-        msg.Add(value < 0 ? unchecked((ulong)ClampToLong(value)) : value >= 18446744073709551615.0 ? ulong.MaxValue : (ulong)Math.Truncate(value));
+        msg.Add(
+            value < 0 ? unchecked((ulong)ClampToLong(value))
+            : value >= 18446744073709551615.0 ? ulong.MaxValue
+            : (ulong)Math.Truncate(value)
+        );
 
     public void AddFloat(double value) => msg.Add((float)value);
 
@@ -60,7 +64,8 @@ public sealed class PlayerIOMessage
 
     public void AddParams(object[] values) => msg.Add(values);
 
-    public bool GetBool(uint index) => Text(index) is { } text ? bool.TryParse(text, out var b) && b : msg.GetBoolean(index);
+    public bool GetBool(uint index) =>
+        Text(index) is { } text ? bool.TryParse(text, out var b) && b : msg.GetBoolean(index);
 
     public int GetInt(uint index) => Text(index) is { } text ? Parse<int>(text, IntegerText) : msg.GetInt(index);
 
@@ -69,11 +74,13 @@ public sealed class PlayerIOMessage
 
     public uint GetUInt(uint index) => Text(index) is { } text ? Parse<uint>(text, IntegerText) : msg.GetUInt(index);
 
-    public ulong GetULong(uint index) => Text(index) is { } text ? Parse<ulong>(text, IntegerText) : msg.GetULong(index);
+    public ulong GetULong(uint index) =>
+        Text(index) is { } text ? Parse<ulong>(text, IntegerText) : msg.GetULong(index);
 
     public float GetFloat(uint index) => Text(index) is { } text ? Parse<float>(text, FloatText) : msg.GetFloat(index);
 
-    public double GetDouble(uint index) => Text(index) is { } text ? Parse<double>(text, FloatText) : msg.GetDouble(index);
+    public double GetDouble(uint index) =>
+        Text(index) is { } text ? Parse<double>(text, FloatText) : msg.GetDouble(index);
 
     public string GetString(uint index) => msg.GetString(index);
 
@@ -101,7 +108,8 @@ public sealed class PlayerIOMessage
     private string? Text(uint index) => index < msg.Count && msg[index] is string text ? text : null;
 
     private static T Parse<T>(string text, NumberStyles styles)
-        where T : struct, System.Numerics.INumberBase<T> => T.TryParse(text, styles, CultureInfo.InvariantCulture, out var value) ? value : T.Zero;
+        where T : struct, System.Numerics.INumberBase<T> =>
+        T.TryParse(text, styles, CultureInfo.InvariantCulture, out var value) ? value : T.Zero;
 
     private static int ClampToInt(double value) =>
         double.IsNaN(value) ? 0 : (int)Math.Clamp(Math.Truncate(value), int.MinValue, int.MaxValue);

@@ -27,6 +27,7 @@ public static partial class LuaBinder
         BindSystem(vm.Module("System"));
         BindFsm(vm.Module("FSM"));
         BindSignalR(vm.Module("SignalR"));
+        BindSocial(vm.Globals);
         BindTrustedRootCertificates(vm.Module("TrustedRootCertificates"));
         BindLazy(vm.Module(EngineModule));
 

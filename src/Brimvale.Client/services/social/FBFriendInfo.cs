@@ -16,7 +16,9 @@ public sealed class FBFriendInfo
         var page = new FBFriendInfo();
         if (json.TryGetProperty(nameof(data), out var list) && list.ValueKind == JsonValueKind.Array)
         {
-            page.data.AddRange(list.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.Object).Select(FBUserInfo.Read));
+            page.data.AddRange(
+                list.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.Object).Select(FBUserInfo.Read)
+            );
         }
         if (json.TryGetProperty(nameof(paging), out var pages) && pages.ValueKind == JsonValueKind.Object)
         {
@@ -27,8 +29,12 @@ public sealed class FBFriendInfo
                 page.paging.cursors.after = FBUserInfo.Text(cursors, "after");
             }
         }
-        if (json.TryGetProperty(nameof(summary), out var total0) && total0.ValueKind == JsonValueKind.Object
-            && total0.TryGetProperty("total_count", out var total) && total.TryGetInt32(out var count))
+        if (
+            json.TryGetProperty(nameof(summary), out var total0)
+            && total0.ValueKind == JsonValueKind.Object
+            && total0.TryGetProperty("total_count", out var total)
+            && total.TryGetInt32(out var count)
+        )
         {
             page.summary.total_count = count;
         }

@@ -13,13 +13,19 @@ namespace Brimvale.Client;
 public sealed partial class FacebookManager
 {
     /// <summary>SHA-256 of the text's UTF-8 bytes as 64 lower-case hexadecimal digits; the text is hashed exactly as stored.</summary>
-    public static string SHA256(string text) => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(text ?? "")));
+    public static string SHA256(string text) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(text ?? "")));
 
     public static void ReportFBPixelEvent(FacebookDataFromAF afdata, string t)
     {
         ArgumentNullException.ThrowIfNull(afdata);
         var body = "data=" + EventJson(afdata, State.MyFBID);
-        var url = NetEndpoints.Current.Graph + "/v9.0/" + Uri.EscapeDataString(afdata.pixel_id) + "/events?access_token=" + Uri.EscapeDataString(t ?? "");
+        var url =
+            NetEndpoints.Current.Graph
+            + "/v9.0/"
+            + Uri.EscapeDataString(afdata.pixel_id)
+            + "/events?access_token="
+            + Uri.EscapeDataString(t ?? "");
         CoroutineManager.Instance.StartCoroutine(Post(url, body));
     }
 

@@ -15,7 +15,11 @@ public sealed partial class FacebookManager
                 using var json = Parse(reply);
                 if (json is not null)
                 {
-                    Queue(Controller + ".GetFBInfoCallback", FBUserInfo.Read(json.RootElement).name, State.FacebookToken);
+                    Queue(
+                        Controller + ".GetFBInfoCallback",
+                        FBUserInfo.Read(json.RootElement).name,
+                        State.FacebookToken
+                    );
                 }
             }
         );
@@ -113,7 +117,9 @@ public sealed partial class FacebookManager
         {
             if (next.Length > 0)
             {
-                App.Current.Log.Warning("A friend list's next page is not on the social network's host; the list ends here.");
+                App.Current.Log.Warning(
+                    "A friend list's next page is not on the social network's host; the list ends here."
+                );
             }
             state.IsGetAllFriendsInfo = true;
         }

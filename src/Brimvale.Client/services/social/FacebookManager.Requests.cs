@@ -20,7 +20,15 @@ public sealed partial class FacebookManager
         {
             Request(
                 new SocialRequest("test message", ["app_users"], null, null, null, "test data", "test title", "send"),
-                result => App.Current.Log.Info("The test request ended: " + (result.Cancelled ? "cancelled" : result.Error.Length > 0 ? "refused" : "sent"))
+                result =>
+                    App.Current.Log.Info(
+                        "The test request ended: "
+                            + (
+                                result.Cancelled ? "cancelled"
+                                : result.Error.Length > 0 ? "refused"
+                                : "sent"
+                            )
+                    )
             );
         }
     }
@@ -29,7 +37,8 @@ public sealed partial class FacebookManager
 
     public static void RequestSingleFriend(string uid, string message) => Send(message, [uid], null, RequestKind.None);
 
-    public static void SendGiftRequest(string[] fbids, string message) => Send(message, [.. fbids ?? []], null, RequestKind.Gift);
+    public static void SendGiftRequest(string[] fbids, string message) =>
+        Send(message, [.. fbids ?? []], null, RequestKind.Gift);
 
     public static void SendBattleRequest(string uid, string message) => Send(message, [uid], null, RequestKind.Battle);
 
@@ -53,11 +62,18 @@ public sealed partial class FacebookManager
         Request(new SocialRequest(message ?? "", recipients, filters, null, 0, "", ""), result => Accept(result, kind));
     }
 
-    private static void Request(SocialRequest request, Action<SocialRequestResult> result) => Network.ShowRequestDialog(request, result);
+    private static void Request(SocialRequest request, Action<SocialRequestResult> result) =>
+        Network.ShowRequestDialog(request, result);
 
     private static void Accept(SocialRequestResult? result, RequestKind kind)
     {
-        if (result is null || result.Error.Length > 0 || result.Cancelled || result.RawResult.Length == 0 || result.To is not { } to)
+        if (
+            result is null
+            || result.Error.Length > 0
+            || result.Cancelled
+            || result.RawResult.Length == 0
+            || result.To is not { } to
+        )
         {
             return;
         }

@@ -174,7 +174,11 @@ public sealed partial class FacebookManager
             Queue(Controller + ".BindFaceBook", state.FacebookToken);
             return;
         }
-        LogHelper.LogFixLogOnBigQuery("FB_LOG", "AuthCallback failed", "uid:" + PlayerPrefsManager.GetString("user_id", ""));
+        LogHelper.LogFixLogOnBigQuery(
+            "FB_LOG",
+            "AuthCallback failed",
+            "uid:" + PlayerPrefsManager.GetString(PlayerPrefsManager.USER_ID, "")
+        );
         Queue(Controller + ".BindFaceBookFail");
     }
 

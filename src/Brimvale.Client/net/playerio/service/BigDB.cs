@@ -12,11 +12,20 @@ public sealed class BigDB
 
     internal BigDB(ServiceHttp http) => this.http = http;
 
-    public void LoadOrCreate(string table, string key, Action<DatabaseObject> successCallback, Action<PlayerIOError>? errorCallback = null) =>
+    public void LoadOrCreate(
+        string table,
+        string key,
+        Action<DatabaseObject> successCallback,
+        Action<PlayerIOError>? errorCallback = null
+    ) =>
         ServiceHttp.Run(
             async () =>
             {
-                var reply = await http.PostAsync("/bigdb/load-or-create", new JsonObject { ["table"] = table, ["key"] = key }).ConfigureAwait(false);
+                var reply = await http.PostAsync(
+                        "/bigdb/load-or-create",
+                        new JsonObject { ["table"] = table, ["key"] = key }
+                    )
+                    .ConfigureAwait(false);
                 return Read(table, (JsonObject)reply["object"]!);
             },
             successCallback,
@@ -24,7 +33,12 @@ public sealed class BigDB
         );
 
     /// <summary>One entry per key, in the order of the keys; none for a key without an object.</summary>
-    public void LoadKeys(string table, string[] keys, Action<DatabaseObject?[]> successCallback, Action<PlayerIOError>? errorCallback = null)
+    public void LoadKeys(
+        string table,
+        string[] keys,
+        Action<DatabaseObject?[]> successCallback,
+        Action<PlayerIOError>? errorCallback = null
+    )
     {
         ArgumentNullException.ThrowIfNull(keys);
         ServiceHttp.Run(
@@ -32,17 +46,29 @@ public sealed class BigDB
             {
                 var reply = await http.PostAsync(
                         "/bigdb/load-keys",
-                        new JsonObject { ["table"] = table, ["keys"] = new JsonArray([.. keys.Select(k => (JsonNode)k)]) }
+                        new JsonObject
+                        {
+                            ["table"] = table,
+                            ["keys"] = new JsonArray([.. keys.Select(k => (JsonNode)k)]),
+                        }
                     )
                     .ConfigureAwait(false);
-                return ((JsonArray)reply["objects"]!).Select(o => o is JsonObject json ? Read(table, json) : null).ToArray();
+                return ((JsonArray)reply["objects"]!)
+                    .Select(o => o is JsonObject json ? Read(table, json) : null)
+                    .ToArray();
             },
             successCallback,
             errorCallback
         );
     }
 
-    internal void Save(DatabaseObject target, bool useLock, bool overwrite, Action? success, Action<PlayerIOError>? error)
+    internal void Save(
+        DatabaseObject target,
+        bool useLock,
+        bool overwrite,
+        Action? success,
+        Action<PlayerIOError>? error
+    )
     {
         // The values are taken now; the version when the save goes out, after the saves before it.
         var properties = StoredValues.WriteProperties(target.Properties);

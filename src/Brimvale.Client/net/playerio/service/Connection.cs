@@ -30,8 +30,16 @@ public sealed class Connection
         RoomId = roomId;
         link.OnTransportConnected = () =>
             link.Send("Join", roomId, roomType, create, joinData.Keys.ToArray(), joinData.Values.ToArray());
-        link.On("Joined", [typeof(bool), typeof(int), typeof(string)], args => OnJoined((bool)args[0]!, (int)args[1]!, (string?)args[2] ?? ""));
-        link.On("Message", [typeof(string), typeof(string), typeof(string[])], args => OnWire((string?)args[0], (string?)args[1], (string[]?)args[2]));
+        link.On(
+            "Joined",
+            [typeof(bool), typeof(int), typeof(string)],
+            args => OnJoined((bool)args[0]!, (int)args[1]!, (string?)args[2] ?? "")
+        );
+        link.On(
+            "Message",
+            [typeof(string), typeof(string), typeof(string[])],
+            args => OnWire((string?)args[0], (string?)args[1], (string[]?)args[2])
+        );
         link.OnError = text => Close(text);
         link.OnClosed = () => Close("closed by the server");
     }
@@ -90,7 +98,9 @@ public sealed class Connection
         failed = null;
         closed = true;
         link.Stop();
-        fail?.Invoke(new PlayerIOError(Enum.IsDefined((ErrorCode)code) ? (ErrorCode)code : ErrorCode.GeneralError, text));
+        fail?.Invoke(
+            new PlayerIOError(Enum.IsDefined((ErrorCode)code) ? (ErrorCode)code : ErrorCode.GeneralError, text)
+        );
     }
 
     private void OnWire(string? type, string? kinds, string[]? texts)
@@ -109,7 +119,9 @@ public sealed class Connection
         }
         catch (Exception e) when (e is FormatException or OverflowException)
         {
-            App.Current.Log.Warning("A room message of type \"" + type + "\" could not be read and was dropped: " + e.Message);
+            App.Current.Log.Warning(
+                "A room message of type \"" + type + "\" could not be read and was dropped: " + e.Message
+            );
             return;
         }
         OnMessage?.Invoke(this, message);

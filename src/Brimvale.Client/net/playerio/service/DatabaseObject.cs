@@ -85,9 +85,15 @@ public sealed class DatabaseObject
     public void Save() => Save(false, false, null, null);
 
     /// <summary>Saves this object as it is now; the callbacks run on a worker thread.</summary>
-    public void Save(bool useOptimisticLock, bool fullOverwrite, Action? successCallback, Action<PlayerIOError>? errorCallback)
+    public void Save(
+        bool useOptimisticLock,
+        bool fullOverwrite,
+        Action? successCallback,
+        Action<PlayerIOError>? errorCallback
+    )
     {
-        var owner = store ?? throw new InvalidOperationException("Only an object loaded from the object store can be saved.");
+        var owner =
+            store ?? throw new InvalidOperationException("Only an object loaded from the object store can be saved.");
         owner.Save(this, useOptimisticLock, fullOverwrite, successCallback, errorCallback);
     }
 
@@ -105,5 +111,6 @@ public sealed class DatabaseObject
 
     private int Find(string property) => properties.FindIndex(p => p.Key == property);
 
-    private string Where(string property) => $"The property \"{property}\" of {(Key.Length > 0 ? "\"" + Key + "\"" : "an object")}";
+    private string Where(string property) =>
+        $"The property \"{property}\" of {(Key.Length > 0 ? "\"" + Key + "\"" : "an object")}";
 }

@@ -47,7 +47,11 @@ public sealed class GameRequests
                         r["type"]!.GetValue<string>(),
                         r["senderUserId"]!.GetValue<string>(),
                         DateTime.UnixEpoch.AddMilliseconds(r["created"]!.GetValue<long>()),
-                        ((JsonObject)r["data"]!).ToDictionary(p => p.Key, p => p.Value!.GetValue<string>(), StringComparer.Ordinal)
+                        ((JsonObject)r["data"]!).ToDictionary(
+                            p => p.Key,
+                            p => p.Value!.GetValue<string>(),
+                            StringComparer.Ordinal
+                        )
                     )),
                 ];
                 return true;

@@ -60,8 +60,7 @@ public sealed class Message
 
     public long GetLong(uint index) => checked((long)Integer(index, "long"));
 
-    public ulong GetULong(uint index) =>
-        At(index) is ulong u ? u : checked((ulong)Integer(index, "ulong"));
+    public ulong GetULong(uint index) => At(index) is ulong u ? u : checked((ulong)Integer(index, "ulong"));
 
     public float GetFloat(uint index) => At(index) is float f ? f : throw Mismatch(index, "float");
 

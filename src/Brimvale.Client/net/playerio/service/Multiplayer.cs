@@ -55,12 +55,24 @@ public sealed class Multiplayer
                 ConnectTimeout = TimeSpan.FromSeconds(15),
             }
         );
-        var connection = new Connection(link, roomId ?? "", roomType ?? "", create, joinData ?? new Dictionary<string, string>(), success, error);
+        var connection = new Connection(
+            link,
+            roomId ?? "",
+            roomType ?? "",
+            create,
+            joinData ?? new Dictionary<string, string>(),
+            success,
+            error
+        );
         connection.Open();
     }
 
     private string HubUrl() =>
         DevelopmentServer is { } server
-            ? "http://" + server.Address + ":" + server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture) + HubPath
+            ? "http://"
+                + server.Address
+                + ":"
+                + server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + HubPath
             : new Uri(client.Http.BaseUrl).GetLeftPart(UriPartial.Authority) + HubPath;
 }

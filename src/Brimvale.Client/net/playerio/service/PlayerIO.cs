@@ -35,7 +35,8 @@ public static class PlayerIO
         ServiceHttp.Run(
             async () =>
             {
-                var reply = await http.PostAsync("/authenticate", body, [new("GOLF-TOKEN", gameToken)]).ConfigureAwait(false);
+                var reply = await http.PostAsync("/authenticate", body, [new("GOLF-TOKEN", gameToken)])
+                    .ConfigureAwait(false);
                 http.Session = reply["token"]!.GetValue<string>();
                 return new ServiceClient(http, reply["userId"]!.GetValue<string>());
             },

@@ -26,11 +26,19 @@ internal sealed class ServiceHttp(string baseUrl)
     public string? Session { get; set; }
 
     /// <summary>Posts the body; the reply object, or a <see cref="PlayerIOError"/> thrown as <see cref="ServiceException"/>.</summary>
-    public async Task<JsonObject> PostAsync(string path, JsonObject body, IEnumerable<KeyValuePair<string, string>>? headers = null)
+    public async Task<JsonObject> PostAsync(
+        string path,
+        JsonObject body,
+        IEnumerable<KeyValuePair<string, string>>? headers = null
+    )
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, baseUrl + path)
         {
-            Content = new StringContent(body.ToJsonString(), Encoding.UTF8, new MediaTypeHeaderValue("application/json")),
+            Content = new StringContent(
+                body.ToJsonString(),
+                Encoding.UTF8,
+                new MediaTypeHeaderValue("application/json")
+            ),
         };
         if (Session is { } session)
             request.Headers.Add(SessionHeader, session);
@@ -47,7 +55,9 @@ internal sealed class ServiceHttp(string baseUrl)
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
         {
             // The address stays out of the message: it is the game's server, and a query might follow it.
-            throw new ServiceException(new PlayerIOError(ErrorCode.ConnectionLost, "the room service is unreachable: " + e.Message));
+            throw new ServiceException(
+                new PlayerIOError(ErrorCode.ConnectionLost, "the room service is unreachable: " + e.Message)
+            );
         }
         JsonObject? reply;
         try
@@ -61,12 +71,16 @@ internal sealed class ServiceHttp(string baseUrl)
         if (reply?["error"] is JsonObject error)
             throw new ServiceException(
                 new PlayerIOError(
-                    Enum.IsDefined((ErrorCode)(error["code"]?.GetValue<int>() ?? 1)) ? (ErrorCode)error["code"]!.GetValue<int>() : ErrorCode.GeneralError,
+                    Enum.IsDefined((ErrorCode)(error["code"]?.GetValue<int>() ?? 1))
+                        ? (ErrorCode)error["code"]!.GetValue<int>()
+                        : ErrorCode.GeneralError,
                     error["message"]?.GetValue<string>() ?? "refused"
                 )
             );
         if (reply is null || status >= 400)
-            throw new ServiceException(new PlayerIOError(ErrorCode.ConnectionLost, "the room service answered HTTP " + status));
+            throw new ServiceException(
+                new PlayerIOError(ErrorCode.ConnectionLost, "the room service answered HTTP " + status)
+            );
         return reply;
     }
 
@@ -84,9 +98,12 @@ internal sealed class ServiceHttp(string baseUrl)
                 error?.Invoke(e.Error);
                 return;
             }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
+            catch (Exception e)
+                when (e is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
             {
-                error?.Invoke(new PlayerIOError(ErrorCode.GeneralError, "the room service's answer cannot be read: " + e.Message));
+                error?.Invoke(
+                    new PlayerIOError(ErrorCode.GeneralError, "the room service's answer cannot be read: " + e.Message)
+                );
                 return;
             }
             success?.Invoke(result);

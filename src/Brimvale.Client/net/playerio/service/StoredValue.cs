@@ -20,7 +20,17 @@ internal static class StoredValue
     public static object Check(object value) =>
         value switch
         {
-            int or uint or long or ulong or float or double or bool or string or byte[] or DatabaseObject or DatabaseArray => value,
+            int
+            or uint
+            or long
+            or ulong
+            or float
+            or double
+            or bool
+            or string
+            or byte[]
+            or DatabaseObject
+            or DatabaseArray => value,
             null => throw new ArgumentNullException(nameof(value)),
             _ => throw new ArgumentException("The object store keeps no " + value.GetType().Name + " values."),
         };

@@ -30,9 +30,14 @@ internal static class StoredValues
             throw new FormatException("A stored value is not of the form {\"t\":kind,\"v\":value}.");
         return kind[0] switch
         {
-            'o' => ReadObject(typed["v"] as JsonObject ?? throw new FormatException("An object value is not an object.")),
+            'o' => ReadObject(
+                typed["v"] as JsonObject ?? throw new FormatException("An object value is not an object.")
+            ),
             'a' => ReadArray(typed["v"] as JsonArray ?? throw new FormatException("An array value is not an array.")),
-            var k => WireValues.Read(k, typed["v"]?.GetValue<string>() ?? throw new FormatException("A stored value has no text.")),
+            var k => WireValues.Read(
+                k,
+                typed["v"]?.GetValue<string>() ?? throw new FormatException("A stored value has no text.")
+            ),
         };
     }
 

@@ -33,8 +33,12 @@ internal static class WireValues
             'I' => uint.Parse(text, NumberStyles.None, CultureInfo.InvariantCulture),
             'l' => long.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture),
             'L' => ulong.Parse(text, NumberStyles.None, CultureInfo.InvariantCulture),
-            'f' => BitConverter.Int32BitsToSingle(int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)),
-            'd' => BitConverter.Int64BitsToDouble(long.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)),
+            'f' => BitConverter.Int32BitsToSingle(
+                int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)
+            ),
+            'd' => BitConverter.Int64BitsToDouble(
+                long.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)
+            ),
             'b' => text == "1",
             's' => text,
             'B' => Convert.FromBase64String(text),
