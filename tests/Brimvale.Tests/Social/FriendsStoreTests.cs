@@ -21,7 +21,10 @@ public sealed class FriendsStoreTests
         {
             await SandboxNetwork.SignIn(backend, "Ben");
             await SandboxNetwork.Befriend(backend, "Ann", "Ben");
-            string annId, benId, annFb, benFb;
+            string annId,
+                benId,
+                annFb,
+                benFb;
             using (var ann = Ready(backend, annFolder.Path, "Ann"))
             using (var ben = Ready(backend, benFolder.Path, "Ben"))
             {
@@ -33,7 +36,9 @@ public sealed class FriendsStoreTests
                 Assert.True(ann.World.Run(() => PlayerIOManager.Instance.SaveSendGiftState(benId, 1000, 50)));
                 Assert.False(ann.World.Run(() => PlayerIOManager.Instance.SaveSendGiftState(benId, 1050, 50)));
                 ann.World.Run(() => PlayerIOManager.Instance.SendRequest("gift", [benId], ["fbid"], [annFb]));
-                ann.World.Until(() => ann.World.LogLines.Any(l => l.Contains("gift was sent", StringComparison.Ordinal)));
+                ann.World.Until(() =>
+                    ann.World.LogLines.Any(l => l.Contains("gift was sent", StringComparison.Ordinal))
+                );
 
                 // No script takes requests yet: the refresh leaves the request on the service.
                 Refresh(ben);
@@ -62,8 +67,13 @@ public sealed class FriendsStoreTests
                     Assert.False(manager.TryAccecptAGift(annId, 9000, 50));
                     manager.UpdateRecord(annFb, true);
                 });
-                ben.World.Until(() => Stored(backend, benFb).Contains("\"win\":{\"t\":\"i\",\"v\":\"1\"}", StringComparison.Ordinal));
-                ann.World.Until(() => Stored(backend, annFb).Contains("\"lastSendTime\":{\"t\":\"l\",\"v\":\"1000\"}", StringComparison.Ordinal));
+                ben.World.Until(() =>
+                    Stored(backend, benFb).Contains("\"win\":{\"t\":\"i\",\"v\":\"1\"}", StringComparison.Ordinal)
+                );
+                ann.World.Until(() =>
+                    Stored(backend, annFb)
+                        .Contains("\"lastSendTime\":{\"t\":\"l\",\"v\":\"1000\"}", StringComparison.Ordinal)
+                );
             }
             backend.Dispose();
             backend = new RunningBackend(folder: folder) { KeepFolder = true };
@@ -82,7 +92,12 @@ public sealed class FriendsStoreTests
                 var entry = PlayerIOManager.Instance.GetFriendDataByFBID(annFb)!;
                 Assert.Equal(
                     (2000L, 0, 1, 0),
-                    (entry.GetLong("lastReceivedTime"), entry.GetInt("receivedTimes"), entry.GetInt("win"), entry.GetInt("lose"))
+                    (
+                        entry.GetLong("lastReceivedTime"),
+                        entry.GetInt("receivedTimes"),
+                        entry.GetInt("win"),
+                        entry.GetInt("lose")
+                    )
                 );
                 Assert.False(PlayerIOManager.Instance.TryAccecptAGift(annId, 9000, 50));
             });
@@ -140,7 +155,9 @@ public sealed class FriendsStoreTests
     private static void Merge(SocialPlayer player, string friendFb, string friendId)
     {
         player.World.Run(FacebookManager.ResetFacebookFriends);
-        player.World.Until(() => player.World.Run(() => PlayerIOManager.Instance.GetFriendUserIDByFBID(friendFb)) == friendId);
+        player.World.Until(() =>
+            player.World.Run(() => PlayerIOManager.Instance.GetFriendUserIDByFBID(friendFb)) == friendId
+        );
     }
 
     /// <summary>Moves the game clock past the refresh interval and waits for the refresh to end.</summary>

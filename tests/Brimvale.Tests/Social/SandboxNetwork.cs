@@ -16,7 +16,12 @@ internal static class SandboxNetwork
     public static async Task Befriend(RunningBackend backend, string name, string friend)
     {
         var token = await SignIn(backend, name);
-        using var response = await backend.PostForm("graph/sandbox/friends", null, ("access_token", token), ("friend", friend));
+        using var response = await backend.PostForm(
+            "graph/sandbox/friends",
+            null,
+            ("access_token", token),
+            ("friend", friend)
+        );
         response.EnsureSuccessStatusCode();
     }
 
