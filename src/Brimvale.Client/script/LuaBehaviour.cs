@@ -27,7 +27,8 @@ public abstract class LuaBehaviour : Component
 
     protected override void OnFrame() => CallField("Update");
 
-    private void CallField(string name, params object?[] args)
+    /// <summary>Calls the module's function <paramref name="name"/> when it has one; a missing one is skipped.</summary>
+    protected void CallField(string name, params object?[] args)
     {
         if (luaTable is null || luaTable.Vm.IsDisposed)
         {

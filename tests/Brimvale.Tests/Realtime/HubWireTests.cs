@@ -13,9 +13,9 @@ public sealed class HubWireTests : IDisposable
     private readonly List<string> events = [];
     private readonly List<SignalRMessage> messages = [];
 
-    private WireSignalRClient Client(string token = "tok") =>
+    private WireSignalRClient Client(string token = "tok", int timeout = 10000) =>
         world.Run(() =>
-            new WireSignalRClient([hub.Url], token, 10000, 1000)
+            new WireSignalRClient([hub.Url], token, timeout, 1000)
             {
                 OnConnected = url => events.Add("connected " + url),
                 OnClosed = e => events.Add("closed " + e.Message),
@@ -134,6 +134,24 @@ public sealed class HubWireTests : IDisposable
             client.OnClosed = null;
             world.Run(client.Stop);
         }
+    }
+
+    [Fact]
+    public void A_server_that_falls_silent_is_reported_closed_after_the_ping_time_out()
+    {
+        var client = Client(timeout: 800);
+        world.Run(client.Start);
+        Wait(() => hub.Open && hub.Received.Count == 1);
+        hub.Send(ScriptedHub.Invocation("Connected", "[]"));
+        Wait(() => events.Count == 1);
+
+        // The peer sends nothing more, not even pings.
+        var silent = DateTime.UtcNow;
+        Wait(() => events.Count == 2);
+        Assert.True(DateTime.UtcNow - silent >= TimeSpan.FromMilliseconds(700));
+        Assert.StartsWith("closed ", events[1], StringComparison.Ordinal);
+        Assert.NotEqual("closed " + WireSignalRClient.NormalClosed, events[1]);
+        Assert.Null(world.Run(() => client.connection));
     }
 
     public void Dispose()

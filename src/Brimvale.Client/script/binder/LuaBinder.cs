@@ -24,11 +24,13 @@ public static partial class LuaBinder
         BindTweens(vm.Module(EngineModule + ".Tweens"));
         BindEngine(vm.Module(EngineModule));
         BindPhysics(vm.Globals, vm.Module("SPhysics"));
+        BindCamera(vm.Globals, vm.Module(CameraRigModule));
         BindSystem(vm.Module("System"));
         BindFsm(vm.Module("FSM"));
         BindSignalR(vm.Module("SignalR"));
         BindSocial(vm.Globals);
         BindTrustedRootCertificates(vm.Module("TrustedRootCertificates"));
+        BindFx(vm.Globals, vm.Module(EngineModule));
         BindLazy(vm.Module(EngineModule));
 
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
