@@ -30,12 +30,7 @@ public sealed class DesktopNativeServices : INativeServices
 
     public void InitAttribution() => AppsFlyerTrackerCallbacks.Init();
 
-    /// <summary>Starts the social facade on the platform's social network, whose token the sign-in then carries.</summary>
-    public void InitFacebook()
-    {
-        App.Current.Set<ISignInCredentials>(new SocialCredentials());
-        FacebookManager.Init();
-    }
+    public void InitFacebook() => FacebookManager.Init();
 
     public bool CheckPlayServiceAvailable() => true;
 
