@@ -46,23 +46,47 @@ public sealed class ConversionEventTests
         Assert.Equal(Sha("Paris"), user.GetProperty("ct").GetString());
         Assert.NotEqual(Sha("paris"), user.GetProperty("ct").GetString());
         // An unset postal code is the digest of the empty input, not an empty text.
-        Assert.Equal("e3b0c44298fc1c149afbf4c8996fb92427ae41e4649b934ca495991b7852b855", user.GetProperty("zp").GetString());
+        Assert.Equal(
+            "e3b0c44298fc1c149afbf4c8996fb92427ae41e4649b934ca495991b7852b855",
+            user.GetProperty("zp").GetString()
+        );
         Assert.Equal(
             ("203.0.113.9", "", "fb.1.click", "", "1234"),
-            (Text(user, "client_ip_address"), Text(user, "client_user_agent"), Text(user, "fbc"), Text(user, "fbp"), Text(user, "fb_login_id"))
+            (
+                Text(user, "client_ip_address"),
+                Text(user, "client_user_agent"),
+                Text(user, "fbc"),
+                Text(user, "fbp"),
+                Text(user, "fb_login_id")
+            )
         );
         var custom = e.GetProperty("custom_data");
-        Assert.Equal((4.99, "USD"), (custom.GetProperty("value").GetDouble(), custom.GetProperty("currency").GetString()));
-        Assert.Equal(("Purchase", "website", "https://example.org/x"), (Text(e, "event_name"), Text(e, "action_source"), Text(e, "event_source_url")));
-        Assert.Equal(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds(), e.GetProperty("event_time").GetInt64());
+        Assert.Equal(
+            (4.99, "USD"),
+            (custom.GetProperty("value").GetDouble(), custom.GetProperty("currency").GetString())
+        );
+        Assert.Equal(
+            ("Purchase", "website", "https://example.org/x"),
+            (Text(e, "event_name"), Text(e, "action_source"), Text(e, "event_source_url"))
+        );
+        Assert.Equal(
+            new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds(),
+            e.GetProperty("event_time").GetInt64()
+        );
         Assert.True(e.GetProperty("opt_out").GetBoolean());
 
         var second = server.Hits.Single(h => h != hit);
         using var other = JsonDocument.Parse(second.Body["data=".Length..]);
         Assert.Equal("", other.RootElement[0].GetProperty("user_data").GetProperty("fb_login_id").GetString());
         // The refused post changes nothing and calls no script; neither the address nor the token reaches the log.
-        Assert.Equal(["FacebookController.ReportEventTK", "FacebookController.ReportEventTK"], world.Scripts.Calls.Select(c => c.Name));
-        Assert.DoesNotContain(world.LogLines, l => l.Contains("tok", StringComparison.Ordinal) || l.Contains("access_token", StringComparison.Ordinal));
+        Assert.Equal(
+            ["FacebookController.ReportEventTK", "FacebookController.ReportEventTK"],
+            world.Scripts.Calls.Select(c => c.Name)
+        );
+        Assert.DoesNotContain(
+            world.LogLines,
+            l => l.Contains("tok", StringComparison.Ordinal) || l.Contains("access_token", StringComparison.Ordinal)
+        );
     }
 
     private static string? Text(JsonElement json, string name) => json.GetProperty(name).GetString();

@@ -30,7 +30,8 @@ public sealed class FriendListTests
             published.Add(FacebookManager.FriendsFacebookID!.Length);
             return null;
         };
-        int FriendPages() => backend.Log.Lines.Count(l => l.Contains("GET /graph/me/friends 200", StringComparison.Ordinal));
+        int FriendPages() =>
+            backend.Log.Lines.Count(l => l.Contains("GET /graph/me/friends 200", StringComparison.Ordinal));
 
         host.World.Run(FacebookManager.GetPlayerInfo);
         host.WaitFor(Posted);
@@ -66,7 +67,10 @@ public sealed class FriendListTests
         world.Frame();
         world.Frame();
         Assert.Equal(pages, network.Queries.Count);
-        Assert.Equal(pages == 1 ? [FacebookManager.FriendsQuery] : [FacebookManager.FriendsQuery, next], network.Queries);
+        Assert.Equal(
+            pages == 1 ? [FacebookManager.FriendsQuery] : [FacebookManager.FriendsQuery, next],
+            network.Queries
+        );
         Assert.Equal(pages, world.Run(() => FacebookManager.FriendsFacebookID!.Length));
     }
 
@@ -89,7 +93,8 @@ public sealed class FriendListTests
 
         public void FetchDeferredAppLink(Action<string> result) => result("");
 
-        public void SignIn(IReadOnlyList<string> readPermissions, Action<SocialSignInResult> result) => result(new("", false));
+        public void SignIn(IReadOnlyList<string> readPermissions, Action<SocialSignInResult> result) =>
+            result(new("", false));
 
         public void SignOut() { }
 
@@ -97,7 +102,12 @@ public sealed class FriendListTests
         {
             Queries.Add(query);
             var link = Queries.Count == 1 ? next : "";
-            result(new GraphReply("", "{\"data\":[{\"id\":\"f" + Queries.Count + "\"}],\"paging\":{\"next\":\"" + link + "\"}}"));
+            result(
+                new GraphReply(
+                    "",
+                    "{\"data\":[{\"id\":\"f" + Queries.Count + "\"}],\"paging\":{\"next\":\"" + link + "\"}}"
+                )
+            );
         }
 
         public void ShowRequestDialog(SocialRequest request, Action<SocialRequestResult> result) =>
