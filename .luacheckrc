@@ -1,21 +1,31 @@
 -- The game's scripts run in Lua 5.1. Each script defines its module as a global, and the host's
 -- classes are globals that scripts only read.
 std = "lua51"
-globals = { "Main", "GameData", "LGameStateManager", "LUIManager", "HomeScreen", "Theme",
+globals = {
+  "Main", "GameData", "LGameStateManager", "LUIManager", "HomeScreen", "Theme",
+  -- The menu screens; MatchFlow is shared with the match, which owns MatchFlow.Begin.
+  "MenuTexts", "Widgets", "Menus", "TourCatalog", "TourCard", "TourListScreen", "SettingsScreen",
+  "ResultScreen", "MatchFlow",
   -- The social screens, and the functions the client calls by name for the social services.
   "SocialUi", "AccountScreen", "FriendsScreen", "ShareResult", "FacebookController", "AppleLoginManager",
-  "PlayerIOSessionManager", "LFriendManager", "UICommonFunction" }
+  "PlayerIOSessionManager", "LFriendManager", "UICommonFunction",
+}
 read_globals = {
   "Engine", "FSM", "Tweens", "GameManager", "PlayerPrefsManager", "SystemManager", "Utils",
   "LuaAssist", "LuaOpreate", "DebugHelper", "ResourcesManager", "SceneLoadManager", "UIManager",
   "PromptManager", "CLanguageManager", "StartCoroutine", "StopCoroutine", "WaitForSeconds",
   "WaitForFrames", "WaitUntil", "Looper", "BallController", "PhysicsDataManager", "GroundType",
   "WaterParameter", "TargetMarkVerticesHelper", "SPhysics", "AssetHotfixManager", "AssetHotfixState",
+  "UIEventManager", "UIDragManager", "ScreenResolution", "RoundedImage", "SceneHotfixManager",
+  "SceneHotfixState",
+  "SoundManager",
   "HttpManager", "HttpRequestHelper", "PlayerIOManager", "WebViewManager", "NativeShare",
-  -- Scripts set physics tunables on the class; each one they set is listed here.
+  -- Screens of other parts of the game; home offers them when they are there.
+  "ExtrasScreen",
   -- The social services' fields that scripts set.
   LoginManager = { other_fields = true, fields = { LoginEmailName = { read_only = false }, LoginEmailVerifyCode = { read_only = false } } },
   FacebookManager = { other_fields = true, fields = { PlayerIOInited = { read_only = false } } },
   MyAppleAuthManager = { other_fields = true, fields = { apple_auth = { read_only = false } } },
+  -- Scripts set physics tunables on the class; each one they set is listed here.
   PhysicsManager = { other_fields = true, fields = { AccuCorr = { read_only = false } } },
 }

@@ -16,7 +16,7 @@ local function StartBackgroundUpdate()
 end
 
 function LGameStateManager.Init()
-  LUIManager.Show(HomeScreen)
+  Menus.Open(HomeScreen)
   StartBackgroundUpdate()
 end
 

@@ -80,7 +80,7 @@ function AccountScreen.Build(parent)
   AccountScreen.code = SocialUi.Field('Code', t, 0, -700, 560, 80, 'Code')
   SocialUi.Button('Bind email', t, -145, -800, 270, 80, 'Bind e-mail', AccountScreen.OnBindEmail)
   SocialUi.Button('Email sign-in', t, 145, -800, 270, 80, 'Sign in', AccountScreen.OnSignInEmail)
-  SocialUi.Button('Close', t, 0, -960, 300, 80, 'Close', function() LUIManager.Close(AccountScreen) end)
+  SocialUi.Button('Close', t, 0, -960, 300, 80, 'Close', function() SocialUi.Leave(AccountScreen, SettingsScreen) end)
   say('The sandbox sign-ins prove no one\'s identity.')
   AccountScreen.shown = true
   return root

@@ -127,7 +127,7 @@ function FriendsScreen.Build(parent)
     obj:SetActive(false)
     FriendsScreen.rows[i] = { obj = obj, name = name, giftText = giftText }
   end
-  SocialUi.Button('Close', t, 0, -1020, 300, 80, 'Close', function() LUIManager.Close(FriendsScreen) end)
+  SocialUi.Button('Close', t, 0, -1020, 300, 80, 'Close', function() SocialUi.Leave(FriendsScreen, HomeScreen) end)
   FriendsScreen.shown = true
   FriendsScreen.Start()
   return root

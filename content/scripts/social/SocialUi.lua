@@ -86,3 +86,13 @@ end
 function SocialUi.SignInAgain()
   GameManager.Instance.stateMachine:ChangeState(FSM.StateType.GAME_STATE_WEB_LOGIN, {})
 end
+
+-- Leaves a social screen for the screen it came from: the menus' home or settings when they are
+-- there, else just closes the panel.
+function SocialUi.Leave(screen, back)
+  if Menus and back then
+    Menus.Open(back)
+  else
+    LUIManager.Close(screen)
+  end
+end

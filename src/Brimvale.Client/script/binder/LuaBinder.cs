@@ -32,6 +32,7 @@ public static partial class LuaBinder
         BindTrustedRootCertificates(vm.Module("TrustedRootCertificates"));
         BindFx(vm.Globals, vm.Module(EngineModule));
         BindLazy(vm.Module(EngineModule));
+        BindMenus(vm.Globals);
 
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         vm.Options.Log?.Invoke(string.Format(CultureInfo.InvariantCulture, "Register lua type cost time: {0}", ms));
