@@ -6,6 +6,7 @@ internal static class SandboxSheetView
     private static readonly Color Back = new(0.07f, 0.09f, 0.12f, 0.96f);
     private static readonly Color Accent = new(0.96f, 0.75f, 0.2f);
     private static readonly Color ButtonColor = new(0.2f, 0.42f, 0.3f);
+    private const float Margin = 24;
 
     public static void Build(SandboxSheet sheet, Transform canvas)
     {
@@ -43,8 +44,9 @@ internal static class SandboxSheetView
             SceneObject.Destroy(old.sceneObject);
         var message = Label(rt, "Message", sheet.Message, 24, Color.white, new Vec2(0, -160), 240);
         message.horizontalOverflow = HorizontalOverflow.Wrap;
+        message.verticalOverflow = VerticalOverflow.Truncate;
         var row = Place(rt, "Choices", new Vec2(0, -560), new Vec2(1200, 70));
-        var width = 1200f / Math.Max(1, sheet.Choices.Count);
+        var width = Math.Max(200, row.rect.width) / Math.Max(1, sheet.Choices.Count);
         for (var i = 0; i < sheet.Choices.Count; i++)
         {
             var choice = sheet.Choices[i];
@@ -85,12 +87,15 @@ internal static class SandboxSheetView
         return text;
     }
 
+    /// <summary>A band across the sheet, less a margin at each side, at a height from the top; wider requests are kept inside.</summary>
     private static RectTransform Place(RectTransform parent, string name, Vec2 position, Vec2 size)
     {
         var rt = (RectTransform)SceneObject.CreateUi(name, parent).transform;
-        rt.anchorMin = rt.anchorMax = new Vec2(0.5f, 1);
+        rt.anchorMin = new Vec2(0, 1);
+        rt.anchorMax = new Vec2(1, 1);
         rt.pivot = new Vec2(0.5f, 1);
-        rt.sizeDelta = size;
+        var margin = Math.Max(Margin, (parent.rect.width - size.x) / 2);
+        rt.sizeDelta = new Vec2(-2 * margin, size.y);
         rt.anchoredPosition = position;
         return rt;
     }

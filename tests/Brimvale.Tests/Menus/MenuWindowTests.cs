@@ -14,7 +14,9 @@ public sealed class MenuWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    // Where the screens' parts lie in the 450 x 800 window: the 720 x 1280 layout at 0.625.
+    // Where the screens' parts lie in the 450 x 800 window: the 720 x 1280 layout at 0.625. Home's
+    // Play sits above the other buttons, whose number depends on the screens the game has, so it is
+    // looked for in its column.
     private static readonly (int x, int y) HomePlay = (225, 592);
     private static readonly (int x, int y) FirstTourAction = (334, 270);
     private static readonly (int x, int y) Back = (66, 55);
@@ -61,9 +63,26 @@ public sealed class MenuWindowTests
             Assert.Fail($"{what} never showed; the program wrote: {program.StandardError}");
         }
 
-        WaitFor("the home screen's Play button", shot => GoldAt(shot, HomePlay));
-        screen.Click(window, HomePlay.x, HomePlay.y);
-        WaitFor("the tour list", shot => GoldAt(shot, FirstTourAction) && !GoldAt(shot, HomePlay));
+        var play = HomePlay;
+        bool PlayShown(SKBitmap shot)
+        {
+            // The lowest gold in Play's column between the player card and the bottom buttons.
+            for (var py = 700; py >= 400; py--)
+            {
+                if (GoldAt(shot, (HomePlay.x, py)) && GoldAt(shot, (HomePlay.x, py - 20)))
+                {
+                    play = (HomePlay.x, py - 30);
+                    return true;
+                }
+            }
+            return false;
+        }
+        WaitFor("the home screen's Play button", PlayShown);
+        // The screen may still be settling: look again once it has had a moment.
+        Thread.Sleep(1000);
+        WaitFor("the home screen's Play button", PlayShown);
+        screen.Click(window, play.x, play.y);
+        WaitFor("the tour list", shot => GoldAt(shot, FirstTourAction) && !GoldAt(shot, play));
 
         screen.Click(window, FirstTourAction.x, FirstTourAction.y);
         var table = Path.Combine(data, "persistent", "sceneFileList.txt");
@@ -81,7 +100,7 @@ public sealed class MenuWindowTests
         WaitFor("the tour's Play button", shot => GoldAt(shot, FirstTourAction));
 
         screen.Click(window, Back.x, Back.y);
-        WaitFor("the home screen again", shot => GoldAt(shot, HomePlay) && !GoldAt(shot, FirstTourAction));
+        WaitFor("the home screen again", shot => PlayShown(shot) && !GoldAt(shot, FirstTourAction));
         Assert.DoesNotContain("Traceback", program.StandardError, StringComparison.Ordinal);
     }
 }

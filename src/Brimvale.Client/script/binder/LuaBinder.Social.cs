@@ -27,6 +27,7 @@ public static partial class LuaBinder
                 typeof(MyAppleAuthManager),
                 typeof(WebViewManager),
                 typeof(SampleWebView),
-                typeof(NativeShare)
+                typeof(NativeShare),
+                typeof(HttpManager)
             );
 }
