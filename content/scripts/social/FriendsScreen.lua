@@ -93,15 +93,16 @@ function FriendsScreen.OnLoggedIn()
   FacebookManager.GetPlayerInfo()
 end
 
--- The social network's friend list is complete: merge it into the store, then show it.
+-- The social network's friend list is complete: merge it into the store, then show it once the
+-- merge has had a moment (about a second of frames) to come back.
 function FriendsScreen.OnFriendsListed()
   FacebookManager.ResetFacebookFriends()
-  FriendsScreen.pending = 2
+  FriendsScreen.pending = 60
 end
 
 function FriendsScreen.Update()
   if FriendsScreen.pending then
-    FriendsScreen.pending = FriendsScreen.pending - Engine.Time.deltaTime
+    FriendsScreen.pending = FriendsScreen.pending - 1
     if FriendsScreen.pending <= 0 then
       FriendsScreen.pending = nil
       say('')
