@@ -6,6 +6,9 @@ globals = {
   -- The menu screens; MatchFlow is shared with the match, which owns MatchFlow.Begin.
   "MenuTexts", "Widgets", "Menus", "TourCatalog", "TourCard", "TourListScreen", "SettingsScreen",
   "ResultScreen", "MatchFlow",
+  -- The scripts' side of the store, advertisements, consent and offer wall, and the Extras screen.
+  "PurchaseManager", "AdsController", "LUsercentricsManager", "LTapjoyManager", "LGameSceneAdsTrigger",
+  "ExtrasServices", "ExtrasScreen",
   -- The social screens, and the functions the client calls by name for the social services.
   "SocialUi", "AccountScreen", "FriendsScreen", "ShareResult", "FacebookController", "AppleLoginManager",
   "PlayerIOSessionManager", "LFriendManager", "UICommonFunction",
@@ -19,9 +22,9 @@ read_globals = {
   "UIEventManager", "UIDragManager", "ScreenResolution", "RoundedImage", "SceneHotfixManager",
   "SceneHotfixState",
   "SoundManager",
+  "NativeIAPManager", "GoogleAdsListener", "UsercentricsManager", "TapjoyManager", "NotificationHelper",
+  "ZendeskManager", "GameSceneAdsTrigger", "BallHotfixManager", "BallHotfixState",
   "HttpManager", "HttpRequestHelper", "PlayerIOManager", "WebViewManager", "NativeShare",
-  -- Screens of other parts of the game; home offers them when they are there.
-  "ExtrasScreen",
   -- The social services' fields that scripts set.
   LoginManager = { other_fields = true, fields = { LoginEmailName = { read_only = false }, LoginEmailVerifyCode = { read_only = false } } },
   FacebookManager = { other_fields = true, fields = { PlayerIOInited = { read_only = false } } },

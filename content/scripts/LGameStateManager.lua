@@ -16,6 +16,7 @@ local function StartBackgroundUpdate()
 end
 
 function LGameStateManager.Init()
+  ExtrasServices.Start()
   Menus.Open(HomeScreen)
   StartBackgroundUpdate()
 end

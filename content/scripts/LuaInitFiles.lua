@@ -16,6 +16,13 @@ return {
   'ui/TourListScreen',
   'ui/SettingsScreen',
   'ui/ResultScreen',
+  'services/PurchaseManager',
+  'services/AdsController',
+  'services/LUsercentricsManager',
+  'services/LTapjoyManager',
+  'services/LGameSceneAdsTrigger',
+  'extras/ExtrasServices',
+  'extras/ExtrasScreen',
   'LGameStateManager',
   'Main',
 }

@@ -50,6 +50,12 @@ public sealed record BackendOptions
     /// </summary>
     public string? OutboxFolder { get; init; }
 
+    /// <summary>
+    /// The key that the desktop's sandbox store signs its receipts with (the build setting
+    /// "store.sandbox_key"); without one no purchase can be checked or granted.
+    /// </summary>
+    public string? SandboxReceiptKey { get; init; }
+
     /// <summary>The server's clock; the system clock when none is given.</summary>
     public TimeProvider? Time { get; init; }
 }

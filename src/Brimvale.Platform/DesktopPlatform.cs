@@ -34,7 +34,7 @@ public static class DesktopPlatform
         app.Set<IAnalyticsSink>(new DesktopAnalyticsSink(app.Log));
         app.Set<IBackgroundLogUpload>(new DesktopBackgroundLogUpload(app.Log));
         app.Set<IPushMessaging>(new DesktopPushMessaging());
-        var sheets = new SandboxSheets(app);
+        var sheets = new PromptSheets(app);
         app.Set(sheets);
         app.Set<ISocialNetwork>(new DesktopSocialNetwork(app, sheets, "http://127.0.0.1:5180/graph"));
         app.Set<IWebView>(new DesktopWebView(app, sheets));

@@ -152,6 +152,14 @@ internal sealed class Database : IDisposable
                 created_at INTEGER NOT NULL
             );
             CREATE INDEX IF NOT EXISTS pio_requests_by_recipient ON pio_requests (recipient);
+            CREATE TABLE IF NOT EXISTS grants (
+                order_id TEXT PRIMARY KEY,
+                account_id INTEGER NOT NULL REFERENCES accounts (id),
+                sku TEXT NOT NULL,
+                purchase_time INTEGER NOT NULL,
+                granted_at INTEGER NOT NULL
+            );
+            CREATE INDEX IF NOT EXISTS grants_by_account ON grants (account_id);
             PRAGMA user_version = 2;
             """
         );

@@ -10,7 +10,7 @@ namespace Brimvale.Platform.Social;
 /// one's identity. Profile, friends and requests are the back end's, over HTTP, in the Graph format.
 /// No token reaches the log.
 /// </summary>
-public sealed class DesktopSocialNetwork(App app, SandboxSheets sheets, string graphBase) : ISocialNetwork
+public sealed class DesktopSocialNetwork(App app, PromptSheets sheets, string graphBase) : ISocialNetwork
 {
     public const string SignInHeading = "Social network sign-in";
     public const string RequestHeading = "Social network request";

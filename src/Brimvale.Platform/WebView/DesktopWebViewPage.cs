@@ -5,14 +5,14 @@ using Brimvale.Platform.Social;
 namespace Brimvale.Platform.WebView;
 
 /// <summary>One desktop web view: a sandbox sheet showing the current page. Its "X" sends the page's message "close".</summary>
-internal sealed class DesktopWebViewPage(App app, SandboxSheets sheets, SandboxHttp http, WebViewCallbacks callbacks)
+internal sealed class DesktopWebViewPage(App app, PromptSheets sheets, SandboxHttp http, WebViewCallbacks callbacks)
     : IWebViewPage
 {
     public const string Heading = "Web page";
     public const string CloseChoice = "X";
     private const int MaxRedirects = 10;
 
-    private SandboxSheet? sheet;
+    private PromptSheet? sheet;
     private HtmlPage? page;
     private Uri? current;
     private bool visible;
@@ -116,7 +116,7 @@ internal sealed class DesktopWebViewPage(App app, SandboxSheets sheets, SandboxH
         Sheet().Show(Describe(), Choices());
     }
 
-    private SandboxSheet Sheet() =>
+    private PromptSheet Sheet() =>
         sheet ??= sheets.Show(
             Heading,
             Describe(),
@@ -144,7 +144,7 @@ internal sealed class DesktopWebViewPage(App app, SandboxSheets sheets, SandboxH
         return choices;
     }
 
-    private void OnChoice(SandboxSheet shown, string choice)
+    private void OnChoice(PromptSheet shown, string choice)
     {
         if (choice == CloseChoice)
         {

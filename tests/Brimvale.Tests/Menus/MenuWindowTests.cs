@@ -14,10 +14,9 @@ public sealed class MenuWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    // Where the screens' parts lie in the 450 x 800 window: the 720 x 1280 layout at 0.625. Home's
-    // Play sits above the other buttons, whose number depends on the screens the game has, so it is
-    // looked for in its column.
-    private static readonly (int x, int y) HomePlay = (225, 592);
+    // Where the screens' parts lie in the 450 x 800 window: the 720 x 1280 layout at 0.625.
+    // Play sits above the buttons of the other screens that are there, so its height is searched.
+    private const int HomePlayX = 225;
     private static readonly (int x, int y) FirstTourAction = (334, 270);
     private static readonly (int x, int y) Back = (66, 55);
 
@@ -63,26 +62,18 @@ public sealed class MenuWindowTests
             Assert.Fail($"{what} never showed; the program wrote: {program.StandardError}");
         }
 
-        var play = HomePlay;
-        bool PlayShown(SKBitmap shot)
-        {
-            // The lowest gold in Play's column between the player card and the bottom buttons.
-            for (var py = 700; py >= 400; py--)
+        var homePlay = (x: HomePlayX, y: 0);
+        WaitFor(
+            "the home screen's Play button",
+            shot =>
             {
-                if (GoldAt(shot, (HomePlay.x, py)) && GoldAt(shot, (HomePlay.x, py - 20)))
-                {
-                    play = (HomePlay.x, py - 30);
-                    return true;
-                }
+                var gold = Enumerable.Range(300, 400).FirstOrDefault(h => GoldAt(shot, (HomePlayX, h)));
+                homePlay = (HomePlayX, gold + 20);
+                return gold > 0;
             }
-            return false;
-        }
-        WaitFor("the home screen's Play button", PlayShown);
-        // The screen may still be settling: look again once it has had a moment.
-        Thread.Sleep(1000);
-        WaitFor("the home screen's Play button", PlayShown);
-        screen.Click(window, play.x, play.y);
-        WaitFor("the tour list", shot => GoldAt(shot, FirstTourAction) && !GoldAt(shot, play));
+        );
+        screen.Click(window, homePlay.x, homePlay.y);
+        WaitFor("the tour list", shot => GoldAt(shot, FirstTourAction) && !GoldAt(shot, homePlay));
 
         screen.Click(window, FirstTourAction.x, FirstTourAction.y);
         var table = Path.Combine(data, "persistent", "sceneFileList.txt");
@@ -100,7 +91,7 @@ public sealed class MenuWindowTests
         WaitFor("the tour's Play button", shot => GoldAt(shot, FirstTourAction));
 
         screen.Click(window, Back.x, Back.y);
-        WaitFor("the home screen again", shot => PlayShown(shot) && !GoldAt(shot, FirstTourAction));
+        WaitFor("the home screen again", shot => GoldAt(shot, homePlay) && !GoldAt(shot, FirstTourAction));
         Assert.DoesNotContain("Traceback", program.StandardError, StringComparison.Ordinal);
     }
 }

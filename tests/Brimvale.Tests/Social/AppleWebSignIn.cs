@@ -19,10 +19,10 @@ internal static class AppleWebSignIn
             WebViewManager.Setstep(1);
             WebViewManager.Create().loadWebView(status);
         });
-        SandboxSheet? page = null;
+        PromptSheet? page = null;
         player.World.Until(() =>
             player.World.Run(() =>
-                (page = App.Current.Find<SandboxSheets>()!.Find("Web page")) is { InputPrompt: not null } shown
+                (page = App.Current.Find<PromptSheets>()!.Find("Web page")) is { InputPrompt: not null } shown
                 && shown.Choices.Contains("Continue")
             )
         );

@@ -67,10 +67,10 @@ internal sealed class SocialPlayer : IDisposable
 
     public void WaitFor(string function, int count = 1) => World.Until(() => CallsOf(function).Count >= count);
 
-    public SandboxSheet Sheet(string heading)
+    public PromptSheet Sheet(string heading)
     {
-        SandboxSheet? sheet = null;
-        World.Until(() => (sheet = World.Run(() => World.App.Find<SandboxSheets>()!.Find(heading))) is not null);
+        PromptSheet? sheet = null;
+        World.Until(() => (sheet = World.Run(() => World.App.Find<PromptSheets>()!.Find(heading))) is not null);
         return sheet!;
     }
 

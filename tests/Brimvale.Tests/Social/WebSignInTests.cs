@@ -98,6 +98,6 @@ public sealed class WebSignInTests
         player.World.Run(WebViewManager.CloseWebView);
         player.World.Frame();
         Assert.Single(player.CallsOf(MyAppleAuthManager.Scripts + ".DestroyWebViewUI"));
-        Assert.Equal([], player.World.Run(() => App.Current.Find<Brimvale.Platform.Sandbox.SandboxSheets>()!.Open));
+        Assert.Equal([], player.World.Run(() => App.Current.Find<Brimvale.Platform.Sandbox.PromptSheets>()!.Open));
     }
 }

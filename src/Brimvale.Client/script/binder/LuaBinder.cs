@@ -31,6 +31,7 @@ public static partial class LuaBinder
         BindSocial(vm.Globals);
         BindTrustedRootCertificates(vm.Module("TrustedRootCertificates"));
         BindFx(vm.Globals, vm.Module(EngineModule));
+        BindServices(vm.Globals);
         BindLazy(vm.Module(EngineModule));
         BindMenus(vm.Globals);
 

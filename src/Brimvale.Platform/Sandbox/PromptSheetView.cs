@@ -1,21 +1,21 @@
 namespace Brimvale.Platform.Sandbox;
 
 /// <summary>Draws a sandbox sheet with the engine's UI: a dark panel, the title, the message, the field and a row of buttons.</summary>
-internal static class SandboxSheetView
+internal static class PromptSheetView
 {
     private static readonly Color Back = new(0.07f, 0.09f, 0.12f, 0.96f);
     private static readonly Color Accent = new(0.96f, 0.75f, 0.2f);
     private static readonly Color ButtonColor = new(0.2f, 0.42f, 0.3f);
     private const float Margin = 24;
 
-    public static void Build(SandboxSheet sheet, Transform canvas)
+    public static void Build(PromptSheet sheet, Transform canvas)
     {
-        var root = SceneObject.CreateUi("SandboxSheet", canvas);
+        var root = SceneObject.CreateUi("PromptSheet", canvas);
         var rt = (RectTransform)root.transform;
         rt.Stretch();
         root.AddComponent<Image>().color = Back;
         sheet.Root = root;
-        Label(rt, "Title", SandboxSheet.Title, 40, Accent, new Vec2(0, -40), 60);
+        Label(rt, "Title", PromptSheet.Title, 40, Accent, new Vec2(0, -40), 60);
         Label(rt, "Heading", sheet.Heading, 30, Color.white, new Vec2(0, -100), 44);
         if (sheet.InputPrompt is { } prompt)
         {
@@ -38,7 +38,7 @@ internal static class SandboxSheetView
         Fill(sheet, rt);
     }
 
-    private static void Fill(SandboxSheet sheet, RectTransform rt)
+    private static void Fill(PromptSheet sheet, RectTransform rt)
     {
         foreach (var old in rt.Children.Where(c => c.sceneObject.name is "Message" or "Choices").ToList())
             SceneObject.Destroy(old.sceneObject);
