@@ -129,17 +129,12 @@ public sealed partial class AccountBindingTests
     private static async Task<string> EmailCode(RunningBackend backend, SocialPlayer player, string email)
     {
         var outbox = Path.Combine(backend.DataFolder, "outbox");
-        var before = Directory.Exists(outbox) ? Directory.GetFiles(outbox).Length : 0;
+        var before = Directory.Exists(outbox) ? Directory.GetFiles(outbox) : [];
         using var reply = await backend.PostForm("user/email_code", player.Token, ("email", email));
         reply.EnsureSuccessStatusCode();
-        var mail = Directory
-            .GetFiles(outbox)
-            .Select(f => new FileInfo(f))
-            .OrderBy(f => f.Name, StringComparer.Ordinal)
-            .Skip(before)
-            .Single();
+        var mail = Directory.GetFiles(outbox).Except(before).Single();
         return CodeInMail()
-            .Match(await File.ReadAllTextAsync(mail.FullName, TestContext.Current.CancellationToken))
+            .Match(await File.ReadAllTextAsync(mail, TestContext.Current.CancellationToken))
             .Groups[1]
             .Value;
     }
