@@ -3,7 +3,7 @@
 -- and merges the friends the social network lists.
 FriendsScreen = { shown = false, rows = {}, giftCoolDown = 3600, gameId = 'brimvale' }
 
-local MaxRows = 7
+local MaxRows = 6
 
 local function say(text)
   if FriendsScreen.status then
@@ -111,6 +111,25 @@ function FriendsScreen.Update()
   end
 end
 
+-- The sandbox network only: befriends the sandbox player of that name, then lists the friends again.
+function FriendsScreen.OnAddFriend()
+  local name = FriendsScreen.friendName.text
+  if name == '' or not FacebookManager.getFBConnected() then
+    say('Sign in with the social network, then type a sandbox player\'s name.')
+    return
+  end
+  local graph = HttpManager.GetApiServer() .. '/graph'
+  HttpRequestHelper.CS_Require(graph, 'sandbox/friends', 'access_token=' .. FacebookManager.FacebookToken
+    .. '&friend=' .. name, function(reply)
+      if (reply or ''):find('"success"', 1, true) then
+        say('You and ' .. name .. ' are friends now.')
+        FacebookManager.GetPlayerInfo()
+      else
+        say('No other sandbox player is called ' .. name .. '.')
+      end
+    end)
+end
+
 function FriendsScreen.Build(parent)
   local root, status = SocialUi.Sheet('FriendsScreen', parent, 'Friends')
   FriendsScreen.status = status
@@ -128,7 +147,9 @@ function FriendsScreen.Build(parent)
     obj:SetActive(false)
     FriendsScreen.rows[i] = { obj = obj, name = name, giftText = giftText }
   end
-  SocialUi.Button('Close', t, 0, -1020, 300, 80, 'Close', function() SocialUi.Leave(FriendsScreen, HomeScreen) end)
+  FriendsScreen.friendName = SocialUi.Field('Friend name', t, -130, -900, 380, 70, 'Sandbox name')
+  SocialUi.Button('Add friend', t, 200, -900, 240, 70, 'Add friend', FriendsScreen.OnAddFriend)
+  SocialUi.Button('Close', t, 0, -1010, 300, 70, 'Close', function() SocialUi.Leave(FriendsScreen, HomeScreen) end)
   FriendsScreen.shown = true
   FriendsScreen.Start()
   return root
