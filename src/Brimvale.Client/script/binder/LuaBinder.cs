@@ -30,6 +30,7 @@ public static partial class LuaBinder
         BindSystem(vm.Module("System"));
         BindFsm(vm.Module("FSM"));
         BindSignalR(vm.Module("SignalR"));
+        BindSocial(vm.Globals);
         BindTrustedRootCertificates(vm.Module("TrustedRootCertificates"));
         BindFx(vm.Globals, vm.Module(EngineModule));
         BindServices(vm.Globals);
