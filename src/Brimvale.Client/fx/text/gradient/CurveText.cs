@@ -1,0 +1,150 @@
+using Brimvale.Client.Physics.Arithmetic;
+
+namespace Brimvale.Client;
+
+/// <summary>
+/// Bends each line of a label along a circle of <see cref="radius"/> (its sign picks the side of the
+/// centre), turning every glyph along the curve; each line is centred on angle 0.
+/// </summary>
+/// <remarks>
+/// The lines are our layout's own lines and a glyph's line is found through its quad's place in the
+/// text, so lines that wrap by themselves bend as well as those cut by line feeds. A glyph wider than
+/// the circle takes the half turn that its width can at most take.
+/// </remarks>
+public sealed class CurveText : Component, IUiMeshModifier
+{
+    private readonly List<UiVertex> verts = [];
+    private readonly List<int> lineOfQuad = [];
+    private readonly List<float> halfAngles = [];
+
+    public int radius { get; set; } = 50;
+
+    /// <summary>Factor on the angle each glyph takes.</summary>
+    public float spaceCoff { get; set; } = 1;
+
+    /// <summary>The label whose lines are read; by default the one on this object.</summary>
+    public Text? mText { get; set; }
+
+    public int currentLineCharCount { get; private set; }
+    public int currentLineStartIndex { get; private set; }
+    public int indexInLine { get; private set; }
+    public int currentLineEndIndex { get; private set; }
+
+    public void ClearLineParam()
+    {
+        currentLineCharCount = 0;
+        currentLineStartIndex = 0;
+        indexInLine = 0;
+        currentLineEndIndex = 0;
+    }
+
+    public void ModifyMesh(UiMesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (!isActiveAndEnabled)
+        {
+            return;
+        }
+        if (radius == 0)
+        {
+            App.Current.Log.Warning("radius could not be zero!");
+            return;
+        }
+        verts.Clear();
+        verts.AddRange(mesh.Vertices);
+        if (verts.Count < 4)
+        {
+            return;
+        }
+        var label = mText ?? GetComponent<Text>();
+        var layout = label?.layout;
+        var quads = verts.Count / 4;
+        lineOfQuad.Clear();
+        halfAngles.Clear();
+        float r = radius;
+        for (var k = 0; k < quads; k++)
+        {
+            lineOfQuad.Add(layout is not null && k < layout.Quads.Count ? LineOf(layout, layout.Quads[k].strippedIndex) : 0);
+            var w = (verts[4 * k + 3].position - verts[4 * k].position).magnitude;
+            var ratio = Math.Clamp(w / 2 / r, -1, 1);
+            halfAngles.Add(DeterministicMath.Atan2(ratio, MathF.Sqrt(1 - ratio * ratio)) * 180 / MathF.PI);
+        }
+        for (var k = 0; k < quads; k++)
+        {
+            CheckInLineIndex(k);
+            var theta = GetAngle(k);
+            Place(mesh, k, theta, r);
+        }
+    }
+
+    private static int LineOf(TextLayoutResult layout, int stripped)
+    {
+        for (var n = layout.Lines.Count - 1; n >= 0; n--)
+        {
+            if (stripped >= layout.Lines[n].firstStripped)
+            {
+                return n;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>Finds the run of glyphs on the line of glyph <paramref name="checkIndex"/>.</summary>
+    public void CheckInLineIndex(int checkIndex)
+    {
+        var line = lineOfQuad[checkIndex];
+        var start = checkIndex;
+        while (start > 0 && lineOfQuad[start - 1] == line)
+        {
+            start--;
+        }
+        var end = checkIndex;
+        while (end + 1 < lineOfQuad.Count && lineOfQuad[end + 1] == line)
+        {
+            end++;
+        }
+        currentLineStartIndex = start;
+        currentLineEndIndex = end;
+        currentLineCharCount = end - start + 1;
+        indexInLine = checkIndex - start;
+    }
+
+    /// <summary>The glyph's angle on the circle in degrees: its centre's arc position, the line centred on 0.</summary>
+    public float GetAngle(int glyph)
+    {
+        var half = 0f;
+        for (var i = 0; i < currentLineCharCount; i++)
+        {
+            half += spaceCoff * 2 * halfAngles[currentLineStartIndex + i];
+        }
+        half /= 2;
+        var before = 0f;
+        for (var i = 0; i < indexInLine; i++)
+        {
+            before += spaceCoff * 2 * halfAngles[currentLineStartIndex + i];
+        }
+        return before + spaceCoff * halfAngles[glyph] - half;
+    }
+
+    private void Place(UiMesh mesh, int k, float thetaDegrees, float r)
+    {
+        var theta = thetaDegrees * MathF.PI / 180;
+        var sin = DeterministicMath.Sin(theta);
+        var cos = DeterministicMath.Cos(theta);
+        var c1 = verts[4 * k + 2].position;
+        var c3 = verts[4 * k].position;
+        var m = (c1 + c3) / 2;
+        var p = new Vec2(r * sin, r - r * cos);
+        var n = new Vec2(-r * sin, r * cos);
+        var length = n.magnitude;
+        n = length > 1e-5f ? n / length : Vec2.zero;
+        var y3 = c3.y;
+        for (var c = 0; c < 4; c++)
+        {
+            var v = verts[4 * k + c];
+            var d = v.position - m;
+            v.position = new Vec2(d.x * cos - d.y * sin, d.x * sin + d.y * cos) + p - n * y3;
+            mesh.Vertices[4 * k + c] = v;
+        }
+    }
+}
