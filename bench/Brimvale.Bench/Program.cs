@@ -1,4 +1,5 @@
 using Brimvale.Bench.Content;
+using Brimvale.Bench.Fx;
 using Brimvale.Bench.Lua;
 using Brimvale.Bench.Physics;
 using Brimvale.Bench.Realtime;
@@ -15,6 +16,7 @@ var benches = new Dictionary<string, Func<int>>
     ["warmstart"] = WarmStartBench.Run,
     ["rooms"] = RoomDeliveryBench.Run,
     ["preview"] = PreviewBench.Run,
+    ["effects"] = EffectsBench.Run,
     ["math"] = () =>
     {
         DeterministicMathBenchmark.Run(Console.Out);

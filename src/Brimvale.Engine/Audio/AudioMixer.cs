@@ -69,14 +69,32 @@ public sealed class AudioMixer
     public bool IsPlaying(int voice)
     {
         lock (gate)
-            return voices.Exists(v => v.Id == voice);
+            return IndexOf(voice) >= 0;
     }
 
     /// <summary>Stops a voice; one that already ended is ignored.</summary>
     public void Stop(int voice)
     {
         lock (gate)
-            voices.RemoveAll(v => v.Id == voice);
+        {
+            if (IndexOf(voice) is var i and >= 0)
+            {
+                voices.RemoveAt(i);
+            }
+        }
+    }
+
+    // A loop rather than a predicate: sources ask every frame, and a closure would allocate each time.
+    private int IndexOf(int voice)
+    {
+        for (var i = 0; i < voices.Count; i++)
+        {
+            if (voices[i].Id == voice)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     public void SetVolume(int voice, float volume)

@@ -25,7 +25,12 @@ public sealed class ContentManagers : IContentManagers
 
     public IEnumerator GCCollect(Action next) => ResourcesManager.GCCollect(next);
 
-    public void ResetSceneLoadingAndSounds() => SceneLoadManager.ResetSceneLoadingStatus();
+    public void ResetSceneLoadingAndSounds()
+    {
+        SceneLoadManager.ResetSceneLoadingStatus();
+        SoundManager.ClearPreloadAudioClipsNames();
+        SoundManager.ClearAllLoadedAudioClips();
+    }
 
     public void SetBundleErrorHook(Action? onError) => ResourcesManager.onLoaddAssetBundleError = onError;
 }

@@ -147,6 +147,7 @@ public sealed class BallStateFly(StateMachine stateMachine) : StateBase(stateMac
             ball.ball_collision(segment.trunknormal, BallController.ContactTrunk);
             ball.inair_time = 0;
             ball.inair_start = true;
+            SoundManager.PlaySound(LandingEffects.Tree);
         }
         else if (segment.end_by_leaf)
         {
@@ -199,9 +200,19 @@ public sealed class BallStateFly(StateMachine stateMachine) : StateBase(stateMac
         ball.isBallFallToGround = true;
         ball.firstOnGround = false;
         var end = segment.collider_position;
-        if (terrain.GetGroundType(end.x, end.z) == GroundType.OOBWater)
+        var ground = terrain.GetGroundType(end.x, end.z);
+        if (LandingEffects.SoundOf(ground) is { } sound)
+        {
+            SoundManager.PlaySound(sound);
+        }
+        if (ground is GroundType.Bunker or GroundType.OOBSand)
+        {
+            LandingEffects.SandSpray(end);
+        }
+        else if (ground == GroundType.OOBWater)
         {
             WaterEntry.Report(segment.position_list, end, PhysicsManager.Instance.heightUnderWater);
+            SoundManager.PlaySound(LandingEffects.Water);
         }
         ball.ball_collision(Vec3.zero, BallController.ContactGround);
         ball.inair_time = 0;

@@ -29,6 +29,7 @@ public static partial class LuaBinder
         BindFsm(vm.Module("FSM"));
         BindSignalR(vm.Module("SignalR"));
         BindTrustedRootCertificates(vm.Module("TrustedRootCertificates"));
+        BindFx(vm.Globals, vm.Module(EngineModule));
         BindLazy(vm.Module(EngineModule));
 
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
