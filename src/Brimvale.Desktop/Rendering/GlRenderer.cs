@@ -82,7 +82,7 @@ public sealed class GlRenderer : IDisposable
         {
             foreach (var batch in source.BuildBatches(width, height))
             {
-                ui.Draw(batch, resources.Texture(batch.texture), batch.texture.IsRenderTarget);
+                ui.Draw(batch, resources.Texture(batch.texture), batch.texture.IsRenderTarget, resources.Texture);
             }
         }
         if (scaled && frameTexture is not null)

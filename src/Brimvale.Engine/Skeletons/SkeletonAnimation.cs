@@ -136,8 +136,9 @@ public sealed class SkeletonAnimation : Component
         uvs[i + 3] = new Vec2(uv.xMax, 1 - uv.yMax);
         colors[i] = colors[i + 1] = colors[i + 2] = colors[i + 3] = c;
         var t = written * 6;
-        (indices[t], indices[t + 1], indices[t + 2]) = (i, i + 2, i + 1);
-        (indices[t + 3], indices[t + 4], indices[t + 5]) = (i, i + 3, i + 2);
+        // Clockwise as the viewer sees it, looking along +z: the renderer's front faces.
+        (indices[t], indices[t + 1], indices[t + 2]) = (i, i + 1, i + 2);
+        (indices[t + 3], indices[t + 4], indices[t + 5]) = (i, i + 2, i + 3);
         written++;
     }
 }

@@ -30,6 +30,7 @@ public static partial class LuaBinder
         BindSignalR(vm.Module("SignalR"));
         BindTrustedRootCertificates(vm.Module("TrustedRootCertificates"));
         BindFx(vm.Globals, vm.Module(EngineModule));
+        BindTextFx(vm.Globals, vm.Module("ThirdTools"), vm.Module(EngineModule));
         BindLazy(vm.Module(EngineModule));
 
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;

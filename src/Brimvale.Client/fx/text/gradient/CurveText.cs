@@ -8,14 +8,17 @@ namespace Brimvale.Client;
 /// </summary>
 /// <remarks>
 /// The lines are our layout's own lines and a glyph's line is found through its quad's place in the
-/// text, so lines that wrap by themselves bend as well as those cut by line feeds. A glyph wider than
-/// the circle takes the half turn that its width can at most take.
+/// text, so lines that wrap by themselves bend as well as those cut by line feeds. Our layout draws no
+/// quad for a blank, so each glyph's share of the arc also counts the room before it (a blank, kerning)
+/// up to the previous glyph: the arc keeps the line's spacing. A glyph wider than the circle takes the
+/// half turn that its width can at most take, never a NaN.
 /// </remarks>
 public sealed class CurveText : Component, IUiMeshModifier
 {
     private readonly List<UiVertex> verts = [];
     private readonly List<int> lineOfQuad = [];
     private readonly List<float> halfAngles = [];
+    private readonly List<float> gapAngles = [];
 
     public int radius { get; set; } = 50;
 
@@ -61,13 +64,17 @@ public sealed class CurveText : Component, IUiMeshModifier
         var quads = verts.Count / 4;
         lineOfQuad.Clear();
         halfAngles.Clear();
+        gapAngles.Clear();
         float r = radius;
         for (var k = 0; k < quads; k++)
         {
             lineOfQuad.Add(layout is not null && k < layout.Quads.Count ? LineOf(layout, layout.Quads[k].strippedIndex) : 0);
             var w = (verts[4 * k + 3].position - verts[4 * k].position).magnitude;
-            var ratio = Math.Clamp(w / 2 / r, -1, 1);
-            halfAngles.Add(DeterministicMath.Atan2(ratio, MathF.Sqrt(1 - ratio * ratio)) * 180 / MathF.PI);
+            halfAngles.Add(ChordAngle(w / 2, r));
+            var gap = k > 0 && lineOfQuad[k] == lineOfQuad[k - 1]
+                ? verts[4 * k].position.x - verts[4 * k - 1].position.x
+                : 0;
+            gapAngles.Add(2 * ChordAngle(Math.Max(gap, 0) / 2, r));
         }
         for (var k = 0; k < quads; k++)
         {
@@ -75,6 +82,13 @@ public sealed class CurveText : Component, IUiMeshModifier
             var theta = GetAngle(k);
             Place(mesh, k, theta, r);
         }
+    }
+
+    /// <summary>Degrees of half the arc under a chord of half-length <paramref name="half"/>, the chord held to the diameter.</summary>
+    private static float ChordAngle(float half, float r)
+    {
+        var ratio = Math.Clamp(half / r, -1, 1);
+        return DeterministicMath.Atan2(ratio, MathF.Sqrt(1 - ratio * ratio)) * 180 / MathF.PI;
     }
 
     private static int LineOf(TextLayoutResult layout, int stripped)
@@ -115,13 +129,13 @@ public sealed class CurveText : Component, IUiMeshModifier
         var half = 0f;
         for (var i = 0; i < currentLineCharCount; i++)
         {
-            half += spaceCoff * 2 * halfAngles[currentLineStartIndex + i];
+            half += spaceCoff * (2 * halfAngles[currentLineStartIndex + i] + (i > 0 ? gapAngles[currentLineStartIndex + i] : 0));
         }
         half /= 2;
         var before = 0f;
         for (var i = 0; i < indexInLine; i++)
         {
-            before += spaceCoff * 2 * halfAngles[currentLineStartIndex + i];
+            before += spaceCoff * (2 * halfAngles[currentLineStartIndex + i] + gapAngles[currentLineStartIndex + i + 1]);
         }
         return before + spaceCoff * halfAngles[glyph] - half;
     }

@@ -113,8 +113,7 @@ public sealed class TextGradientColor : Component, IUiMeshModifier
                 b.color = Combine(b.color, keys[0].color);
                 c.color = Combine(c.color, keys[0].color);
                 d.color = Combine(d.color, keys[0].color);
-                Triangle(mesh, a, b, d);
-                Triangle(mesh, d, c, a);
+                Band(mesh, vertical, a, b, c, d);
                 continue;
             }
             a.color = Combine(a0.color, keys[0].color);
@@ -125,24 +124,31 @@ public sealed class TextGradientColor : Component, IUiMeshModifier
                 // A cut takes the glyph's own colour at that place as its base.
                 var aCut = CreateVertexByTime(a0, c, t, ColorGradient.Lerp(a0.color, c.color, Math.Clamp(t, 0, 1)));
                 var bCut = CreateVertexByTime(b0, d, t, ColorGradient.Lerp(b0.color, d.color, Math.Clamp(t, 0, 1)));
-                Triangle(mesh, a, b, bCut);
-                Triangle(mesh, bCut, aCut, a);
+                Band(mesh, vertical, a, b, aCut, bCut);
                 (a, b) = (aCut, bCut);
             }
             c.color = Combine(c.color, keys[^1].color);
             d.color = Combine(d.color, keys[^1].color);
-            Triangle(mesh, a, b, d);
-            Triangle(mesh, d, c, a);
+            Band(mesh, vertical, a, b, c, d);
         }
     }
 
-    private static void Triangle(UiMesh mesh, UiVertex a, UiVertex b, UiVertex c)
+    /// <summary>
+    /// One band of a glyph from its start edge A–B to its end edge C–D, written as a quad (lower left,
+    /// upper left, upper right, lower right) so that later modifiers still read the mesh by quads.
+    /// </summary>
+    private static void Band(UiMesh mesh, bool vertical, UiVertex a, UiVertex b, UiVertex c, UiVertex d)
     {
-        var i = mesh.vertexCount;
-        mesh.Vertices.Add(a);
-        mesh.Vertices.Add(b);
-        mesh.Vertices.Add(c);
-        mesh.AddTriangle(i, i + 1, i + 2);
+        if (vertical)
+        {
+            // A top left, B top right, C bottom left, D bottom right.
+            mesh.AddQuad(c, a, b, d);
+        }
+        else
+        {
+            // A top left, B bottom left, C top right, D bottom right.
+            mesh.AddQuad(b, a, c, d);
+        }
     }
 
     private Color Combine(Color own, Color key) =>
