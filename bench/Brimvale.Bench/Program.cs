@@ -17,6 +17,7 @@ var benches = new Dictionary<string, Func<int>>
     ["rooms"] = RoomDeliveryBench.Run,
     ["preview"] = PreviewBench.Run,
     ["effects"] = EffectsBench.Run,
+    ["idle-ui"] = Brimvale.Bench.TextFx.IdleUiBench.Run,
     ["math"] = () =>
     {
         DeterministicMathBenchmark.Run(Console.Out);

@@ -14,7 +14,10 @@ internal sealed class ChartWobble : Component
         {
             var angle = MathF.PI / 2 - i * 2 * MathF.PI / 5;
             var r = Radius * Values[i] * (0.85f + 0.15f * MathF.Sin(t * 1.7f + i));
-            ((RectTransform)transform.GetChild(i + 1)).anchoredPosition = new Vec2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
+            ((RectTransform)transform.GetChild(i + 1)).anchoredPosition = new Vec2(
+                MathF.Cos(angle) * r,
+                MathF.Sin(angle) * r
+            );
         }
     }
 }

@@ -25,7 +25,10 @@ internal sealed class EffectsUi : Component
         canvasObject.AddComponent<GraphicRaycaster>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var ui = canvasObject.AddComponent<EffectsUi>();
-        ui.Lay((RectTransform)canvasObject.transform, Sprite.Create(Shapes.RoundedSquare(), new SpriteBorder(30, 30, 30, 30)));
+        ui.Lay(
+            (RectTransform)canvasObject.transform,
+            Sprite.Create(Shapes.RoundedSquare(), new SpriteBorder(30, 30, 30, 30))
+        );
         return ui;
     }
 
@@ -39,9 +42,11 @@ internal sealed class EffectsUi : Component
         // Bent first, then coloured: the gradient's cuts would otherwise be bent as glyphs of their own.
         titleRt.sceneObject.AddComponent<CurveText>().radius = -520;
         var titleGradient = titleRt.sceneObject.AddComponent<TextGradientColor>();
-        titleGradient.gradientColor = new ColorGradient(
-            [new(new Color(1, 0.93f, 0.55f), 0), new(Color.white, 0.5f), new(new Color(0.96f, 0.55f, 0.12f), 1)]
-        );
+        titleGradient.gradientColor = new ColorGradient([
+            new(new Color(1, 0.93f, 0.55f), 0),
+            new(Color.white, 0.5f),
+            new(new Color(0.96f, 0.55f, 0.12f), 1),
+        ]);
         titleRt.sceneObject.AddComponent<BetterOutline>().effectDistance = new Vec2(2, 2);
 
         // Colour emoji in line with text: skin tones, flags, joined families.
@@ -94,16 +99,44 @@ internal sealed class EffectsUi : Component
         var yellow = new Color(1, 0.9f, 0.2f);
         (string text, string caption, Action<SceneObject> effect)[] cells =
         [
-            ("Local", "per glyph, 3 keys", o => Gradient(o, TextGradientColor.GradientMode.Local, false, [new(Color.white, 0), new(new Color(1, 0.3f, 0.3f), 0.5f), new(blue, 1)])),
-            ("Area", "whole text, across", o => Gradient(o, TextGradientColor.GradientMode.GlobalTextArea, true, [new(blue, 0), new(yellow, 1)])),
-            ("Rect", "rectangle, 0.2 to 0.8", o => Gradient(o, TextGradientColor.GradientMode.GlobalFullRect, false, [new(new Color(0.2f, 0.9f, 0.4f), 0.2f), new(new Color(1, 0.4f, 0.8f), 0.8f)])),
-            ("Plain", "two colours", o =>
-            {
-                var g = o.AddComponent<Brimvale.Client.ThirdTools.Gradient>();
-                g.topColor = new Color(1, 1, 1);
-                g.bottomColor = new Color(0.95f, 0.6f, 0.1f);
-                o.AddComponent<BetterOutline>().effectColor = new Color(0.2f, 0.1f, 0, 0.8f);
-            }),
+            (
+                "Local",
+                "per glyph, 3 keys",
+                o =>
+                    Gradient(
+                        o,
+                        TextGradientColor.GradientMode.Local,
+                        false,
+                        [new(Color.white, 0), new(new Color(1, 0.3f, 0.3f), 0.5f), new(blue, 1)]
+                    )
+            ),
+            (
+                "Area",
+                "whole text, across",
+                o => Gradient(o, TextGradientColor.GradientMode.GlobalTextArea, true, [new(blue, 0), new(yellow, 1)])
+            ),
+            (
+                "Rect",
+                "rectangle, 0.2 to 0.8",
+                o =>
+                    Gradient(
+                        o,
+                        TextGradientColor.GradientMode.GlobalFullRect,
+                        false,
+                        [new(new Color(0.2f, 0.9f, 0.4f), 0.2f), new(new Color(1, 0.4f, 0.8f), 0.8f)]
+                    )
+            ),
+            (
+                "Plain",
+                "two colours",
+                o =>
+                {
+                    var g = o.AddComponent<Brimvale.Client.ThirdTools.Gradient>();
+                    g.topColor = new Color(1, 1, 1);
+                    g.bottomColor = new Color(0.95f, 0.6f, 0.1f);
+                    o.AddComponent<BetterOutline>().effectColor = new Color(0.2f, 0.1f, 0, 0.8f);
+                }
+            ),
         ];
         for (var i = 0; i < cells.Length; i++)
         {
@@ -112,15 +145,27 @@ internal sealed class EffectsUi : Component
             var rt = UiKit.Place(text, canvas, Top, new Vec2(x, -545), new Vec2(165, 70));
             UiKit.Label(rt, text, 52, Color.white, FontStyle.Bold);
             effect(rt.sceneObject);
-            UiKit.Label(UiKit.Place(text + " caption", canvas, Top, new Vec2(x, -612), new Vec2(165, 30)), caption, 17, Cream);
+            UiKit.Label(
+                UiKit.Place(text + " caption", canvas, Top, new Vec2(x, -612), new Vec2(165, 30)),
+                caption,
+                17,
+                Cream
+            );
         }
     }
 
-    private static void Gradient(SceneObject o, TextGradientColor.GradientMode mode, bool horizontal, ColorGradient.ColorKey[] keys)
+    private static void Gradient(
+        SceneObject o,
+        TextGradientColor.GradientMode mode,
+        bool horizontal,
+        ColorGradient.ColorKey[] keys
+    )
     {
         var g = o.AddComponent<TextGradientColor>();
         g.gradientMode = mode;
-        g.gradientDirection = horizontal ? TextGradientColor.GradientDirection.Horizontal : TextGradientColor.GradientDirection.Vertical;
+        g.gradientDirection = horizontal
+            ? TextGradientColor.GradientDirection.Horizontal
+            : TextGradientColor.GradientDirection.Vertical;
         g.gradientColor = new ColorGradient(keys);
     }
 
@@ -132,7 +177,13 @@ internal sealed class EffectsUi : Component
         var skeleton = rt.sceneObject.AddComponent<SkeletonGraphic>();
         skeleton.skeletonData = SkeletonReader.Read(EffectsSkeletons.Banner, "banner");
         skeleton.raycastTarget = false;
-        var label = UiKit.Label(UiKit.Place("Banner text", rt, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(400, 80)), "You win!", 44, Color.white, FontStyle.Bold);
+        var label = UiKit.Label(
+            UiKit.Place("Banner text", rt, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(400, 80)),
+            "You win!",
+            44,
+            Color.white,
+            FontStyle.Bold
+        );
         label.sceneObject.AddComponent<BetterOutline>();
         // The button follows the slot "Btn_Play": it slides in, fades in and takes clicks only once visible.
         var button = (RectTransform)SceneObject.CreateUi("Btn_Play", rt).transform;
@@ -157,7 +208,12 @@ internal sealed class EffectsUi : Component
     {
         var rt = UiKit.Place("Club chart", canvas, Top, new Vec2(-170, -1070), new Vec2(220, 220));
         rt.pivot = new Vec2(0.5f, 0.5f);
-        UiKit.Label(UiKit.Place("Chart caption", canvas, Top, new Vec2(-170, -1195), new Vec2(340, 30)), "Driver: power, spin, control, feel, reach", 17, Cream);
+        UiKit.Label(
+            UiKit.Place("Chart caption", canvas, Top, new Vec2(-170, -1195), new Vec2(340, 30)),
+            "Driver: power, spin, control, feel, reach",
+            17,
+            Cream
+        );
         var back = UiKit.Place("Chart back", canvas, Top, new Vec2(-170, -1070), new Vec2(220, 220));
         back.pivot = new Vec2(0.5f, 0.5f);
         back.sceneObject.AddComponent<AttributeShape>().color = new Color(1, 1, 1, 0.12f);
@@ -165,7 +221,8 @@ internal sealed class EffectsUi : Component
         for (var i = 0; i < 5; i++)
         {
             var a = MathF.PI / 2 - i * 2 * MathF.PI / 5;
-            ((RectTransform)SceneObject.CreateUi("Corner " + i, back).transform).anchoredPosition = new Vec2(MathF.Cos(a), MathF.Sin(a)) * 95;
+            ((RectTransform)SceneObject.CreateUi("Corner " + i, back).transform).anchoredPosition =
+                new Vec2(MathF.Cos(a), MathF.Sin(a)) * 95;
         }
         var shape = rt.sceneObject.AddComponent<AttributeShape>();
         shape.color = new Color(0.35f, 0.85f, 0.5f, 0.75f);

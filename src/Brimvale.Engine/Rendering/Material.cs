@@ -34,7 +34,17 @@ public sealed class Material
     public const int OpaqueQueue = 2000;
     public const int TransparentQueue = 3000;
 
-    private static readonly string[] ShaderNames = [Lit, Unlit, Transparent, Terrain, Water, Foliage, Additive, UiEmojiFont];
+    private static readonly string[] ShaderNames =
+    [
+        Lit,
+        Unlit,
+        Transparent,
+        Terrain,
+        Water,
+        Foliage,
+        Additive,
+        UiEmojiFont,
+    ];
 
     private readonly HashSet<string> keywords = new(StringComparer.Ordinal);
     private readonly Dictionary<string, MaterialValue> properties = new(StringComparer.Ordinal);

@@ -15,6 +15,5 @@ public sealed class SkeletonData
 
     public Skin? FindSkin(string skinName) => skins.Find(s => s.name == skinName);
 
-    public SkeletonAnimationClip? FindAnimation(string animationName) =>
-        animations.Find(a => a.name == animationName);
+    public SkeletonAnimationClip? FindAnimation(string animationName) => animations.Find(a => a.name == animationName);
 }

@@ -72,7 +72,14 @@ public static class SkeletonReader
                         }
                         break;
                     case "region":
-                        Region(d, skin ?? throw new FormatException("a region belongs to a skin: write \"skin <name>\" first."), words);
+                        Region(
+                            d,
+                            skin
+                                ?? throw new FormatException(
+                                    "a region belongs to a skin: write \"skin <name>\" first."
+                                ),
+                            words
+                        );
                         break;
                     case "animation":
                         Need(words, 3);
@@ -85,7 +92,14 @@ public static class SkeletonReader
                         d.animations.Add(animation);
                         break;
                     case "translate" or "rotate" or "scale" or "color" or "attachment":
-                        Keys(d, animation ?? throw new FormatException("keys belong to an animation: write \"animation <name> duration=<s>\" first."), words);
+                        Keys(
+                            d,
+                            animation
+                                ?? throw new FormatException(
+                                    "keys belong to an animation: write \"animation <name> duration=<s>\" first."
+                                ),
+                            words
+                        );
                         break;
                     case "event":
                         Need(words, 3);

@@ -19,7 +19,8 @@ public static class EmojiSheetBuilder
     {
         var list = EmojiList.Read(listPath);
         using var typeface =
-            SKTypeface.FromFile(fontPath) ?? throw new FileNotFoundException("The emoji font cannot be read.", fontPath);
+            SKTypeface.FromFile(fontPath)
+            ?? throw new FileNotFoundException("The emoji font cannot be read.", fontPath);
         const int inner = EmojiSheet.CellSize - 2 * EmojiSheet.Padding;
         using var font = new SKFont(typeface, inner);
         using var shaper = new SKShaper(typeface);
@@ -89,7 +90,8 @@ public static class EmojiSheetBuilder
                 var e = found[i].entry;
                 var nonQualified = string.Join(
                     "-",
-                    e.CodePoints.Where(static c => c != 0xFE0F).Select(static c => c.ToString("X", CultureInfo.InvariantCulture))
+                    e.CodePoints.Where(static c => c != 0xFE0F)
+                        .Select(static c => c.ToString("X", CultureInfo.InvariantCulture))
                 );
                 json.WriteStartObject();
                 json.WriteNumber("id", i);

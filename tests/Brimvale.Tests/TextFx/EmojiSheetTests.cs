@@ -65,7 +65,10 @@ public sealed class EmojiSheetTests(ITestOutputHelper output)
         EmojiSetting.Install(scene.App, asset);
         var label = scene.Add<RichText>("label", Vec2.zero, new Vec2(400, 60));
         using var scope = scene.Enter();
-        var found = new HashSet<string>(asset.spriteInfoList.Select(static c => c.unifiedUnicodeStr), StringComparer.Ordinal);
+        var found = new HashSet<string>(
+            asset.spriteInfoList.Select(static c => c.unifiedUnicodeStr),
+            StringComparer.Ordinal
+        );
         var refused = new Dictionary<string, List<string>>();
         var wrong = new List<string>();
         var checkedCount = 0;
@@ -84,13 +87,21 @@ public sealed class EmojiSheetTests(ITestOutputHelper output)
             checkedCount++;
             label.text = e.Text;
             var o = label.outputText;
-            if (!(o.StartsWith("<quad size=", StringComparison.Ordinal) && o.EndsWith(" />", StringComparison.Ordinal)
-                && o.IndexOf('<', 1) < 0 && label.emojis.Count == 1))
+            if (
+                !(
+                    o.StartsWith("<quad size=", StringComparison.Ordinal)
+                    && o.EndsWith(" />", StringComparison.Ordinal)
+                    && o.IndexOf('<', 1) < 0
+                    && label.emojis.Count == 1
+                )
+            )
             {
                 wrong.Add($"{e.Key} ({e.Name}) -> {o}");
             }
         }
-        output.WriteLine($"{sheet.Cells} cells; {sheet.Missing.Count} sequences the font lacks; {checkedCount} admitted and checked.");
+        output.WriteLine(
+            $"{sheet.Cells} cells; {sheet.Missing.Count} sequences the font lacks; {checkedCount} admitted and checked."
+        );
         foreach (var (kind, keys) in refused)
         {
             output.WriteLine($"not admitted, {kind}: {keys.Count}, e.g. {string.Join(", ", keys.Take(4))}");

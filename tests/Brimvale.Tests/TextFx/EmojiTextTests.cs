@@ -106,7 +106,10 @@ public sealed class EmojiTextTests
         var label = f.Label(text);
         using var scope = f.Scene.Enter();
         Assert.Equal(output, label.outputText);
-        Assert.Contains(f.Log.lines, l => l.StartsWith("Error", StringComparison.Ordinal) && l.Contains("surrogate", StringComparison.Ordinal));
+        Assert.Contains(
+            f.Log.lines,
+            l => l.StartsWith("Error", StringComparison.Ordinal) && l.Contains("surrogate", StringComparison.Ordinal)
+        );
         Assert.NotNull(label.GetMesh());
     }
 

@@ -9,9 +9,40 @@ public sealed class RandomTextTests
 {
     private static readonly string[] Pieces =
     [
-        "<href=a>", "</href>", "<href=x y>", "<quad name=coin size=20/>", "<quad size=", " />", "<quad name=", " size=1e9/>",
-        "<color=#ff0000>", "</color>", "<b>", "</i>", "<size=0>", "<", ">", "/", "\n", " ", "😀", "🇯🇵", "👍🏽", "\u200D",
-        "\uFE0F", "\uD83D", "\uDE00", "™", "a", "Ж", "漢", "\u0301", "1\uFE0F\u20E3", "\uFFFC", "%", "=",
+        "<href=a>",
+        "</href>",
+        "<href=x y>",
+        "<quad name=coin size=20/>",
+        "<quad size=",
+        " />",
+        "<quad name=",
+        " size=1e9/>",
+        "<color=#ff0000>",
+        "</color>",
+        "<b>",
+        "</i>",
+        "<size=0>",
+        "<",
+        ">",
+        "/",
+        "\n",
+        " ",
+        "😀",
+        "🇯🇵",
+        "👍🏽",
+        "\u200D",
+        "\uFE0F",
+        "\uD83D",
+        "\uDE00",
+        "™",
+        "a",
+        "Ж",
+        "漢",
+        "\u0301",
+        "1\uFE0F\u20E3",
+        "\uFFFC",
+        "%",
+        "=",
     ];
 
     private static readonly Gen<string> Texts = Gen.Int[0, Pieces.Length - 1]
@@ -45,23 +76,29 @@ public sealed class RandomTextTests
                 l.sceneObject.AddComponent<Brimvale.Client.ThirdTools.Gradient>();
             }
         }
-        Texts.Sample(text =>
-        {
-            using var scope = scene.Enter();
-            foreach (var label in labels)
+        Texts.Sample(
+            text =>
             {
-                label.text = text;
-                var mesh = label.GetMesh();
-                foreach (var v in mesh.Vertices)
+                using var scope = scene.Enter();
+                foreach (var label in labels)
                 {
-                    if (!float.IsFinite(v.position.x) || !float.IsFinite(v.position.y) || float.IsNaN(v.color.r))
+                    label.text = text;
+                    var mesh = label.GetMesh();
+                    foreach (var v in mesh.Vertices)
                     {
-                        throw new InvalidOperationException($"{label.GetType().Name} wrote a NaN for {Escape(text)}");
+                        if (!float.IsFinite(v.position.x) || !float.IsFinite(v.position.y) || float.IsNaN(v.color.r))
+                        {
+                            throw new InvalidOperationException(
+                                $"{label.GetType().Name} wrote a NaN for {Escape(text)}"
+                            );
+                        }
                     }
+                    _ = label.preferredWidth + label.preferredHeight;
                 }
-                _ = label.preferredWidth + label.preferredHeight;
-            }
-        }, iter: 600, threads: 1);
+            },
+            iter: 600,
+            threads: 1
+        );
         GC.KeepAlive(host);
     }
 

@@ -98,8 +98,7 @@ public sealed class ParticleMove : Component
     {
         var n = system.GetParticles(particles);
         // Particles live in the system's space; the target is steered to in that space too.
-        var target =
-            system.simulationSpace == ParticleSpace.Local ? transform.InverseTransformPoint(p2) : p2;
+        var target = system.simulationSpace == ParticleSpace.Local ? transform.InverseTransformPoint(p2) : p2;
         var j = 0;
         for (var i = 0; i < n && j < MaxFlying; i++)
         {

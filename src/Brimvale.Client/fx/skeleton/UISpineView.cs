@@ -17,7 +17,12 @@ public sealed class UISpineView : Component
     private int freezeIndex;
     private bool checkAnimation;
 
-    public SkeletonGraphic? m_SkeletonGraphic { get; set; }
+    /// <summary>The skeleton it drives; by default the one on its own object.</summary>
+    public SkeletonGraphic? m_SkeletonGraphic
+    {
+        get => field ??= sceneObject?.GetComponent<SkeletonGraphic>();
+        set;
+    }
 
     /// <summary>Also copy the slots' colours to the children.</summary>
     public bool IsColor { get; set; }
@@ -35,11 +40,7 @@ public sealed class UISpineView : Component
 
     public List<SlotNodeData> Slots_List { get; } = [];
 
-    protected override void OnStart()
-    {
-        m_SkeletonGraphic ??= GetComponent<SkeletonGraphic>();
-        Bind();
-    }
+    protected override void OnStart() => Bind();
 
     /// <summary>Binds every active child named like a slot, in slot order, and listens to the animation state.</summary>
     public void Bind()

@@ -14,23 +14,36 @@ public static class EmojiScan
     private const int ZeroWidthJoiner = 0x200D;
 
     public static bool IsEmojiCharacter(int cp) =>
-        cp is >= 0x2000 and <= 0x200F
-            or >= 0x2028 and <= 0x202F
-            or 0x203C
-            or 0x2049
-            or 0x205F
-            or 0x303D
-            or >= 0x2065 and <= 0x206F
-            or >= 0x2100 and <= 0x214F
-            or >= 0x2300 and <= 0x23FF
-            or >= 0x2600 and <= 0x27BF
-            or >= 0x2900 and <= 0x297F
-            or >= 0x2B00 and <= 0x2BFF
-            or >= 0x3200 and <= 0x32FF
-            or >= 0xD800 and <= 0xDFFF
-            or >= 0xE000 and <= 0xF8FF
-            or >= 0xFE00 and <= 0xFE0F
-            or >= 0x10000;
+        cp
+            is >= 0x2000
+                and <= 0x200F
+                or >= 0x2028
+                and <= 0x202F
+                or 0x203C
+                or 0x2049
+                or 0x205F
+                or 0x303D
+                or >= 0x2065
+                and <= 0x206F
+                or >= 0x2100
+                and <= 0x214F
+                or >= 0x2300
+                and <= 0x23FF
+                or >= 0x2600
+                and <= 0x27BF
+                or >= 0x2900
+                and <= 0x297F
+                or >= 0x2B00
+                and <= 0x2BFF
+                or >= 0x3200
+                and <= 0x32FF
+                or >= 0xD800
+                and <= 0xDFFF
+                or >= 0xE000
+                and <= 0xF8FF
+                or >= 0xFE00
+                and <= 0xFE0F
+                or >= 0x10000;
 
     private static bool IsRegionalIndicator(int cp) => cp is >= 0x1F1E6 and <= 0x1F1FF;
 

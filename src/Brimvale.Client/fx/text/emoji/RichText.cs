@@ -118,10 +118,7 @@ public class RichText : Text
                         cell.size = s;
                         _emojis[_builder.Length] = cell;
                         // Layout reads the size back, so it is written the same in every culture.
-                        _builder
-                            .Append("<quad size=")
-                            .Append(s.ToString(CultureInfo.InvariantCulture))
-                            .Append(" />");
+                        _builder.Append("<quad size=").Append(s.ToString(CultureInfo.InvariantCulture)).Append(" />");
                     }
                 }
                 i += n;

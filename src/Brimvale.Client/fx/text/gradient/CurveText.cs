@@ -68,12 +68,13 @@ public sealed class CurveText : Component, IUiMeshModifier
         float r = radius;
         for (var k = 0; k < quads; k++)
         {
-            lineOfQuad.Add(layout is not null && k < layout.Quads.Count ? LineOf(layout, layout.Quads[k].strippedIndex) : 0);
+            lineOfQuad.Add(
+                layout is not null && k < layout.Quads.Count ? LineOf(layout, layout.Quads[k].strippedIndex) : 0
+            );
             var w = (verts[4 * k + 3].position - verts[4 * k].position).magnitude;
             halfAngles.Add(ChordAngle(w / 2, r));
-            var gap = k > 0 && lineOfQuad[k] == lineOfQuad[k - 1]
-                ? verts[4 * k].position.x - verts[4 * k - 1].position.x
-                : 0;
+            var gap =
+                k > 0 && lineOfQuad[k] == lineOfQuad[k - 1] ? verts[4 * k].position.x - verts[4 * k - 1].position.x : 0;
             gapAngles.Add(2 * ChordAngle(Math.Max(gap, 0) / 2, r));
         }
         for (var k = 0; k < quads; k++)
@@ -129,13 +130,16 @@ public sealed class CurveText : Component, IUiMeshModifier
         var half = 0f;
         for (var i = 0; i < currentLineCharCount; i++)
         {
-            half += spaceCoff * (2 * halfAngles[currentLineStartIndex + i] + (i > 0 ? gapAngles[currentLineStartIndex + i] : 0));
+            half +=
+                spaceCoff
+                * (2 * halfAngles[currentLineStartIndex + i] + (i > 0 ? gapAngles[currentLineStartIndex + i] : 0));
         }
         half /= 2;
         var before = 0f;
         for (var i = 0; i < indexInLine; i++)
         {
-            before += spaceCoff * (2 * halfAngles[currentLineStartIndex + i] + gapAngles[currentLineStartIndex + i + 1]);
+            before +=
+                spaceCoff * (2 * halfAngles[currentLineStartIndex + i] + gapAngles[currentLineStartIndex + i + 1]);
         }
         return before + spaceCoff * halfAngles[glyph] - half;
     }

@@ -64,11 +64,7 @@ public partial class HyperLinkText : Text, IPointerClickReceiver
         foreach (Match m in HrefRegex().Matches(source))
         {
             _builder.Append(source, at, m.Index - at).Append("<color=#").Append(color).Append('>');
-            var info = new HrefInfo
-            {
-                name = m.Groups[1].Value,
-                labelStart = _builder.Length,
-            };
+            var info = new HrefInfo { name = m.Groups[1].Value, labelStart = _builder.Length };
             _builder.Append(m.Groups[2].Value);
             info.labelEnd = _builder.Length;
             _builder.Append("</color>");
@@ -80,10 +76,7 @@ public partial class HyperLinkText : Text, IPointerClickReceiver
     }
 
     private static string Hex(Color c) =>
-        string.Create(
-            CultureInfo.InvariantCulture,
-            $"{Byte(c.r):X2}{Byte(c.g):X2}{Byte(c.b):X2}{Byte(c.a):X2}"
-        );
+        string.Create(CultureInfo.InvariantCulture, $"{Byte(c.r):X2}{Byte(c.g):X2}{Byte(c.b):X2}{Byte(c.a):X2}");
 
     private static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0, 1) * 255, MidpointRounding.ToEven);
 

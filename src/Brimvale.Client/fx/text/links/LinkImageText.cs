@@ -24,8 +24,7 @@ public class LinkImageText : HyperLinkText
     public Image? GetImage(string targetName) => Images.GetImage(targetName);
 
     /// <summary>The output text moves tags that follow a link; they are found again by their text.</summary>
-    protected override void PlaceExtras(UiMesh target) =>
-        Images.Place(target, layout, i => MapToOutput(i));
+    protected override void PlaceExtras(UiMesh target) => Images.Place(target, layout, i => MapToOutput(i));
 
     private int MapToOutput(int sourceIndex)
     {
@@ -38,7 +37,11 @@ public class LinkImageText : HyperLinkText
         var tag = source[sourceIndex..(end + 2)];
         // The n-th occurrence of the tag in the source is the n-th in the output.
         var n = 0;
-        for (var at = source.IndexOf(tag, StringComparison.Ordinal); at >= 0 && at < sourceIndex; at = source.IndexOf(tag, at + 1, StringComparison.Ordinal))
+        for (
+            var at = source.IndexOf(tag, StringComparison.Ordinal);
+            at >= 0 && at < sourceIndex;
+            at = source.IndexOf(tag, at + 1, StringComparison.Ordinal)
+        )
         {
             n++;
         }
