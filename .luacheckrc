@@ -1,13 +1,28 @@
 -- The game's scripts run in Lua 5.1. Each script defines its module as a global, and the host's
 -- classes are globals that scripts only read.
 std = "lua51"
-globals = { "Main", "GameData", "LGameStateManager", "LUIManager", "HomeScreen", "Theme" }
+globals = {
+  "Main", "GameData", "LGameStateManager", "LUIManager", "HomeScreen", "Theme",
+  -- The menu screens; MatchFlow is shared with the match, which owns MatchFlow.Begin.
+  "MenuTexts", "Widgets", "Menus", "TourCatalog", "TourCard", "TourListScreen", "SettingsScreen",
+  "ResultScreen", "MatchFlow",
+  -- The scripts' side of the store, advertisements, consent and offer wall, and the Extras screen.
+  "PurchaseManager", "AdsController", "LUsercentricsManager", "LTapjoyManager", "LGameSceneAdsTrigger",
+  "ExtrasServices", "ExtrasScreen",
+}
 read_globals = {
   "Engine", "FSM", "Tweens", "GameManager", "PlayerPrefsManager", "SystemManager", "Utils",
   "LuaAssist", "LuaOpreate", "DebugHelper", "ResourcesManager", "SceneLoadManager", "UIManager",
   "PromptManager", "CLanguageManager", "StartCoroutine", "StopCoroutine", "WaitForSeconds",
   "WaitForFrames", "WaitUntil", "Looper", "BallController", "PhysicsDataManager", "GroundType",
   "WaterParameter", "TargetMarkVerticesHelper", "SPhysics", "AssetHotfixManager", "AssetHotfixState",
+  "UIEventManager", "UIDragManager", "ScreenResolution", "RoundedImage", "SceneHotfixManager",
+  "SceneHotfixState",
+  "SoundManager",
+  "NativeIAPManager", "GoogleAdsListener", "UsercentricsManager", "TapjoyManager", "NotificationHelper",
+  "ZendeskManager", "GameSceneAdsTrigger", "HttpRequestHelper", "BallHotfixManager", "BallHotfixState",
+  -- Screens of other parts of the game; home offers them when they are there.
+  "FriendsScreen",
   -- Scripts set physics tunables on the class; each one they set is listed here.
   PhysicsManager = { other_fields = true, fields = { AccuCorr = { read_only = false } } },
 }

@@ -16,7 +16,8 @@ local function StartBackgroundUpdate()
 end
 
 function LGameStateManager.Init()
-  LUIManager.Show(HomeScreen)
+  ExtrasServices.Start()
+  Menus.Open(HomeScreen)
   StartBackgroundUpdate()
 end
 

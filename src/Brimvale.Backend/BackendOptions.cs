@@ -44,6 +44,12 @@ public sealed record BackendOptions
     /// <summary>How often the hubs ping an idle connection, so that a client's ping time-out holds.</summary>
     public TimeSpan HubKeepAlive { get; init; } = TimeSpan.FromSeconds(3);
 
+    /// <summary>
+    /// The key that the desktop's sandbox store signs its receipts with (the build setting
+    /// "store.sandbox_key"); without one no purchase can be checked or granted.
+    /// </summary>
+    public string? SandboxReceiptKey { get; init; }
+
     /// <summary>The server's clock; the system clock when none is given.</summary>
     public TimeProvider? Time { get; init; }
 }

@@ -84,6 +84,7 @@ serve.SetAction(
                 DataFolder = Path.Combine(folders.Root, "backend"),
                 DeliveryFolder = content.Delivery,
                 Scenarios = SignInReplies(parsed.GetValue(skipUpdate), parsed.GetValue(mustGuide)),
+                SandboxReceiptKey = settings.Find("store.sandbox_key"),
             },
             Console.Error,
             token
@@ -126,7 +127,11 @@ root.SetAction(parsed =>
             if (chosenServer is null)
             {
                 content.PackForRun(settings);
-                backend = LocalBackend.Start(Path.Combine(options.Folders.Root, "backend"), content.Delivery);
+                backend = LocalBackend.Start(
+                    Path.Combine(options.Folders.Root, "backend"),
+                    content.Delivery,
+                    settings.Find("store.sandbox_key")
+                );
                 Console.Error.WriteLine($"Back end at {backend.BaseUrl}");
             }
             else

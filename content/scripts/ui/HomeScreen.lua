@@ -1,101 +1,81 @@
--- The home screen: the game's title, the signed-in player and the button that starts a match.
-HomeScreen = { shown = false, playerId = '', plays = 0 }
+-- The home screen: the game's title, the signed-in player, and the way on: Play (the tours),
+-- Settings, and Extras and Friends when the game has those screens.
+HomeScreen = { shown = false, buttons = {}, playerId = '' }
 
-local V2 = Engine.Vec2
-local Color = Engine.Color
+local T = MenuTexts.Get
 
-local function add(obj, typeName)
-  return LuaAssist.CreatComponent(typeName):AddTo(obj)
-end
-
--- A UI object anchored at one point of its parent, offset and sized in layout units (720 x 1280).
-local function place(name, parent, anchorX, anchorY, x, y, w, h)
-  local obj = Engine.SceneObject.CreateUi(name, parent)
-  local rt = obj.transform
-  rt.anchorMin = V2.New(anchorX, anchorY)
-  rt.anchorMax = V2.New(anchorX, anchorY)
-  rt.pivot = V2.New(anchorX, anchorY)
-  rt.sizeDelta = V2.New(w, h)
-  rt.anchoredPosition = V2.New(x, y)
-  return obj
-end
-
-local function label(obj, text, size, color, bold)
-  local t = add(obj, 'Text')
-  t.text = text
-  t.fontSize = size
-  t.color = color
-  t.alignment = Engine.TextAlignment.MiddleCenter
-  if bold then
-    t.fontStyle = Engine.FontStyle.Bold
+local function playerName()
+  local id = PlayerPrefsManager.GetString('user_id', '')
+  HomeScreen.playerId = id
+  if id == '' then
+    return T('not_signed_in')
   end
-  t.raycastTarget = false
-  return t
+  return T('player', id)
 end
 
--- A card: a soft shadow a little below it, then the card itself.
-local function card(name, parent, anchorX, anchorY, x, y, w, h, color)
-  local shadow = place(name .. ' shadow', parent, anchorX, anchorY, x, y - 10, w, h)
-  local dark = add(shadow, 'Image')
-  dark.color = Color.New(0, 0, 0, 0.25)
-  dark.raycastTarget = false
-  local obj = place(name, parent, anchorX, anchorY, x, y, w, h)
-  local image = add(obj, 'Image')
-  image.color = color
-  return obj, image
+-- The buttons from the bottom up, as far as the screens they open exist.
+local function actions()
+  local list = {}
+  if FriendsScreen then
+    list[#list + 1] = { name = 'Friends', text = T('friends'), style = 'second', screen = FriendsScreen }
+  end
+  if ExtrasScreen then
+    list[#list + 1] = { name = 'Extras', text = T('extras'), style = 'second', screen = ExtrasScreen }
+  end
+  list[#list + 1] = { name = 'Settings', text = T('settings'), style = 'second', screen = SettingsScreen }
+  list[#list + 1] = { name = 'Play', text = T('play'), style = 'main', screen = TourListScreen, tall = true }
+  return list
 end
 
 function HomeScreen.Build(parent)
   local root = Engine.SceneObject.CreateUi('HomeScreen', parent)
   root.transform:Stretch()
-  add(root, 'Image').color = Color.New(0.10, 0.30, 0.18, 1)
+  Widgets.Backdrop(root)
+  local c, s = Theme.colors, Theme.sizes
 
-  -- A lighter fairway across the lower half, so the screen is not one flat colour.
-  local fairway = place('Fairway', root.transform, 0.5, 0, 0, 0, 720, 420)
-  local grass = add(fairway, 'Image')
-  grass.color = Color.New(0.13, 0.36, 0.21, 1)
-  grass.raycastTarget = false
+  Widgets.Label(Widgets.Place('Version', root.transform, 0.5, 1, 0, -12, 600, 36),
+    T('version', SystemManager.getVersionCode()), s.small, c.mist)
 
-  local band = card('Title card', root.transform, 0.5, 1, 0, -110, 600, 230, Color.New(0.97, 0.97, 0.93, 1))
-  label(place('Title', band.transform, 0.5, 1, 0, -30, 560, 100), 'Brimvale Golf', 72,
-    Color.New(0.08, 0.30, 0.16, 1), true)
-  local rule = place('Rule', band.transform, 0.5, 1, 0, -136, 120, 6)
-  add(rule, 'Image').color = Color.New(0.25, 0.62, 0.33, 1)
-  label(place('Subtitle', band.transform, 0.5, 0, 0, 28, 560, 50), 'Nine holes by the sea', 32,
-    Color.New(0.35, 0.40, 0.36, 1), false)
+  local band = Widgets.Card('Title card', root.transform, 0.5, 1, 0, -70, 620, 250)
+  Widgets.Label(Widgets.Place('Title', band.transform, 0.5, 1, 0, -34, 580, 100), T('title'), s.display, c.ink,
+    { bold = true })
+  Widgets.Paint(Widgets.Place('Rule', band.transform, 0.5, 1, 0, -146, 120, 6), c.leaf)
+  Widgets.Label(Widgets.Place('Subtitle', band.transform, 0.5, 0, 0, 28, 580, 50), T('subtitle'), s.body, c.inkSoft)
 
-  HomeScreen.playerId = PlayerPrefsManager.GetString('user_id', '')
-  local who = HomeScreen.playerId ~= '' and ('Player ' .. HomeScreen.playerId) or 'Not signed in'
-  local badge = card('Player card', root.transform, 0.5, 0.5, 0, 120, 420, 130, Color.New(0.05, 0.18, 0.10, 0.85))
-  label(place('Signed in', badge.transform, 0.5, 1, 0, -14, 400, 36), 'Signed in as', 26,
-    Color.New(0.70, 0.85, 0.72, 1), false)
-  HomeScreen.playerText = label(place('Player', badge.transform, 0.5, 0, 0, 12, 400, 64), who, 38,
-    Color.white, true)
+  local badge = Widgets.Place('Player card', root.transform, 0.5, 1, 0, -370, 460, 124)
+  Widgets.Paint(badge, c.scrim, Theme.radius.card)
+  Widgets.Label(Widgets.Place('Signed in', badge.transform, 0.5, 1, 0, -14, 440, 36), T('signed_in_as'), s.small,
+    c.mist)
+  HomeScreen.playerText = Widgets.Label(Widgets.Place('Player', badge.transform, 0.5, 0, 0, 12, 440, 60),
+    playerName(), s.label, c.white, { bold = true })
 
-  local play, face = card('Play', root.transform, 0.5, 0, 0, 250, 380, 128, Color.New(0.98, 0.76, 0.18, 1))
-  local button = add(play, 'Button')
-  button.targetGraphic = face
-  label(place('Label', play.transform, 0.5, 0.5, 0, 0, 380, 128), 'Play', 60, Color.New(0.20, 0.14, 0.02, 1), true)
-  button.onClick:AddListener(HomeScreen.OnPlay)
-  HomeScreen.playButton = button
+  HomeScreen.buttons = {}
+  Widgets.Flag(root.transform, 0.5, 0)
+  local y = 150
+  for _, a in ipairs(actions()) do
+    local h = a.tall and 124 or 96
+    local obj = Widgets.Button(a.name, root.transform, 0.5, 0, 0, y, a.tall and 520 or 440, h, a.text, a.style,
+      function() HomeScreen.Go(a.screen) end)
+    HomeScreen.buttons[a.name] = obj
+    y = y + h + Theme.space.gap
+  end
 
-  HomeScreen.status = label(place('Status', root.transform, 0.5, 0, 0, 150, 640, 50), '', 30,
-    Color.New(0.90, 0.97, 0.90, 1), false)
-  label(place('Version', root.transform, 0.5, 0, 0, 40, 640, 40), 'Version ' .. SystemManager.getVersionCode(), 24,
-    Color.New(0.70, 0.85, 0.72, 1), false)
+  Widgets.Hint(root, T('hint_home'))
   HomeScreen.shown = true
   return root
 end
 
--- Matches are not built yet: the press is counted and the player is told so.
+-- Where the buttons lead; Play opens the tour list.
+function HomeScreen.Go(screen)
+  Menus.Open(screen)
+end
+
 function HomeScreen.OnPlay()
-  HomeScreen.plays = HomeScreen.plays + 1
-  HomeScreen.status.text = 'Matches are not open yet.'
+  HomeScreen.Go(TourListScreen)
 end
 
 function HomeScreen.Close()
   HomeScreen.shown = false
   HomeScreen.playerText = nil
-  HomeScreen.playButton = nil
-  HomeScreen.status = nil
+  HomeScreen.buttons = {}
 end

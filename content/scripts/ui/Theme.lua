@@ -28,3 +28,15 @@ Theme.sizes = {
   headline = 56,
   display = 72,
 }
+
+-- Corner radii and spacing in layout units.
+Theme.radius = { card = 28, button = 40, chip = 20 }
+Theme.space = { edge = 40, gap = 24, hint = 36 }
+
+-- Beside the menu column on wide windows.
+Theme.colors.margin = Color.New(0.05, 0.17, 0.10, 1)
+-- Quiet text on light surfaces, and the light second button.
+Theme.colors.inkSoft = Color.New(0.30, 0.36, 0.32, 1)
+Theme.colors.paperDim = Color.New(0.89, 0.93, 0.90, 1)
+Theme.colors.leafInk = Color.New(0.16, 0.45, 0.28, 1)
+Theme.colors.track = Color.New(0.80, 0.84, 0.81, 1)

@@ -4,6 +4,7 @@ using Brimvale.Backend.Api;
 using Brimvale.Backend.Delivery;
 using Brimvale.Backend.Realtime;
 using Brimvale.Backend.Storage;
+using Brimvale.Backend.Store;
 using Brimvale.Backend.Telemetry;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -70,6 +71,9 @@ internal static class BackendApp
         builder.Services.AddSingleton<SignInEndpoint>();
         builder.Services.AddSingleton<PushTokenEndpoint>();
         builder.Services.AddSingleton<UploadLogsEndpoint>();
+        builder.Services.AddSingleton(new GrantStore(database));
+        builder.Services.AddSingleton(new SandboxReceiptCheck(options.SandboxReceiptKey ?? ""));
+        builder.Services.AddSingleton<StoreEndpoints>();
         builder.Services.AddSingleton(hubs);
         builder.Services.AddSingleton(probeTimes);
         builder.Services.AddSingleton<HubTokens>();
@@ -106,6 +110,9 @@ internal static class BackendApp
         app.MapMethods(SignInEndpoint.Path, [HttpMethods.Get, HttpMethods.Post], signIn.HandleAsync);
         app.MapPost(PushTokenEndpoint.Path, app.Services.GetRequiredService<PushTokenEndpoint>().HandleAsync);
         app.MapPost(UploadLogsEndpoint.Path, app.Services.GetRequiredService<UploadLogsEndpoint>().HandleAsync);
+        var store = app.Services.GetRequiredService<StoreEndpoints>();
+        app.MapPost(StoreEndpoints.VerifyPath, store.VerifyAsync);
+        app.MapPost(StoreEndpoints.ItemsPath, store.ItemsAsync);
         app.MapGet(AuthLoginEndpoint.Path, app.Services.GetRequiredService<AuthLoginEndpoint>().HandleAsync);
         app.MapHub<RoomHub>(HubPaths.Room);
         app.MapHub<CommonHub>(HubPaths.Common);

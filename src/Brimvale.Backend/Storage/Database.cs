@@ -10,7 +10,7 @@ namespace Brimvale.Backend.Storage;
 internal sealed class Database : IDisposable
 {
     public const string FileName = "backend.sqlite";
-    private const int SchemaVersion = 1;
+    private const int SchemaVersion = 2;
 
     private readonly SqliteConnection connection;
     private readonly Lock gate = new();
@@ -83,7 +83,15 @@ internal sealed class Database : IDisposable
                 row TEXT NOT NULL
             );
             CREATE INDEX IF NOT EXISTS log_rows_by_account ON log_rows (account_id);
-            PRAGMA user_version = 1;
+            CREATE TABLE IF NOT EXISTS grants (
+                order_id TEXT PRIMARY KEY,
+                account_id INTEGER NOT NULL REFERENCES accounts (id),
+                sku TEXT NOT NULL,
+                purchase_time INTEGER NOT NULL,
+                granted_at INTEGER NOT NULL
+            );
+            CREATE INDEX IF NOT EXISTS grants_by_account ON grants (account_id);
+            PRAGMA user_version = 2;
             """
         );
     }

@@ -79,6 +79,9 @@ public static class BootScene
 
         var canvas3D = SceneObject.CreateUi("3DCanvas", system.transform);
         canvas3D.AddComponent<Canvas>().renderMode = RenderMode.WorldSpace;
+
+        // Fits the canvas to the screen's aspect and the render size to the design, from the first frame on.
+        system.AddComponent<IphoneXScreenFit>();
     }
 
     // The side masks cover what lies beyond the layout on screens wider than it; the screen fit sizes them.

@@ -13,6 +13,14 @@ public sealed class RoundedImage : Component
     /// <summary>Pixels over which the edge fades: 1 for a clean edge, more for a shadow.</summary>
     public int softness = 1;
 
+    /// <summary>Rounds an image's corners with this radius, for scripts that build their own panels.</summary>
+    public static void Apply(Image image, int radius, int softness = 1)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        image.sprite = RoundedSprites.Of(App.Current).Get(radius, softness);
+        image.type = ImageType.Sliced;
+    }
+
     protected override void OnCreate()
     {
         var image =

@@ -5,9 +5,14 @@ namespace Brimvale.Desktop.Game;
 /// <summary>The back end inside the game's process: on 127.0.0.1:5180, or a free port when that one is taken.</summary>
 public static class LocalBackend
 {
-    public static BackendHost Start(string dataFolder, string deliveryFolder)
+    public static BackendHost Start(string dataFolder, string deliveryFolder, string? sandboxReceiptKey = null)
     {
-        var options = new BackendOptions { DataFolder = dataFolder, DeliveryFolder = deliveryFolder };
+        var options = new BackendOptions
+        {
+            DataFolder = dataFolder,
+            DeliveryFolder = deliveryFolder,
+            SandboxReceiptKey = sandboxReceiptKey,
+        };
         try
         {
             return BackendHost.Start(options);

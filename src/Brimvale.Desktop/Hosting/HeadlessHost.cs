@@ -27,55 +27,42 @@ public static class HeadlessHost
         // Without a window the screen is the render surface, refreshed at the simulated frame rate.
         var surface = RenderSurface.Of(app);
         Services.Require<IDeviceFacts>(app).Screen = new ScreenMode(surface.width, surface.height, options.FrameRate);
-        using var interrupted = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        using var signals = new StopSignals();
+        using (app.Enter())
         {
-            e.Cancel = true;
-            interrupted.Cancel();
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            using (app.Enter())
-            {
-                buildScene(app);
-            }
-            var frame = 1.0 / options.FrameRate;
-            long frames = 0;
-            var pace = Stopwatch.StartNew();
-            var frameStart = pace.Elapsed;
-            while (!app.QuitRequested && !interrupted.IsCancellationRequested)
-            {
-                if (options.HostDrainsQueue)
-                {
-                    using (app.Enter())
-                    {
-                        app.MainQueue.Drain();
-                    }
-                }
-                app.Step(frame);
-                frames++;
-                if (options.FrameLimit is { } limit && frames >= limit)
-                {
-                    break;
-                }
-                // While a request or a hub connection is open, frames keep real time, so a timed wait
-                // for a reply or a message does not run out before it could have come.
-                if (app.Find<WebTransport>() is { OpenCount: > 0 } || app.Find<HubConnections>() is { OpenCount: > 0 })
-                {
-                    var wait = frameStart + TimeSpan.FromSeconds(frame) - pace.Elapsed;
-                    if (wait > TimeSpan.Zero)
-                    {
-                        Thread.Sleep(wait);
-                    }
-                }
-                frameStart = pace.Elapsed;
-            }
-            return app.Find<ProcessExit>()?.Code ?? 0;
+            buildScene(app);
         }
-        finally
+        var frame = 1.0 / options.FrameRate;
+        long frames = 0;
+        var pace = Stopwatch.StartNew();
+        var frameStart = pace.Elapsed;
+        while (!app.QuitRequested && !signals.Requested)
         {
-            Console.CancelKeyPress -= onCancel;
+            if (options.HostDrainsQueue)
+            {
+                using (app.Enter())
+                {
+                    app.MainQueue.Drain();
+                }
+            }
+            app.Step(frame);
+            frames++;
+            if (options.FrameLimit is { } limit && frames >= limit)
+            {
+                break;
+            }
+            // While a request or a hub connection is open, frames keep real time, so a timed wait
+            // for a reply or a message does not run out before it could have come.
+            if (app.Find<WebTransport>() is { OpenCount: > 0 } || app.Find<HubConnections>() is { OpenCount: > 0 })
+            {
+                var wait = frameStart + TimeSpan.FromSeconds(frame) - pace.Elapsed;
+                if (wait > TimeSpan.Zero)
+                {
+                    Thread.Sleep(wait);
+                }
+            }
+            frameStart = pace.Elapsed;
         }
+        return app.Find<ProcessExit>()?.Code ?? 0;
     }
 }

@@ -38,10 +38,11 @@ public static class WindowHost
             buildScene(app);
         }
 
+        using var signals = new StopSignals();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         long frames = 0;
-        while (!app.QuitRequested)
+        while (!app.QuitRequested && !signals.Requested)
         {
             window.PumpEvents(input, listener, surface);
             if (listener.CloseRequested)

@@ -14,7 +14,7 @@ internal static class AssetBundles
         ContentErrors errors
     )
     {
-        var all = media.Concat(markup.Select(static m => m.Asset)).ToList();
+        var all = media.Concat(markup.SelectMany(static m => m.Companions.Prepend(m.Asset))).ToList();
         var byEntry = new Dictionary<string, MediaAsset>(StringComparer.OrdinalIgnoreCase);
         var bundles = new SortedDictionary<string, ContentBundle>(StringComparer.Ordinal);
         foreach (var asset in all)

@@ -29,7 +29,9 @@ internal static class GroupPacker
         }
         var bundles = grouped.ToDictionary(static b => b.Name, BundleWriter.Write, StringComparer.Ordinal);
         MarkupValidation.Check(markup, bundles, registry, errors);
-        return errors.Count > before ? null : new Packed(bundles, [.. media, .. markup.Select(static m => m.Asset)]);
+        return errors.Count > before
+            ? null
+            : new Packed(bundles, [.. media, .. markup.SelectMany(static m => m.Companions.Prepend(m.Asset))]);
     }
 
     /// <summary>The bundle names of everything an asset refers to, directly or through what it refers to.</summary>

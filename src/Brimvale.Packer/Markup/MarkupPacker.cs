@@ -23,9 +23,9 @@ internal static class MarkupPacker
 
     /// <summary>The entry names that the screens, prefabs and courses will have, for looking references up before any is packed.</summary>
     public static IEnumerable<string> EntryNames(ContentSources sources) =>
-        Folders.SelectMany(folder =>
-            sources.In(folder.Name).Where(folder.Accepts).Select(file => folder.EntryName(file))
-        );
+        Folders
+            .SelectMany(folder => sources.In(folder.Name).Where(folder.Accepts).Select(file => folder.EntryName(file)))
+            .Concat(sources.In(ContentSources.Courses).Where(IsHole).Select(HolePacker.MeshEntryName));
 
     public static IReadOnlyList<MarkupAsset> Pack(
         ContentSources sources,
@@ -64,7 +64,18 @@ internal static class MarkupPacker
         var before = errors.Count;
         byte[]? json = null;
         MarkedNode? top;
-        if (IsYaml(file))
+        IReadOnlyList<MediaAsset> companions = [];
+        if (IsHole(file))
+        {
+            if (HolePacker.Pack(file, errors) is not { } hole)
+            {
+                return null;
+            }
+            json = hole.Scene;
+            companions = [hole.Meshes];
+            top = JsonSourceReader.Read(file, json, errors);
+        }
+        else if (IsYaml(file))
         {
             top = YamlReader.Read(file, errors);
         }
@@ -94,8 +105,11 @@ internal static class MarkupPacker
         {
             References = checker.References,
         };
-        return new MarkupAsset(asset, checker.Marks, folder.IsScene);
+        return new MarkupAsset(asset, checker.Marks, folder.IsScene) { Companions = companions };
     }
 
     internal static bool IsYaml(SourceFile file) => file.Extension is ".yaml" or ".yml";
+
+    internal static bool IsHole(SourceFile file) =>
+        file.Folder == ContentSources.Courses && file.Extension == HoleScene.Extension;
 }

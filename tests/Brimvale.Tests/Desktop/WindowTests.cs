@@ -117,6 +117,24 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void A_termination_request_ends_the_program_through_its_normal_exit()
+    {
+        using var program = new ProgramProcess(Environment(null), "demo", "--headless", "--data", folder.FullName);
+        Thread.Sleep(TimeSpan.FromSeconds(2));
+        Assert.False(program.HasExited, program.StandardError);
+        using (
+            var kill = System.Diagnostics.Process.Start(
+                "kill",
+                ["-TERM", program.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]
+            )
+        )
+        {
+            kill.WaitForExit();
+        }
+        Assert.Equal(0, program.WaitForExit(TimeSpan.FromSeconds(15)));
+    }
+
+    [Fact]
     public void Without_a_display_the_program_says_so_in_one_line_and_fails()
     {
         using var program = new ProgramProcess(Environment(null), "demo", "--data", folder.FullName);

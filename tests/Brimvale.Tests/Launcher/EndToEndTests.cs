@@ -58,15 +58,15 @@ public sealed class EndToEndTests : IDisposable
               coroutine.yield()
             end
             print('home', HomeScreen.playerId, HomeScreen.playerText.text)
-            HomeScreen.playButton.onClick:Invoke()
+            HomeScreen.OnPlay()
             coroutine.yield()
-            print('status', HomeScreen.status.text, FSM.StateType.GAME_STATE_LUA_STATE == GameManager.Instance:GetGameStateType())
+            print('tours', TourListScreen.shown, FSM.StateType.GAME_STATE_LUA_STATE == GameManager.Instance:GetGameStateType())
             """
         );
         Assert.True(code == 0, errors);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Matches(@"^home\t(\d+)\tPlayer \1$", lines[0]);
-        Assert.Equal("status\tMatches are not open yet.\ttrue", lines[1]);
+        Assert.Equal("tours\ttrue\ttrue", lines[1]);
     }
 
     [Fact]

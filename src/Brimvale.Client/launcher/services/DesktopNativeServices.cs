@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Brimvale.Client;
 
 /// <summary>
-/// The desktop's vendor services. The locale is real; the store, attribution, Facebook and consent
-/// SDKs do not exist here, so their start is a log line, and attribution events reach the analytics
+/// The desktop's vendor services. The locale is real; the store and the consent SDK are the desktop's
+/// sandboxes; attribution and Facebook do not exist here, so their start is a log line, and attribution events reach the analytics
 /// stand-in. The play services count as present: the desktop's stand-ins take their place, and push
 /// messaging answers for itself that it is missing.
 /// </summary>
@@ -26,7 +26,7 @@ public sealed class DesktopNativeServices : INativeServices
         PlayerPrefsManager.SetUniversalString(PlayerPrefsManager.NATIVE_COUNTRY, country);
     }
 
-    public void InitStore() => Note("The store-billing bridge");
+    public void InitStore() => NativeIAPManager.Instance.Init();
 
     public void InitAttribution() => Note("The attribution SDK");
 
@@ -34,7 +34,7 @@ public sealed class DesktopNativeServices : INativeServices
 
     public bool CheckPlayServiceAvailable() => true;
 
-    public void InitConsent() => Note("The consent SDK");
+    public void InitConsent() => UsercentricsManager.Instance.Init();
 
     public void SetAttributionUserId(string userId) =>
         App.Current.Log.Info("The attribution SDK does not exist on a desktop; its user id is not set.");

@@ -3,8 +3,8 @@ namespace Brimvale.Client;
 /// <summary>The launcher's boxes and texts as the built-in dialogs, the start-up texts and the UI manager give them.</summary>
 public sealed class DialogPrompts : ILauncherPrompts
 {
-    /// <summary>The canvas scaler of "UISystem/2DCanvas" fits the UI root to the screen on every layout, so there is nothing to set up.</summary>
-    public void InitScreen() { }
+    /// <summary>Lays the UI root out as the menus' centred column; the screen-fit component then fits the canvas.</summary>
+    public void InitScreen() => ScreenResolution.Instance.Init();
 
     public void InitUi() => UIManager.Instance.Init();
 

@@ -30,8 +30,10 @@ public static partial class LuaBinder
         BindSignalR(vm.Module("SignalR"));
         BindTrustedRootCertificates(vm.Module("TrustedRootCertificates"));
         BindFx(vm.Globals, vm.Module(EngineModule));
+        BindServices(vm.Globals);
         BindTextFx(vm.Globals, vm.Module("ThirdTools"), vm.Module(EngineModule));
         BindLazy(vm.Module(EngineModule));
+        BindMenus(vm.Globals);
 
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         vm.Options.Log?.Invoke(string.Format(CultureInfo.InvariantCulture, "Register lua type cost time: {0}", ms));

@@ -1,0 +1,138 @@
+-- The result of a match: who won, and each hole's strokes against par for both players, with
+-- Play again (the same tour) and Home.
+ResultScreen = { shown = false }
+
+-- The match code calls this when a match is over; it may load before or after this script.
+MatchFlow = MatchFlow or {}
+
+function MatchFlow.Finished(result)
+  Menus.Open(ResultScreen, result)
+end
+
+local T = MenuTexts.Get
+
+local function total(player)
+  if player.total then
+    return player.total
+  end
+  local sum = 0
+  for _, strokes in ipairs(player.strokes or {}) do
+    sum = sum + strokes
+  end
+  return sum
+end
+
+-- The headline: the winner, or a tie, and by how much.
+function ResultScreen.Verdict(result)
+  local players = result.players or {}
+  local you, other = players[1], players[2]
+  if not (you and other) then
+    return T('result'), ''
+  end
+  local a, b = total(you), total(other)
+  if a == b then
+    return T('tie'), ''
+  end
+  local margin = math.abs(a - b)
+  local by = margin == 1 and T('by_stroke') or T('by_strokes', margin)
+  if a < b then
+    return T('you_win'), by
+  end
+  return T('wins', other.name or '?'), by
+end
+
+-- Text colour of a score against par: under in leaf green, over in red, level in ink.
+local function scoreColor(strokes, par)
+  local c = Theme.colors
+  if not (strokes and par) then
+    return c.ink
+  end
+  if strokes < par then
+    return c.leafInk
+  elseif strokes > par then
+    return c.danger
+  end
+  return c.ink
+end
+
+local function cell(row, column, width, text, color, bold)
+  local x = 24 + (column - 1) * width
+  Widgets.Label(Widgets.Place('Cell ' .. column, row.transform, 0, 0.5, x, 0, width, 56), text, Theme.sizes.body,
+    color, { bold = bold })
+end
+
+-- The scorecard: a row per hole and a total row, with the par and each player's strokes.
+local function scorecard(root, result)
+  local c = Theme.colors
+  local holes = (result.tour and result.tour.holes) or {}
+  local players = result.players or {}
+  local rows = #holes + 2
+  local rowHeight = 64
+  local card = Widgets.Card('Scorecard', root.transform, 0.5, 0.5, 0, 40, 640, rows * rowHeight + 32)
+  local columns = 2 + #players
+  local width = (640 - 48) / columns
+  local function row(i, shade)
+    local obj = Widgets.Place('Row ' .. i, card.transform, 0.5, 1, 0, -16 - (i - 1) * rowHeight, 608, rowHeight)
+    if shade then
+      Widgets.Paint(obj, c.paperDim, 14)
+    end
+    return obj
+  end
+  local head = row(1, true)
+  cell(head, 1, width, T('hole'), c.inkSoft, true)
+  cell(head, 2, width, T('par'), c.inkSoft, true)
+  for p, player in ipairs(players) do
+    cell(head, 2 + p, width, player.name or '?', c.ink, true)
+  end
+  local parSum = 0
+  for h, hole in ipairs(holes) do
+    local r = row(h + 1, false)
+    parSum = parSum + (hole.par or 0)
+    cell(r, 1, width, tostring(h), c.inkSoft, false)
+    cell(r, 2, width, tostring(hole.par or '–'), c.inkSoft, false)
+    for p, player in ipairs(players) do
+      local strokes = (player.strokes or {})[h]
+      cell(r, 2 + p, width, strokes and tostring(strokes) or '–', scoreColor(strokes, hole.par), true)
+    end
+  end
+  local last = row(rows, true)
+  cell(last, 1, width, T('total'), c.ink, true)
+  cell(last, 2, width, tostring(parSum), c.ink, true)
+  for p, player in ipairs(players) do
+    cell(last, 2 + p, width, tostring(total(player)), scoreColor(total(player), parSum), true)
+  end
+end
+
+function ResultScreen.Build(parent)
+  local result = Menus.args or {}
+  ResultScreen.result = result
+  local root = Engine.SceneObject.CreateUi('ResultScreen', parent)
+  root.transform:Stretch()
+  Widgets.Backdrop(root)
+  local c, s = Theme.colors, Theme.sizes
+  local tourName = result.tour and result.tour.name
+  Widgets.Header(root, tourName and (T('result') .. ' · ' .. tourName) or T('result'), nil)
+  local title, by = ResultScreen.Verdict(result)
+  local banner = Widgets.Card('Verdict', root.transform, 0.5, 1, 0, -160, 640, 150, c.gold)
+  ResultScreen.verdictText = Widgets.Label(Widgets.Place('Winner', banner.transform, 0.5, 1, 0, -18, 600, 70), title,
+    s.headline, c.goldInk, { bold = true })
+  Widgets.Label(Widgets.Place('Margin', banner.transform, 0.5, 0, 0, 16, 600, 44),
+    by, s.body, c.goldInk)
+  scorecard(root, result)
+  ResultScreen.playAgain = Widgets.Button('Play again', root.transform, 0.5, 0, 0, 270, 520, 112, T('play_again'),
+    'main', function()
+      if result.tour and not Menus.StartMatch(result.tour) then
+        Menus.Open(TourListScreen)
+      end
+    end)
+  ResultScreen.home = Widgets.Button('Home', root.transform, 0.5, 0, 0, 150, 440, 96, T('home'), 'second',
+    function() Menus.Open(HomeScreen) end)
+  Widgets.Hint(root, T('hint_result'))
+  ResultScreen.shown = true
+  return root
+end
+
+function ResultScreen.Close()
+  ResultScreen.shown = false
+  ResultScreen.verdictText = nil
+end

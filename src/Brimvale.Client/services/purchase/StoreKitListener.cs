@@ -1,0 +1,147 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Brimvale.Client;
+
+/// <summary>
+/// Receives the App Store bridge's messages: product prices, failed purchases as failure results,
+/// a provided purchase as the success result with a receipt request for the game's server, the
+/// deep link and the tracking answer. Malformed product data and order messages are skipped: they
+/// never count as bought. Not visible to the scripts.
+/// </summary>
+internal sealed class StoreKitListener : Component
+{
+    public const string Store = "appstore";
+
+    /// <summary>Every provided order message; this edition finishes no transaction.</summary>
+    public static List<string> UnfinishedOrders => App.Current.Get<Orders>().List;
+
+    public void DataGetSuccess(string s)
+    {
+        var mark = s?.IndexOf('!', StringComparison.Ordinal) ?? -1;
+        if (mark <= 0)
+        {
+            DebugHelper.LogError("DataGetSuccess without a product id: " + s);
+            return;
+        }
+        NativeIAPManager.PriceDic.TryAdd(s![..mark], s[(mark + 1)..]);
+    }
+
+    public void DataGetFailed() => DebugHelper.Log("DataGetFailed");
+
+    public void PurchaseSuccess(string str) => DebugHelper.Log("PurchaseSuccess " + str);
+
+    public void PurchaseCancelled(string str) => Failed(1);
+
+    public void PurchaseConnectionFailed(string str) => Failed(2);
+
+    public void PurchaseOtherFailed(string str) => Failed(3);
+
+    public void ProvideContent(string str)
+    {
+        UnfinishedOrders.Add(str ?? "");
+        ProcessOrder(str ?? "");
+    }
+
+    public void RestoreTransaction(string str) => DebugHelper.Log("RestoreTransaction " + str);
+
+    public void PostIosPurchaseBlog(string str)
+    {
+        if (string.IsNullOrEmpty(str))
+        {
+            return;
+        }
+        try
+        {
+            var fields = str.Split("[split]");
+            string Field(int i) => i < fields.Length ? fields[i] : "-";
+            NativeIAPManager.Instance.PostIosPurchaseBlog(Field(0), Field(1), Field(2), Field(3));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            DebugHelper.LogError("PostIosPurchaseBlog: " + e.Message);
+        }
+    }
+
+    public void OnDeepLinkOpened(string str)
+    {
+        LoginManager.DeeplinkUrl = str ?? "";
+        ScriptCalls.Live?.Call("ServerDataManager.OnDeepLinkCallBack");
+    }
+
+    public void OnRequestATTPermissionFinished(string str)
+    {
+        var v = str == "3" ? "1" : "0";
+        GameManager.Instance.AddActionDoInMainThread(() => LogHelper.LogFixLogOnBigQuery("ATT_SYSTEM_RESULT", v, v));
+    }
+
+    /// <summary>Hands a provided purchase to the facade in the next drain; a malformed message is skipped.</summary>
+    public static void ProcessOrder(string str) =>
+        GameManager.Instance.AddActionDoInMainThread(() =>
+        {
+            if (AppStoreOrder.Parse(str) is not { } order)
+            {
+                LogHelper.LogFixLogOnBigQuery("ProvideContent", "Malformed", str ?? "");
+                return;
+            }
+            var request = JsonSerializer.Serialize(
+                new Dictionary<string, string> { ["receipt-data"] = order.Receipt, ["password"] = "" }
+            );
+            var receipt = Convert.ToBase64String(Encoding.UTF8.GetBytes(request));
+            NativeIAPManager.Instance.PurchaseCallback(
+                true,
+                order.OrderId,
+                receipt,
+                "",
+                "",
+                Store,
+                0,
+                code => AfterPurchase(order, str!, code)
+            );
+            ScriptCalls.Live?.Call("PurchaseManager.PostPurchaseSuccess");
+        });
+
+    public static void ProcessUnfinishedOrders()
+    {
+        foreach (var order in UnfinishedOrders.ToList())
+        {
+            ProcessOrder(order);
+        }
+    }
+
+    private static void AfterPurchase(AppStoreOrder order, string message, int code)
+    {
+        ScriptCalls.Live?.Call("PurchaseManager.PostReceiptBlog", order.OrderId, message, code);
+        if (code != 0 || order.OrderId.Length == 0)
+        {
+            return;
+        }
+        try
+        {
+            var amount = NativeIAPManager.GetPriceNum(order.ProductId, 4);
+            LogHelper.LogAppsFlyerEvent(
+                "af_purchase",
+                new Dictionary<string, string>
+                {
+                    ["af_revenue"] = Math.Ceiling(amount).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    ["af_currency"] = "USD",
+                    ["transaction_id"] = order.TransactionId,
+                }
+            );
+            LogHelper.ReportFBPixelEvent(amount, "USD");
+            ScriptCalls.Live?.Call("PurchaseManager.PostPurchaseLog", order.ProductId);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            DebugHelper.LogError("App Store purchase report: " + e.Message);
+        }
+    }
+
+    private static void Failed(int code) =>
+        NativeIAPManager.Instance.PurchaseCallback(false, "", "", "", "", "", code, _ => { });
+
+    private sealed class Orders
+    {
+        public List<string> List { get; } = [];
+    }
+}

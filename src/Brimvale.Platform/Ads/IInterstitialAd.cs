@@ -1,0 +1,6 @@
+namespace Brimvale.Platform.Ads;
+
+public interface IInterstitialAd : IFullScreenAd
+{
+    void Show();
+}
