@@ -19,6 +19,9 @@ read_globals = {
   "UIEventManager", "UIDragManager", "ScreenResolution", "RoundedImage", "SceneHotfixManager",
   "SceneHotfixState",
   "SoundManager",
+  -- Text effects, skeleton views and small graphics.
+  "TextEffects", "RichText", "HyperLinkText", "LinkImageText", "TextInsertImageEffect", "UISpineView",
+  "ParticleMove", "FrameAnimation", "ThirdTools",
   "NativeIAPManager", "GoogleAdsListener", "UsercentricsManager", "TapjoyManager", "NotificationHelper",
   "ZendeskManager", "GameSceneAdsTrigger", "HttpRequestHelper", "BallHotfixManager", "BallHotfixState",
   -- Screens of other parts of the game; home offers them when they are there.

@@ -30,7 +30,8 @@ public static partial class LuaBinder
             typeof(UISpineView),
             typeof(BoxAnimationControll),
             typeof(ParticleMove),
-            typeof(FrameAnimation)
+            typeof(FrameAnimation),
+            typeof(TextEffects)
         );
         thirdTools.AddClasses(typeof(ThirdTools.Gradient));
     }
