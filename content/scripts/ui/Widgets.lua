@@ -37,7 +37,7 @@ end
 -- emoji from the emoji sheet, for texts that players write: names, chat).
 function Widgets.Label(obj, text, size, color, opts)
   opts = opts or {}
-  local t = add(obj, opts.emoji and 'RichText' or 'Text')
+  local t = opts.emoji and RichText.AddTo(obj) or add(obj, 'Text')
   t.text = text
   t.fontSize = size
   t.color = color

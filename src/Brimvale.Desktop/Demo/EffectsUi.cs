@@ -37,7 +37,7 @@ internal sealed class EffectsUi : Component
     private void Lay(RectTransform canvas, Sprite rounded)
     {
         // A curved title in a three-key gradient cut into every glyph.
-        var titleRt = UiKit.Place("Title", canvas, Top, new Vec2(0, 10), new Vec2(680, 130));
+        var titleRt = UiKit.Place("Title", canvas, Top, new Vec2(0, -2), new Vec2(680, 130));
         Title = UiKit.Label(titleRt, "Brimvale Open", 72, Color.white, FontStyle.Bold);
         // Bent first, then coloured: the gradient's cuts would otherwise be bent as glyphs of their own.
         titleRt.sceneObject.AddComponent<CurveText>().radius = -520;

@@ -19,7 +19,10 @@ public sealed class TextFxScriptTests
                 {
                     emojiSpriteSize = (64, 64),
                     emojiSize = (32, 32),
-                    spriteInfoList = { new SpriteElement { height = 25, unifiedUnicodeStr = "1F600" } },
+                    spriteInfoList =
+                    {
+                        new SpriteElement { height = 25, unifiedUnicodeStr = "1F600" },
+                    },
                 }
             )
         );
@@ -27,18 +30,18 @@ public sealed class TextFxScriptTests
             world.Vm.DoString(
                 """
                 local o = Engine.SceneObject.CreateUi('chat')
-                local rich = LuaAssist.CreatComponent('RichText'):AddTo(o)
+                local rich = RichText.AddTo(o)
                 rich.fontSize = 25
                 rich.text = 'hi 😀'
                 local l = Engine.SceneObject.CreateUi('link')
-                local link = LuaAssist.CreatComponent('HyperLinkText'):AddTo(l)
+                local link = HyperLinkText.AddTo(l)
                 local got
                 link:OnClick(function(name) got = name end)
                 link:RemoveAllListeners()
                 local t = Engine.SceneObject.CreateUi('title')
                 local title = LuaAssist.CreatComponent('Text'):AddTo(t)
                 TextEffects.CurveTitle(title, -300, Engine.Color.New(1, 1, 1, 1), Engine.Color.New(0, 0, 0, 1))
-                local g = LuaAssist.CreatComponent('Gradient'):AddTo(t)
+                local g = ThirdTools.Gradient.AddTo(t)
                 g.topColor2 = Engine.Color.New(1, 0, 0, 1)
                 return rich.outputText, rich.ShowEmoji, got == nil, g.topColor.r
                 """

@@ -8,6 +8,13 @@ namespace Brimvale.Client;
 /// </summary>
 public sealed class UISpineView : Component
 {
+    /// <summary>For scripts, which add only the engine's components by name: this one on an object, added when missing.</summary>
+    public static UISpineView AddTo(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        return obj.GetComponent<UISpineView>() ?? obj.AddComponent<UISpineView>();
+    }
+
     public const string StartKey = "SpineAnimationStart";
     public const string CompleteKey = "SpineAnimationComplete";
 

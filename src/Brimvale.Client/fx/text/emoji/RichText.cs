@@ -15,6 +15,13 @@ namespace Brimvale.Client;
 /// </remarks>
 public class RichText : Text
 {
+    /// <summary>For scripts, which add only the engine's components by name: this one on an object, added when missing.</summary>
+    public static RichText AddTo(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        return obj.GetComponent<RichText>() ?? obj.AddComponent<RichText>();
+    }
+
     private readonly StringBuilder _builder = new();
     private readonly Dictionary<int, SpriteElement> _emojis = [];
     private readonly UiVertex[] _tempVerts = new UiVertex[4];

@@ -144,24 +144,25 @@ public sealed class CurveText : Component, IUiMeshModifier
         return before + spaceCoff * halfAngles[glyph] - half;
     }
 
+    /// <summary>
+    /// Turns glyph <paramref name="k"/> by its angle and sets the middle of its bottom edge on the circle,
+    /// whose lowest (or highest) point touches the line's baseline at the line's middle. A level line
+    /// thus stays where the layout put it and only its ends bend away.
+    /// </summary>
     private void Place(UiMesh mesh, int k, float thetaDegrees, float r)
     {
         var theta = thetaDegrees * MathF.PI / 180;
         var sin = DeterministicMath.Sin(theta);
         var cos = DeterministicMath.Cos(theta);
-        var c1 = verts[4 * k + 2].position;
-        var c3 = verts[4 * k].position;
-        var m = (c1 + c3) / 2;
-        var p = new Vec2(r * sin, r - r * cos);
-        var n = new Vec2(-r * sin, r * cos);
-        var length = n.magnitude;
-        n = length > 1e-5f ? n / length : Vec2.zero;
-        var y3 = c3.y;
+        var bottom = (verts[4 * k].position + verts[4 * k + 3].position) / 2;
+        var first = verts[4 * currentLineStartIndex].position.x;
+        var last = verts[4 * currentLineEndIndex + 3].position.x;
+        var p = new Vec2((first + last) / 2 + r * sin, bottom.y + r - r * cos);
         for (var c = 0; c < 4; c++)
         {
             var v = verts[4 * k + c];
-            var d = v.position - m;
-            v.position = new Vec2(d.x * cos - d.y * sin, d.x * sin + d.y * cos) + p - n * y3;
+            var d = v.position - bottom;
+            v.position = new Vec2(d.x * cos - d.y * sin, d.x * sin + d.y * cos) + p;
             mesh.Vertices[4 * k + c] = v;
         }
     }

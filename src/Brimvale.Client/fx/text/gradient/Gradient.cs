@@ -6,6 +6,13 @@ namespace Brimvale.Client.ThirdTools;
 /// </summary>
 public sealed class Gradient : Component, IUiMeshModifier
 {
+    /// <summary>For scripts, which add only the engine's components by name: this one on an object, added when missing.</summary>
+    public static Gradient AddTo(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        return obj.GetComponent<Gradient>() ?? obj.AddComponent<Gradient>();
+    }
+
     private (int r, int g, int b, int a) top = (255, 255, 255, 255);
     private (int r, int g, int b, int a) bottom = (0, 0, 0, 255);
 

@@ -16,6 +16,13 @@ namespace Brimvale.Client;
 /// </remarks>
 public partial class HyperLinkText : Text, IPointerClickReceiver
 {
+    /// <summary>For scripts, which add only the engine's components by name: this one on an object, added when missing.</summary>
+    public static HyperLinkText AddTo(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        return obj.GetComponent<HyperLinkText>() ?? obj.AddComponent<HyperLinkText>();
+    }
+
     public sealed class HrefInfo
     {
         /// <summary>The first and last mesh vertex of the label; −1 when the label drew nothing.</summary>

@@ -6,6 +6,13 @@ namespace Brimvale.Client;
 /// </summary>
 public class LinkImageText : HyperLinkText
 {
+    /// <summary>For scripts, which add only the engine's components by name: this one on an object, added when missing.</summary>
+    public static new LinkImageText AddTo(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        return obj.GetComponent<LinkImageText>() ?? obj.AddComponent<LinkImageText>();
+    }
+
     private InlineImages? images;
 
     private InlineImages Images => images ??= new InlineImages(this);

@@ -3,6 +3,13 @@ namespace Brimvale.Client;
 /// <summary>A label that shows small pictures inside its lines, from "&lt;quad name=N size=S/&gt;" tags and child images named N.</summary>
 public class TextInsertImageEffect : Text
 {
+    /// <summary>For scripts, which add only the engine's components by name: this one on an object, added when missing.</summary>
+    public static TextInsertImageEffect AddTo(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        return obj.GetComponent<TextInsertImageEffect>() ?? obj.AddComponent<TextInsertImageEffect>();
+    }
+
     private InlineImages? images;
 
     private InlineImages Images => images ??= new InlineImages(this);
