@@ -27,6 +27,9 @@ read_globals = {
   "UIEventManager", "UIDragManager", "ScreenResolution", "RoundedImage", "SceneHotfixManager",
   "SceneHotfixState",
   "SoundManager", "GfxManager",
+  -- Text effects, skeleton views and small graphics.
+  "TextEffects", "RichText", "HyperLinkText", "LinkImageText", "TextInsertImageEffect", "UISpineView",
+  "ParticleMove", "FrameAnimation", "ThirdTools",
   "NativeIAPManager", "GoogleAdsListener", "UsercentricsManager", "TapjoyManager", "NotificationHelper",
   "ZendeskManager", "GameSceneAdsTrigger", "BallHotfixManager", "BallHotfixState",
   "HttpManager", "HttpRequestHelper", "PlayerIOManager", "WebViewManager", "NativeShare",

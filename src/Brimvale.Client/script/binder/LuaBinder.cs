@@ -34,6 +34,7 @@ public static partial class LuaBinder
         BindTrustedRootCertificates(vm.Module("TrustedRootCertificates"));
         BindFx(vm.Globals, vm.Module(EngineModule));
         BindServices(vm.Globals);
+        BindTextFx(vm.Globals, vm.Module("ThirdTools"), vm.Module(EngineModule));
         BindLazy(vm.Module(EngineModule));
         BindMenus(vm.Globals);
 
