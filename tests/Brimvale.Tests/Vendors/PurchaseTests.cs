@@ -215,7 +215,9 @@ public sealed class PurchaseTests
             listener.DataGetSuccess("!$1|1");
             listener.ProvideContent("garbage");
             listener.ProvideContent("p1,t1,R0x");
-            listener.ProvideContent("p1,t1,R0x:u,7,o9");
+            listener.ProvideContent("p1,t1,Rsecret:u7");
+            // A receipt is Base64, so its "+" and "=" must reach the receipt request as they are.
+            listener.ProvideContent("p1,t1,R0+x=:u,7,o9");
         });
         world.Until(() => world.CallsTo(ResultFunction).Count > 0, "the good order");
         world.Settle(3);
@@ -223,7 +225,12 @@ public sealed class PurchaseTests
         var result = Assert.Single(world.CallsTo(ResultFunction));
         var receipt = Encoding.UTF8.GetString(Convert.FromBase64String((string)result[2]!));
         Assert.Equal([true, "o9"], result[..2]);
-        Assert.Equal("{\"receipt-data\":\"R0x\",\"password\":\"\"}", receipt);
+        Assert.Equal("{\"receipt-data\":\"R0+x=\",\"password\":\"\"}", receipt);
+
+        // A skipped message is reported without the receipt it may hold.
+        var rows = world.Run(() => HttpRequestHelper.LogRequireQueue.Select(r => r.args).ToList());
+        Assert.Equal(3, rows.Count(r => r.Contains("Malformed", StringComparison.Ordinal)));
+        Assert.DoesNotContain(rows, r => r.Contains("Rsecret", StringComparison.Ordinal));
     }
 
     /// <summary>A billing plugin that answers set-up and every price query at once and records what it was asked.</summary>
