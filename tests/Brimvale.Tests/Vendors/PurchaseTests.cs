@@ -143,6 +143,40 @@ public sealed class PurchaseTests
     }
 
     [Fact]
+    public void Waiting_results_and_log_lines_keep_their_order_and_a_script_error_loses_none_behind_it()
+    {
+        const string LogFunction = "PurchaseManager.PostIosPurchaseBlog";
+        using var world = new ServiceWorld();
+        var failOnce = true;
+        world.Scripts.Functions[LogFunction] = args =>
+        {
+            if ((string)args[0]! == "sku-1" && failOnce)
+            {
+                failOnce = false;
+                throw new InvalidOperationException("a script error");
+            }
+            return null;
+        };
+        world.Scripts.HasVm = false;
+        world.Run(() =>
+        {
+            foreach (var sku in new[] { "sku-1", "sku-2", "sku-3" })
+            {
+                NativeIAPManager.Instance.PostIosPurchaseBlog(sku, "o", "start", "");
+            }
+            NativeIAPManager.Instance.PurchaseCallback(true, "first", "r", "s", "t", "googleplay", 0, _ => { });
+        });
+        world.Scripts.HasVm = true;
+        // A result that comes while others still wait goes behind them.
+        world.Run(() =>
+            NativeIAPManager.Instance.PurchaseCallback(true, "second", "r", "s", "t", "googleplay", 0, _ => { })
+        );
+        world.Settle(5);
+        Assert.Equal(["first", "second"], world.CallsTo(ResultFunction).Select(c => (string)c[1]!));
+        Assert.Equal(["sku-1", "sku-2", "sku-3"], world.CallsTo(LogFunction).Select(c => (string)c[0]!));
+    }
+
+    [Fact]
     public void A_price_query_that_could_not_be_sent_leaves_the_next_one_free_and_long_lists_go_in_chunks_of_19()
     {
         using var world = new ServiceWorld(withStore: false);
