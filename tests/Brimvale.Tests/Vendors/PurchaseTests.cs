@@ -52,6 +52,9 @@ public sealed class PurchaseTests
         first.Run(() => NativeIAPManager.Purchase(ServiceWorld.Ember, "order-1"));
         first.Choose(SandboxStore.SheetHeading, SandboxStore.Buy);
         Assert.Single(first.Store!.Held);
+        // What outlives the process holds no receipt: the next run's store signs it again.
+        var kept = File.ReadAllText(Path.Combine(folder.Path, SandboxStore.HeldFileName));
+        Assert.DoesNotContain(SandboxReceipt.Prefix, kept, StringComparison.Ordinal);
 
         // The next run's scripts get the held purchase once the price query is complete.
         using var second = new ServiceWorld(folder.Path);
