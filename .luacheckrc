@@ -6,6 +6,10 @@ globals = {
   -- The menu screens; MatchFlow is shared with the match, which owns MatchFlow.Begin.
   "MenuTexts", "Widgets", "Menus", "TourCatalog", "TourCard", "TourListScreen", "SettingsScreen",
   "ResultScreen", "MatchFlow",
+  -- The match against the computer
+  "MatchRandom", "MatchClubs", "MatchWind", "MatchCourse", "MatchBall", "MatchCamera", "MatchLines",
+  "LTargetMarkController", "LOverPowerDrawController", "LCameraController", "MatchUi", "MatchHud",
+  "MatchSwing", "MatchShot", "MatchAi", "MatchPlayer", "GameSceneDataManager",
   -- The scripts' side of the store, advertisements, consent and offer wall, and the Extras screen.
   "PurchaseManager", "AdsController", "LUsercentricsManager", "LTapjoyManager", "LGameSceneAdsTrigger",
   "ExtrasServices", "ExtrasScreen",
@@ -16,13 +20,24 @@ read_globals = {
   "PromptManager", "CLanguageManager", "StartCoroutine", "StopCoroutine", "WaitForSeconds",
   "WaitForFrames", "WaitUntil", "Looper", "BallController", "PhysicsDataManager", "GroundType",
   "WaterParameter", "TargetMarkVerticesHelper", "SPhysics", "AssetHotfixManager", "AssetHotfixState",
+  "SceneComponents", "TargetMarkController", "OverPowerDrawController", "CameraRigHelper",
   "UIEventManager", "UIDragManager", "ScreenResolution", "RoundedImage", "SceneHotfixManager",
   "SceneHotfixState",
-  "SoundManager",
+  "SoundManager", "GfxManager",
   "NativeIAPManager", "GoogleAdsListener", "UsercentricsManager", "TapjoyManager", "NotificationHelper",
   "ZendeskManager", "GameSceneAdsTrigger", "HttpRequestHelper", "BallHotfixManager", "BallHotfixState",
   -- Screens of other parts of the game; home offers them when they are there.
   "FriendsScreen",
   -- Scripts set physics tunables on the class; each one they set is listed here.
-  PhysicsManager = { other_fields = true, fields = { AccuCorr = { read_only = false } } },
+  PhysicsManager = {
+    other_fields = true,
+    fields = {
+      AccuCorr = { read_only = false },
+      maxdis_factor = { read_only = false },
+      Instance = {
+        other_fields = true,
+        fields = { fly_time_scale = { read_only = false }, rim_time_scale = { read_only = false } },
+      },
+    },
+  },
 }

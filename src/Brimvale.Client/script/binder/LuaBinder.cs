@@ -24,6 +24,8 @@ public static partial class LuaBinder
         BindTweens(vm.Module(EngineModule + ".Tweens"));
         BindEngine(vm.Module(EngineModule));
         BindPhysics(vm.Globals, vm.Module("SPhysics"));
+        BindRendering(vm.Module(EngineModule), vm.Globals);
+        BindMatch(vm.Globals);
         BindCamera(vm.Globals, vm.Module(CameraRigModule));
         BindSystem(vm.Module("System"));
         BindFsm(vm.Module("FSM"));
