@@ -20,6 +20,7 @@ var benches = new Dictionary<string, Func<int>>
     ["frames"] = FrameRateBench.Run,
     ["holes"] = HoleFrameBench.Run,
     ["effects"] = EffectsBench.Run,
+    ["idle-ui"] = Brimvale.Bench.TextFx.IdleUiBench.Run,
     ["math"] = () =>
     {
         DeterministicMathBenchmark.Run(Console.Out);
