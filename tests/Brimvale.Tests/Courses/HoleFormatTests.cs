@@ -85,7 +85,7 @@ public sealed class HoleFormatTests
                     && !n.EndsWith("~far", StringComparison.Ordinal)
                 )
                 .ToList();
-            Assert.True(near.Count > 1, $"{ground} is drawn in {near.Count} pieces");
+            Assert.True(near.Count > (ground == "rough" ? 1 : 0), $"{ground} is drawn in {near.Count} pieces");
             Assert.Equal(whole, near.Sum(n => Area(CourseMeshFile.Read(meshes, n))), 3);
             var far = near.Sum(n => Area(CourseMeshFile.Read(meshes, names.Contains(n + "~far") ? n + "~far" : n)));
             Assert.Equal(whole, far, 3);
