@@ -293,6 +293,15 @@ internal static class HoleProps
                     (s.Land.g + (s.FarLand.g - s.Land.g) * t) * n,
                     (s.Land.b + (s.FarLand.b - s.Land.b) * t) * n
                 );
+                // At the course's edge the land is the course's own ground, so no seam shows; it turns
+                // to the scenery's colours over the first couple of hundred metres.
+                var own = HoleGround.Tint(hole.Ground, x, z, h);
+                var blend = (float)Noise.Smooth(reach[r] / 200);
+                colour = new Color(
+                    own.r + (colour.r - own.r) * blend,
+                    own.g + (colour.g - own.g) * blend,
+                    own.b + (colour.b - own.b) * blend
+                );
                 if (s.SeaLevel is { } sea && h < sea + 1.5)
                 {
                     colour = new Color(0.84f, 0.78f, 0.60f);
