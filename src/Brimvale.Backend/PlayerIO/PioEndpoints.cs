@@ -15,6 +15,7 @@ namespace Brimvale.Backend.PlayerIO;
 /// </summary>
 internal sealed partial class PioEndpoints(
     AccountStore accounts,
+    Bindings bindings,
     PioSessions sessions,
     ObjectStore objects,
     RequestStore requests,
@@ -24,6 +25,9 @@ internal sealed partial class PioEndpoints(
 {
     public const string Base = "/pio";
     public const int MaxKeys = 1000;
+
+    /// <summary>The friends table, whose keys are players' social ids.</summary>
+    public const string FriendsTable = "friend";
 
     public async Task AuthenticateAsync(HttpContext context)
     {
@@ -58,7 +62,16 @@ internal sealed partial class PioEndpoints(
             await Error(context, 400, PioErrors.InvalidArgument, "table and key are needed");
             return;
         }
-        await JsonReply.Write(context, new JsonObject { ["object"] = objects.LoadOrCreate(table, key, user).ToJson() });
+        if (!HoldsKey(table, key, user))
+        {
+            await Error(context, 403, PioErrors.AccessDenied, KeyRefused);
+            return;
+        }
+        var claim = table == FriendsTable;
+        await JsonReply.Write(
+            context,
+            new JsonObject { ["object"] = objects.LoadOrCreate(table, key, user, claim).ToJson() }
+        );
     }
 
     public async Task LoadKeysAsync(HttpContext context)
@@ -88,6 +101,11 @@ internal sealed partial class PioEndpoints(
         if (body["properties"] is not JsonObject properties || body["version"] is not JsonValue version)
         {
             await Error(context, 400, PioErrors.InvalidArgument, "properties and version are needed");
+            return;
+        }
+        if (!HoldsKey(Text(body, "table"), Text(body, "key"), user))
+        {
+            await Error(context, 403, PioErrors.AccessDenied, KeyRefused);
             return;
         }
         var (saved, error) = objects.Save(
@@ -151,6 +169,17 @@ internal sealed partial class PioEndpoints(
         var (user, body) = session;
         await JsonReply.Write(context, new JsonObject { ["deleted"] = requests.Delete(user, Texts(body, "ids")) });
     }
+
+    private const string KeyRefused = "a friends object's key must be a social id bound to the player's own account";
+
+    /// <summary>
+    /// A friends object is keyed by a social id, so "first to create it owns it" would let a player take
+    /// another's id: only the account that the id is bound to may create or write that object.
+    /// </summary>
+    private bool HoldsKey(string table, string key, string user) =>
+        table != FriendsTable
+        || bindings.AccountOf(Bindings.Social, key) is { } holder
+            && holder.ToString(CultureInfo.InvariantCulture) == user;
 
     private async Task<(string User, JsonObject Body)?> Session(HttpContext context)
     {

@@ -25,8 +25,8 @@ public sealed class FriendsStoreTests
                 benId,
                 annFb,
                 benFb;
-            using (var ann = Ready(backend, annFolder.Path, "Ann"))
-            using (var ben = Ready(backend, benFolder.Path, "Ben"))
+            using (var ann = await Ready(backend, annFolder.Path, "Ann"))
+            using (var ben = await Ready(backend, benFolder.Path, "Ben"))
             {
                 (annId, benId, annFb, benFb) = (ann.Id, ben.Id, ann.FbId, ben.FbId);
                 Merge(ann, benFb, benId);
@@ -78,8 +78,8 @@ public sealed class FriendsStoreTests
             backend.Dispose();
             backend = new RunningBackend(folder: folder) { KeepFolder = true };
 
-            using var annAgain = Ready(backend, annFolder.Path, "Ann");
-            using var benAgain = Ready(backend, benFolder.Path, "Ben");
+            using var annAgain = await Ready(backend, annFolder.Path, "Ann");
+            using var benAgain = await Ready(backend, benFolder.Path, "Ben");
             Assert.Equal((annId, benId), (annAgain.Id, benAgain.Id));
             annAgain.World.Run(() =>
             {
@@ -114,25 +114,52 @@ public sealed class FriendsStoreTests
     {
         using var backend = new RunningBackend();
         await SandboxNetwork.SignIn(backend, "Ben");
-        using var ann = Ready(backend, null, "Ann");
-        using var ben = Ready(backend, null, "Ben");
+        using var ann = await Ready(backend, null, "Ann");
+        using var ben = await Ready(backend, null, "Ben");
         var benFb = ben.FbId;
 
+        // Ann may read Ben's object but neither open it as her own nor write it.
         PlayerIOError? refused = null;
+        PlayerIOError? opened = null;
         ann.World.Run(() =>
-            PlayerIOManager.Instance.client!.BigDB.LoadOrCreate(
+        {
+            var store = PlayerIOManager.Instance.client!.BigDB;
+            store.LoadOrCreate("friend", benFb, _ => { }, e => opened = e);
+            store.LoadKeys(
                 "friend",
-                benFb,
-                theirs =>
+                [benFb],
+                found =>
                 {
+                    var theirs = found[0]!;
                     theirs.Set("name", "Mallory");
                     theirs.Save(false, false, null, e => refused = e);
                 }
-            )
-        );
-        ann.World.Until(() => refused is not null);
-        Assert.Equal(ErrorCode.AccessDenied, refused!.ErrorCode);
+            );
+        });
+        ann.World.Until(() => refused is not null && opened is not null);
+        Assert.Equal((ErrorCode.AccessDenied, ErrorCode.AccessDenied), (refused!.ErrorCode, opened!.ErrorCode));
         Assert.DoesNotContain("Mallory", Stored(backend, benFb), StringComparison.Ordinal);
+
+        // A social id that no one has opened yet is not Ann's to create: only its bound account may.
+        using var carl = new SocialPlayer(backend);
+        carl.SignIn();
+        var carlToken = carl.SocialSignIn("Carl");
+        carl.World.Run(FacebookManager.GetPlayerInfo);
+        carl.World.Until(() => carl.World.Run(() => FacebookManager.GotMyUserInfo));
+        var carlFb = carl.FbId;
+        PlayerIOError? taken = null;
+        ann.World.Run(() =>
+            PlayerIOManager.Instance.client!.BigDB.LoadOrCreate("friend", carlFb, _ => { }, e => taken = e)
+        );
+        ann.World.Until(() => taken is not null);
+        Assert.Equal(ErrorCode.AccessDenied, taken!.ErrorCode);
+        Assert.Equal("", Stored(backend, carlFb));
+        await Bind(backend, carl, carlToken);
+        carl.RoomLogin();
+        carl.OpenFriends();
+        carl.World.Until(() =>
+            Stored(backend, carlFb).Contains("\"name\":{\"t\":\"s\",\"v\":\"Carl\"}", StringComparison.Ordinal)
+        );
 
         using var mallory = new SocialPlayer(backend);
         mallory.SignIn();
@@ -141,15 +168,27 @@ public sealed class FriendsStoreTests
         Assert.False(mallory.World.Run(() => PlayerIOManager.Instance.Logined()));
     }
 
-    /// <summary>Signed in to the game, the social network and the room service, with the own friends object open.</summary>
-    private static SocialPlayer Ready(RunningBackend backend, string? folder, string name)
+    /// <summary>Signed in to the game, the social network (bound to the account) and the room service, with the own friends object open.</summary>
+    private static async Task<SocialPlayer> Ready(RunningBackend backend, string? folder, string name)
     {
         var player = new SocialPlayer(backend, folder);
         player.SignIn();
-        player.SocialSignIn(name);
+        await Bind(backend, player, player.SocialSignIn(name));
         player.RoomLogin();
         player.OpenFriends();
         return player;
+    }
+
+    /// <summary>Binds the social sign-in to the player's account, as the account screen does.</summary>
+    private static async Task Bind(RunningBackend backend, SocialPlayer player, string socialToken)
+    {
+        using var bound = await backend.PostForm(
+            "user/bind",
+            player.Token,
+            ("way", "social"),
+            ("fb_token", socialToken)
+        );
+        Assert.Equal("0", (await RunningBackend.Json(bound)).GetProperty("code").GetString());
     }
 
     private static void Merge(SocialPlayer player, string friendFb, string friendId)
