@@ -74,6 +74,27 @@ public sealed class FriendsStoreTests
                     Stored(backend, annFb)
                         .Contains("\"lastSendTime\":{\"t\":\"l\",\"v\":\"1000\"}", StringComparison.Ordinal)
                 );
+
+                // Neither the game's, the social network's nor the room service's token reached a log or a row.
+                List<string> secrets =
+                [
+                    .. new[] { ann, ben }.SelectMany(p =>
+                        p.World.Run(() =>
+                            new[]
+                            {
+                                p.Token,
+                                FacebookManager.FacebookToken,
+                                PlayerIOManager.Instance.client!.Http.Session!,
+                            }
+                        )
+                    ),
+                ];
+                Assert.All(
+                    AccountBindingTests
+                        .Leaks(ann, backend, secrets)
+                        .Concat(AccountBindingTests.Leaks(ben, backend, secrets)),
+                    Assert.Fail
+                );
             }
             backend.Dispose();
             backend = new RunningBackend(folder: folder) { KeepFolder = true };
