@@ -98,9 +98,20 @@ internal sealed partial class PioEndpoints(
         if (await Session(context) is not { } session)
             return;
         var (user, body) = session;
-        if (body["properties"] is not JsonObject properties || body["version"] is not JsonValue version)
+        if (
+            body["properties"] is not JsonObject properties
+            || body["version"] is not JsonValue version
+            || !version.TryGetValue<long>(out var read)
+            || !Flag(body, "useOptimisticLock", out var useLock)
+            || !Flag(body, "fullOverwrite", out var overwrite)
+        )
         {
-            await Error(context, 400, PioErrors.InvalidArgument, "properties and version are needed");
+            await Error(
+                context,
+                400,
+                PioErrors.InvalidArgument,
+                "properties, a whole version and true or false flags are needed"
+            );
             return;
         }
         if (!HoldsKey(Text(body, "table"), Text(body, "key"), user))
@@ -112,9 +123,9 @@ internal sealed partial class PioEndpoints(
             Text(body, "table"),
             Text(body, "key"),
             user,
-            version.GetValue<long>(),
-            body["useOptimisticLock"]?.GetValue<bool>() ?? false,
-            body["fullOverwrite"]?.GetValue<bool>() ?? false,
+            read,
+            useLock,
+            overwrite,
             properties
         );
         switch (error)
@@ -205,6 +216,13 @@ internal sealed partial class PioEndpoints(
         catch (JsonException) { }
         await Error(context, 400, PioErrors.InvalidArgument, "the body must be a JSON object");
         return null;
+    }
+
+    /// <summary>A missing flag is false; one that is not true or false is bad input.</summary>
+    private static bool Flag(JsonObject body, string name, out bool value)
+    {
+        value = false;
+        return body[name] is null || body[name] is JsonValue v && v.TryGetValue(out value);
     }
 
     private static string Text(JsonObject body, string name) =>

@@ -189,6 +189,34 @@ public sealed class FriendsStoreTests
         Assert.False(mallory.World.Run(() => PlayerIOManager.Instance.Logined()));
     }
 
+    [Fact]
+    public async Task A_save_with_a_version_or_flag_of_the_wrong_type_is_refused_as_bad_input()
+    {
+        using var backend = new RunningBackend();
+        using var player = new SocialPlayer(backend);
+        player.SignIn();
+        player.RoomLogin();
+        var session = player.World.Run(() => PlayerIOManager.Instance.client!.Http.Session!);
+        foreach (
+            var body in new[]
+            {
+                """{"table":"t","key":"k","version":"one","properties":{}}""",
+                """{"table":"t","key":"k","version":1.5,"properties":{}}""",
+                """{"table":"t","key":"k","version":1,"useOptimisticLock":"yes","properties":{}}""",
+                """{"table":"t","key":"k","version":1,"fullOverwrite":1,"properties":{}}""",
+            }
+        )
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, "pio/bigdb/save")
+            {
+                Content = new StringContent(body, System.Text.Encoding.UTF8, "application/json"),
+            };
+            request.Headers.Add("PIO-TOKEN", session);
+            using var reply = await backend.Http.SendAsync(request, TestContext.Current.CancellationToken);
+            Assert.Equal(System.Net.HttpStatusCode.BadRequest, reply.StatusCode);
+        }
+    }
+
     /// <summary>Signed in to the game, the social network (bound to the account) and the room service, with the own friends object open.</summary>
     private static async Task<SocialPlayer> Ready(RunningBackend backend, string? folder, string name)
     {
