@@ -190,6 +190,27 @@ public sealed class FriendsStoreTests
     }
 
     [Fact]
+    public void An_object_claimed_by_the_holder_of_its_key_passes_to_them_and_only_then_takes_their_writes()
+    {
+        using var database = new Brimvale.Backend.Storage.Database(null);
+        var store = new Brimvale.Backend.PlayerIO.ObjectStore(database);
+        var taken = store.LoadOrCreate("friend", "100", "7");
+        Assert.Equal("7", taken.Owner);
+        Assert.Equal(
+            Brimvale.Backend.PlayerIO.PioErrors.AccessDenied,
+            store.Save("friend", "100", "8", taken.Version, false, false, []).Error
+        );
+        Assert.Equal("7", store.LoadOrCreate("friend", "100", "8").Owner);
+        var claimed = store.LoadOrCreate("friend", "100", "8", claim: true);
+        Assert.Equal("8", claimed.Owner);
+        Assert.Equal(0, store.Save("friend", "100", "8", claimed.Version, true, false, []).Error);
+        Assert.Equal(
+            Brimvale.Backend.PlayerIO.PioErrors.AccessDenied,
+            store.Save("friend", "100", "7", claimed.Version + 1, false, false, []).Error
+        );
+    }
+
+    [Fact]
     public async Task A_save_with_a_version_or_flag_of_the_wrong_type_is_refused_as_bad_input()
     {
         using var backend = new RunningBackend();
