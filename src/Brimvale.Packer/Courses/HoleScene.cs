@@ -46,6 +46,7 @@ internal static class HoleScene
             meshes.Add(crowns.Build());
         }
         meshes.Add(HoleProps.Flag(new Color(0.95f, 0.78f, 0.10f)));
+        meshes.AddRange(HoleBillboards.Meshes(hole));
 
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -69,6 +70,7 @@ internal static class HoleScene
             WriteTrees(w, trees);
             WriteFlag(w, hole, ground);
             WriteNoCollision(w, hole);
+            HoleBillboards.Write(w, hole, heights);
             w.Object(
                 "HoleInfo",
                 children: () =>
