@@ -5,17 +5,17 @@ globals = {
   "Main", "GameData", "LGameStateManager", "LUIManager", "HomeScreen", "Theme",
   -- The menu screens; MatchFlow is shared with the match, which owns MatchFlow.Begin.
   "MenuTexts", "Widgets", "Menus", "TourCatalog", "TourCard", "TourListScreen", "SettingsScreen",
-  "ResultScreen", "MatchFlow",
+  "ResultScreen", "ResultBanner", "MatchFlow",
   -- The match against the computer
   "MatchRandom", "MatchClubs", "MatchWind", "MatchCourse", "MatchBall", "MatchCamera", "MatchLines",
   "LTargetMarkController", "LOverPowerDrawController", "LCameraController", "MatchUi", "MatchHud",
-  "MatchSwing", "MatchShot", "MatchAi", "MatchPlayer", "GameSceneDataManager",
+  "MatchSwing", "MatchShot", "MatchAi", "MatchPlayer", "GameSceneDataManager", "ClubChart", "MatchWinFx",
   -- The scripts' side of the store, advertisements, consent and offer wall, and the Extras screen.
   "PurchaseManager", "AdsController", "LUsercentricsManager", "LTapjoyManager", "LGameSceneAdsTrigger",
-  "ExtrasServices", "ExtrasScreen",
+  "ExtrasServices", "ExtrasScreen", "BallChoice",
   -- The social screens, and the functions the client calls by name for the social services.
   "SocialUi", "AccountScreen", "FriendsScreen", "ShareResult", "FacebookController", "AppleLoginManager",
-  "PlayerIOSessionManager", "LFriendManager", "UICommonFunction",
+  "PlayerIOSessionManager", "LFriendManager", "UICommonFunction", "MatchRecord",
 }
 read_globals = {
   "Engine", "FSM", "Tweens", "GameManager", "PlayerPrefsManager", "SystemManager", "Utils",
@@ -29,7 +29,7 @@ read_globals = {
   "SoundManager", "GfxManager",
   -- Text effects, skeleton views and small graphics.
   "TextEffects", "RichText", "HyperLinkText", "LinkImageText", "TextInsertImageEffect", "UISpineView",
-  "ParticleMove", "FrameAnimation", "ThirdTools",
+  "ParticleMove", "FrameAnimation", "ThirdTools", "AttributeShape", "SkeletonAssets",
   "NativeIAPManager", "GoogleAdsListener", "UsercentricsManager", "TapjoyManager", "NotificationHelper",
   "ZendeskManager", "GameSceneAdsTrigger", "BallHotfixManager", "BallHotfixState",
   "HttpManager", "HttpRequestHelper", "PlayerIOManager", "WebViewManager", "NativeShare",

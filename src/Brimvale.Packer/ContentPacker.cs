@@ -33,7 +33,10 @@ public static class ContentPacker
         var registry = Registry(options);
         var scripts = ScriptPacker.Pack(sources.In(ContentSources.Scripts), key, LuaLibraries(settings), errors);
         var tables = TablePacker.Pack(sources.In(ContentSources.Tables), key, errors);
-        var media = MediaPacker.Pack(sources, errors);
+        var media = MediaPacker
+            .Pack(sources, errors)
+            .Concat(SkeletonPacker.Pack(sources.In(ContentSources.Skeletons), errors))
+            .ToList();
         var catalog = new AssetCatalog(media.Select(static m => m.EntryName).Concat(MarkupPacker.EntryNames(sources)));
         var markup = MarkupPacker.Pack(sources, registry, catalog, errors);
         errors.ThrowIfAny();

@@ -18,6 +18,10 @@ function ExtrasScreen.Refresh()
   ExtrasScreen.buyText.text = PurchaseManager.Owns(ExtrasScreen.sku) and ('Another Ember ball ' .. price)
     or ('Buy the Ember ball ' .. price)
   local fetched = PurchaseManager.ballState == BallHotfixState.DownloadOver and ', in the bag' or ''
+  local playable = BallChoice.Playable(ExtrasScreen.sku)
+  ExtrasScreen.buttons['Ball']:SetActive(playable)
+  ExtrasScreen.ballText.text = BallChoice.Chosen() == ExtrasScreen.sku and 'Tee up the white ball'
+    or 'Tee up the Ember ball'
   ExtrasScreen.wallet.text = 'Coins: ' .. (AdsController.rewards * 10 + LTapjoyManager.coins)
     .. '   Balls: ' .. #PurchaseManager.items .. fetched
 end
@@ -43,6 +47,12 @@ function ExtrasScreen.Build(parent)
   end
   ExtrasScreen.buyText = button('Buy', -264, 'Buy the Ember ball', 'main',
     function() PurchaseManager.Buy(ExtrasScreen.sku) end)
+  -- Shown once the bought ball is downloaded: the match tees up the chosen ball.
+  ExtrasScreen.ballText = button('Ball', -664, 'Tee up the Ember ball', 'second', function()
+    BallChoice.Choose(BallChoice.Chosen() == ExtrasScreen.sku and '' or ExtrasScreen.sku)
+    say(BallChoice.Chosen() == '' and 'You tee up the white ball.' or 'You tee up the Ember ball.')
+    ExtrasScreen.Refresh()
+  end)
   button('Advertisement', -428, 'Watch an advertisement', 'second', AdsController.Watch)
   button('Offer wall', -548, 'Offer wall', 'second', LTapjoyManager.Show)
   button('Privacy', -784, 'Privacy choices', 'second', LUsercentricsManager.ShowChoices)

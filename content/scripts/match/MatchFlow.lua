@@ -178,6 +178,7 @@ local function setUpHole(match)
   -- A scene load closes every screen, so the match screen comes back with each hole.
   LUIManager.Show(MatchHud)
   physics:EnterGame('Hole')
+  BallChoice.Apply(physics.ballController)
   MatchCamera.Begin(physics.ballController)
   match.course = MatchCourse.Read()
   match.wind = MatchWind.Roll(match.random)
@@ -231,11 +232,13 @@ local function run(tour, options)
   if you < other then
     MatchShot.PlaySound('sfx_match_win')
     GfxManager.Instance:Play3DGfxByName('gfx_win', MatchCamera.look, nil, true, 4)
+    MatchWinFx.Play(match.course.cup, MatchCamera.position)
   end
   say(you < other and 'You win!' or (you == other and 'All square' or 'The computer wins'), 2)
   LUIManager.Close(MatchHud)
   Looper.Remove('Update', tick)
   MatchFlow.current = nil
+  MatchRecord.Finished(card)
   if MatchFlow.Finished ~= nil then
     MatchFlow.Finished(card)
   end

@@ -94,6 +94,7 @@ function MatchHud.Build(parent)
   club(t)
   spin(t)
   swing(t)
+  MatchHud.chart = ClubChart.Build(t)
   MatchHud.root = root
   MatchHud.Update()
   return root
@@ -126,6 +127,8 @@ function MatchHud.Update()
   MatchHud.spinPad:SetActive(controls and not s.putt)
   MatchHud.swingPad:SetActive(controls)
   MatchHud.clubText.text = s.club or ''
+  MatchHud.chart:SetActive(controls and s.club ~= nil)
+  ClubChart.Show(s.club)
   MatchHud.carryText.text = s.carry or ''
   local spinX, spinY = s.spinX or 0, s.spinY or 0
   MatchHud.spinDot.transform.anchoredPosition = V2.New(spinX * 48, spinY * 48)

@@ -144,7 +144,7 @@ function FriendsScreen.Build(parent)
     local obj = SocialUi.Place('Friend ' .. i, t, 0, y, 660, 104)
     LuaAssist.CreatComponent('Image'):AddTo(obj).color = Theme.colors.moss
     local nameObj = SocialUi.Place('Name', obj.transform, -120, -8, 400, 88)
-    local name = SocialUi.Label(nameObj, '', Theme.sizes.body, Theme.colors.white)
+    local name = SocialUi.Label(nameObj, '', Theme.sizes.body, Theme.colors.white, true)
     name.alignment = Engine.TextAlignment.MiddleLeft
     local function gift() FriendsScreen.OnGift(i) end
     local _, giftText = SocialUi.Button('Gift', obj.transform, 200, -12, 220, 80, 'Send gift', gift, true)

@@ -31,8 +31,9 @@ function SocialUi.Place(name, parent, x, y, w, h)
   return obj
 end
 
-function SocialUi.Label(obj, text, size, color)
-  local t = add(obj, 'Text')
+-- With `emoji`, colour emoji from the emoji sheet, for texts that players write (names).
+function SocialUi.Label(obj, text, size, color, emoji)
+  local t = emoji and RichText.AddTo(obj) or add(obj, 'Text')
   t.text = text
   t.fontSize = size
   t.color = color

@@ -52,6 +52,12 @@ MenuTexts.tables = {
     play_again = 'Play again',
     home = 'Home',
     hint_result = 'Play the tour again, or go Home to pick another.',
+    share = 'Share',
+    shared = 'Your round is on the clipboard to share.',
+    record_computer = 'Against the computer: %d won, %d lost',
+    account = 'Account',
+    account_note = 'Sign in on another device as you',
+    open = 'Open',
   },
   fr = {
     title = 'Brimvale Golf',
@@ -96,6 +102,12 @@ MenuTexts.tables = {
     play_again = 'Rejouer',
     home = 'Accueil',
     hint_result = "Rejouez le circuit, ou revenez à l'accueil.",
+    share = 'Partager',
+    shared = 'Votre partie est copiée pour la partager.',
+    record_computer = "Contre l'ordinateur : %d gagnées, %d perdues",
+    account = 'Compte',
+    account_note = 'Retrouvez-vous sur un autre appareil',
+    open = 'Ouvrir',
   },
   es = {
     title = 'Brimvale Golf',
@@ -140,6 +152,12 @@ MenuTexts.tables = {
     play_again = 'Jugar otra vez',
     home = 'Inicio',
     hint_result = 'Juega otra vez el circuito o vuelve al inicio.',
+    share = 'Compartir',
+    shared = 'Tu ronda está copiada para compartirla.',
+    record_computer = 'Contra el ordenador: %d ganadas, %d perdidas',
+    account = 'Cuenta',
+    account_note = 'Entra como tú en otro dispositivo',
+    open = 'Abrir',
   },
 }
 

@@ -55,10 +55,10 @@ local function scoreColor(strokes, par)
   return c.ink
 end
 
-local function cell(row, column, width, text, color, bold)
+local function cell(row, column, width, text, color, bold, emoji)
   local x = 24 + (column - 1) * width
   Widgets.Label(Widgets.Place('Cell ' .. column, row.transform, 0, 0.5, x, 0, width, 56), text, Theme.sizes.body,
-    color, { bold = bold })
+    color, { bold = bold, emoji = emoji })
 end
 
 -- The scorecard: a row per hole and a total row, with the par and each player's strokes.
@@ -82,7 +82,7 @@ local function scorecard(root, result)
   cell(head, 1, width, T('hole'), c.inkSoft, true)
   cell(head, 2, width, T('par'), c.inkSoft, true)
   for p, player in ipairs(players) do
-    cell(head, 2 + p, width, player.name or '?', c.ink, true)
+    cell(head, 2 + p, width, player.name or '?', c.ink, true, true)
   end
   local parSum = 0
   for h, hole in ipairs(holes) do
@@ -113,11 +113,9 @@ function ResultScreen.Build(parent)
   local tourName = result.tour and result.tour.name
   Widgets.Header(root, tourName and (T('result') .. ' · ' .. tourName) or T('result'), nil)
   local title, by = ResultScreen.Verdict(result)
-  local banner = Widgets.Card('Verdict', root.transform, 0.5, 1, 0, -160, 640, 150, c.gold)
-  ResultScreen.verdictText = Widgets.Label(Widgets.Place('Winner', banner.transform, 0.5, 1, 0, -18, 600, 70), title,
-    s.headline, c.goldInk, { bold = true, emoji = true })
-  Widgets.Label(Widgets.Place('Margin', banner.transform, 0.5, 0, 0, 16, 600, 44),
-    by, s.body, c.goldInk)
+  local _, verdictText, share = ResultBanner.Build(root.transform, title, by, MatchRecord.Won(result) == true,
+    function() ResultScreen.Share(result) end)
+  ResultScreen.verdictText, ResultScreen.share = verdictText, share
   scorecard(root, result)
   ResultScreen.playAgain = Widgets.Button('Play again', root.transform, 0.5, 0, 0, 270, 520, 112, T('play_again'),
     'main', function()
@@ -127,9 +125,30 @@ function ResultScreen.Build(parent)
     end)
   ResultScreen.home = Widgets.Button('Home', root.transform, 0.5, 0, 0, 150, 440, 96, T('home'), 'second',
     function() Menus.Open(HomeScreen) end)
-  Widgets.Hint(root, T('hint_result'))
+  if not (result.opponent and result.opponent.fbid) then
+    local record = MatchRecord.Computer()
+    Widgets.Label(Widgets.Place('Record', root.transform, 0.5, 0, 0, 396, 640, 40), T('record_computer', record.win,
+      record.lose), s.small + 2, c.mist)
+  end
+  ResultScreen.hint = Widgets.Hint(root, T('hint_result'))
   ResultScreen.shown = true
   return root
+end
+
+-- The player's round to the share sheet; the hint line says what went.
+function ResultScreen.Share(result)
+  local you = (result.players or {})[1]
+  if not (you and result.tour) then
+    return
+  end
+  local par = 0
+  for _, hole in ipairs(result.tour.holes or {}) do
+    par = par + (hole.par or 0)
+  end
+  ResultScreen.shared = ShareResult({ course = result.tour.name or '?', strokes = total(you), par = par })
+  if ResultScreen.hint then
+    ResultScreen.hint.text = T('shared')
+  end
 end
 
 function ResultScreen.Close()

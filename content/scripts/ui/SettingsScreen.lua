@@ -73,6 +73,18 @@ local function languageCard(root)
   end
 end
 
+-- Binding the account to a sign-in way lives on its own screen, when the social scripts are there.
+local function accountCard(root)
+  local c, s = Theme.colors, Theme.sizes
+  local card = Widgets.Card('Account', root.transform, 0.5, 1, 0, -790, 640, 150)
+  Widgets.Label(Widgets.Place('Name', card.transform, 0, 0.5, 32, 18, 360, 50), T('account'), s.label, c.ink,
+    { bold = true, align = 'MiddleLeft' })
+  Widgets.Label(Widgets.Place('Note', card.transform, 0, 0.5, 32, -26, 400, 36), T('account_note'), s.small,
+    c.inkSoft, { align = 'MiddleLeft' })
+  SettingsScreen.accountButton = Widgets.Button('Open', card.transform, 1, 0.5, -32, 0, 170, 84, T('open'), 'second',
+    function() Menus.Open(AccountScreen) end)
+end
+
 function SettingsScreen.Build(parent)
   local root = Engine.SceneObject.CreateUi('SettingsScreen', parent)
   root.transform:Stretch()
@@ -80,6 +92,9 @@ function SettingsScreen.Build(parent)
   Widgets.Header(root, T('settings'), function() Menus.Open(HomeScreen) end)
   soundCard(root)
   languageCard(root)
+  if AccountScreen then
+    accountCard(root)
+  end
   Widgets.Hint(root, T('hint_settings'))
   SettingsScreen.shown = true
   return root
@@ -89,4 +104,5 @@ function SettingsScreen.Close()
   SettingsScreen.shown = false
   SettingsScreen.soundToggle = nil
   SettingsScreen.languageButtons = nil
+  SettingsScreen.accountButton = nil
 end

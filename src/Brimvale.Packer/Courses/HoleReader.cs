@@ -28,6 +28,7 @@ internal static class HoleReader
         "aim",
         "atmosphere",
         "scenery",
+        HoleBillboards.Key,
     ];
 
     public static HoleSpec Read(string text)
@@ -114,6 +115,10 @@ internal static class HoleReader
             ReadScenery(scenery, hole.Scenery);
         }
         CheckTrees(hole);
+        if (top.TryGetValue(HoleBillboards.Key, out var billboards))
+        {
+            HoleBillboards.Read(billboards, hole);
+        }
         var cupPoint = Factory.CreatePoint(hole.Cup);
         if (!hole.Surfaces.Any(s => s.Kind == GroundKind.Green && s.Shape.Contains(cupPoint)))
         {

@@ -71,6 +71,7 @@ internal static class HoleScene
                 meshes.Add(far);
             }
         }
+        meshes.AddRange(HoleBillboards.Meshes(hole));
 
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -94,6 +95,7 @@ internal static class HoleScene
             WriteTrees(w, trees, clusterMeshes);
             WriteFlag(w, hole, ground);
             WriteNoCollision(w, hole);
+            HoleBillboards.Write(w, hole, heights);
             w.Object(
                 "HoleInfo",
                 children: () =>

@@ -22,6 +22,7 @@ internal sealed class HoleSpec
     public HeightSpec Heights = new();
     public List<SurfaceSpec> Surfaces = [];
     public List<TreeSpec> Trees = [];
+    public List<BillboardSpec> Billboards = [];
     public List<Coordinate>? NoCollision;
     public double NoCollisionRadius = 7;
     public List<Coordinate> Aim = [];

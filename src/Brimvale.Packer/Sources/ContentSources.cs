@@ -13,6 +13,7 @@ internal sealed class ContentSources
     public const string Art = "art";
     public const string Sounds = "sounds";
     public const string Tables = "tables";
+    public const string Skeletons = "skeletons";
 
     /// <summary>Folders of content delivered apart from the start-up content, each packed on its own.</summary>
     public const string Tours = "tours";
@@ -30,6 +31,7 @@ internal sealed class ContentSources
         Art,
         Sounds,
         Tables,
+        Skeletons,
         Tours,
         Packs,
         Balls,

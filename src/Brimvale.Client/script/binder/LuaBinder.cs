@@ -37,6 +37,7 @@ public static partial class LuaBinder
         BindTextFx(vm.Globals, vm.Module("ThirdTools"), vm.Module(EngineModule));
         BindLazy(vm.Module(EngineModule));
         BindMenus(vm.Globals);
+        BindHooks(vm.Globals);
 
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         vm.Options.Log?.Invoke(string.Format(CultureInfo.InvariantCulture, "Register lua type cost time: {0}", ms));
