@@ -9,10 +9,12 @@ globals = {
   -- The match against the computer
   "MatchRandom", "MatchClubs", "MatchWind", "MatchCourse", "MatchBall", "MatchCamera", "MatchLines",
   "LTargetMarkController", "LOverPowerDrawController", "LCameraController", "MatchUi", "MatchHud",
-  "MatchSwing", "MatchShot", "MatchAi", "MatchPlayer", "GameSceneDataManager",
+  "MatchSwing", "MatchShot", "MatchAi", "MatchPlayer", "MatchTurns", "GameSceneDataManager",
   -- The scripts' side of the store, advertisements, consent and offer wall, and the Extras screen.
   "PurchaseManager", "AdsController", "LUsercentricsManager", "LTapjoyManager", "LGameSceneAdsTrigger",
   "ExtrasServices", "ExtrasScreen",
+  -- The match online; LSignalRManager takes the room connection's reports.
+  "OnlineWire", "OnlineLink", "OnlineScreen", "OnlineChat", "OnlineMatch", "LSignalRManager",
 }
 read_globals = {
   "Engine", "FSM", "Tweens", "GameManager", "PlayerPrefsManager", "SystemManager", "Utils",
@@ -22,7 +24,7 @@ read_globals = {
   "WaterParameter", "TargetMarkVerticesHelper", "SPhysics", "AssetHotfixManager", "AssetHotfixState",
   "SceneComponents", "TargetMarkController", "OverPowerDrawController", "CameraRigHelper",
   "UIEventManager", "UIDragManager", "ScreenResolution", "RoundedImage", "SceneHotfixManager",
-  "SceneHotfixState",
+  "SceneHotfixState", "SignalR", "SignalRMessage", "SignalRPlayerMessage", "LoginManager", "LogHelper",
   "SoundManager", "GfxManager",
   "NativeIAPManager", "GoogleAdsListener", "UsercentricsManager", "TapjoyManager", "NotificationHelper",
   "ZendeskManager", "GameSceneAdsTrigger", "HttpRequestHelper", "BallHotfixManager", "BallHotfixState",

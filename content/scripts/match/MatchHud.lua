@@ -94,6 +94,10 @@ function MatchHud.Build(parent)
   club(t)
   spin(t)
   swing(t)
+  -- A match online adds its own widgets (the quick chat) over the same screen.
+  if MatchHud.onBuild then
+    MatchHud.onBuild(t)
+  end
   MatchHud.root = root
   MatchHud.Update()
   return root
@@ -138,6 +142,9 @@ function MatchHud.Update()
   setY(MatchHud.needle, s.needle or 0)
   setY(MatchHud.sweet, 0)
   MatchHud.swingText.text = s.swingLabel or 'Hold to swing'
+  if MatchHud.onUpdate then
+    MatchHud.onUpdate(s)
+  end
 end
 
 function MatchHud.Close()
