@@ -21,11 +21,13 @@ local function build(root)
   local strip = ui.Place('Chat', root, 1, 1, -20, -270, 200, 4 + #OnlineChat.phrases * 58)
   ui.Fill(strip, Theme.colors.scrim)
   for i, p in ipairs(OnlineChat.phrases) do
-    ui.Button('Say ' .. p.key, strip.transform, 0.5, 1, 0, -4 - (i - 1) * 58, 190, 54, p.text, function()
-      OnlineChat.Say(p.key)
-    end)
+    local _, label = ui.Button('Say ' .. p.key, strip.transform, 0.5, 1, 0, -4 - (i - 1) * 58, 190, 54, p.text,
+      function()
+        OnlineChat.Say(p.key)
+      end)
+    label.fontSize = Theme.sizes.small
   end
-  local bubble = ui.Place('Heard', root, 0.5, 1, 0, -270, 420, 64)
+  local bubble = ui.Place('Heard', root, 0, 1, 20, -270, 440, 64)
   ui.Fill(bubble, Theme.colors.paper)
   OnlineChat.bubble = bubble
   OnlineChat.bubbleText = ui.Label(bubble, '', Theme.sizes.body, Theme.colors.ink, true)

@@ -20,18 +20,37 @@ local function nameOf(id)
   return 'Player ' .. tostring(id)
 end
 
+local function stop(game, text)
+  log(game, 'stopped\t' .. text)
+  if game.match then
+    MatchFlow.Stop(text)
+  else
+    OnlineScreen.Show(game, text, true)
+    OnlineLink.Close()
+  end
+end
+
 -- The other player's turns: their shots as they arrive, in the order they were played.
 local Remote = {}
 Remote.__index = Remote
 
-function Remote.Shot(self, match, player)
+function Remote.Shot(self, match, player, from)
   local game = self.game
   local wanted = match.shots + 1
+  MatchCamera.Behind(from, match.course.cup, MatchBall.Lie() == GroundType.Green)
+  local away = 0
   while not match.stopped do
     local inputs = game.shots[wanted]
     if inputs ~= nil then
       game.shots[wanted] = nil
+      -- Their line for a moment, as they saw it when they swung.
+      MatchTurns.Show(match, from, inputs)
+      MatchFlow.Pause(0.8)
       return inputs
+    end
+    away = game.peerAway and away + MatchFlow.dt or 0
+    if away > OnlineLink.giveUpAfter then
+      stop(game, player.name .. ' lost the connection')
     end
     MatchHud.s.hint = game.peerAway and (player.name .. "'s connection dropped: waiting for them to return")
       or game.away and 'Connection lost: getting back into the room'
@@ -84,27 +103,12 @@ local function onMessage(game, values)
   if kind == W.START and game.match == nil and not game.first then
     OnlineMatch.Play(game, values[2], values[3], values[4])
   elseif kind == W.SHOT then
-    local inputs, why = OnlineWire.Inputs(values)
-    if inputs == nil then
-      OnlineLink.Report('ONLINE_BAD_SHOT', 'shot ' .. values[2], why)
-    else
-      game.shots[values[2]] = inputs
-    end
+    game.shots[values[2]] = values.inputs
   elseif kind == W.REST then
     game.theirs[values[2]] = { x = values[3], y = values[4], z = values[5], flags = values[6] }
     compare(game, values[2])
   elseif kind == W.END then
     game.peerDone = true
-  end
-end
-
-local function stop(game, text)
-  log(game, 'stopped\t' .. text)
-  if game.match then
-    MatchFlow.Stop(text)
-  else
-    OnlineScreen.Show(game, text, true)
-    OnlineLink.Close()
   end
 end
 

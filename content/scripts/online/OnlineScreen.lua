@@ -19,7 +19,7 @@ local function build(parent)
   Widgets.Label(Widgets.Place('How', card.transform, 0.5, 1, 0, -92, 580, 80),
     'Whoever else picks this tour meets you here. You take turns, hole by hole.', s.body - 4, c.inkSoft,
     { wrap = true })
-  OnlineScreen.status = Widgets.Label(Widgets.Place('Status', card.transform, 0.5, 0, 0, 40, 580, 80), '', s.label,
+  OnlineScreen.status = Widgets.Label(Widgets.Place('Status', card.transform, 0.5, 0, 0, 24, 580, 100), '', s.body,
     c.leafInk, { bold = true, wrap = true })
   Widgets.Flag(root.transform, 0.5, -40)
   OnlineScreen.again = Widgets.Button('Try again', root.transform, 0.5, 0, 0, 270, 440, 100, 'Try again', 'main',
@@ -28,7 +28,7 @@ local function build(parent)
     OnlineMatch.Cancel()
     Menus.Open(TourListScreen)
   end)
-  OnlineScreen.hint = Widgets.Hint(root, 'Start a second player with its own data folder to play against yourself.')
+  OnlineScreen.hint = Widgets.Hint(root, 'The match starts as soon as a second player picks this tour.')
   OnlineScreen.shown = true
   OnlineScreen.Update()
   return root

@@ -65,6 +65,11 @@ local function read(m, i, how)
   if how == 's' then
     return m:GetString(i)
   end
+  -- A boolean would read as 0 or 1; a number is wanted.
+  local text = m:GetString(i)
+  if text == 'True' or text == 'False' then
+    error('not a number')
+  end
   local v = m:GetDouble(i)
   if not finite(v) then
     error('not a finite number')
@@ -75,7 +80,8 @@ local function read(m, i, how)
   return v
 end
 
--- The values of a received message, or nil and why it was refused. Nothing a peer sends can raise
+-- The values of a received message, or nil and why it was refused; a SHOT's values carry its
+-- checked `inputs`. Nothing a peer sends can raise
 -- an error here: every read is guarded and every number is checked for being finite.
 function OnlineWire.Read(m)
   local ok, kind = pcall(function()
@@ -96,6 +102,14 @@ function OnlineWire.Read(m)
       return nil, string.format('type %d value %d: %s', kind, i, tostring(v):gsub('^.-:%d+: ', ''))
     end
     values[i] = v
+  end
+  if kind == W.SHOT then
+    -- A shot that cannot be played is refused before it takes its number in the order.
+    local inputs, why = OnlineWire.Inputs(values)
+    if inputs == nil then
+      return nil, string.format('shot %d: %s', values[2], why)
+    end
+    values.inputs = inputs
   end
   return values
 end

@@ -63,6 +63,6 @@ function TourCard:Show()
   self.button:SetActive(not downloading and state ~= TourCatalog.Checking)
   local online = state == TourCatalog.Ready and OnlineMatch ~= nil
   self.online:SetActive(online)
-  self.status:SetActive(not online)
+  self.status.sceneObject:SetActive(not online)
   self.buttonText.text = state == TourCatalog.Ready and T('play') or T('download')
 end

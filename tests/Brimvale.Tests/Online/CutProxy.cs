@@ -81,7 +81,8 @@ internal sealed class CutProxy : IDisposable
             var b = far.GetStream();
             await Task.WhenAny(a.CopyToAsync(b, stop.Token), b.CopyToAsync(a, stop.Token));
         }
-        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
+        catch (Exception e)
+            when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
         {
             // A cut or the end of the test.
         }

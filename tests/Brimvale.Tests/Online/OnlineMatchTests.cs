@@ -13,6 +13,7 @@ namespace Brimvale.Tests.Online;
 public sealed class OnlineMatchTests : IDisposable
 {
     private static readonly TimeSpan Match = TimeSpan.FromMinutes(8);
+    private static readonly TimeSpan Step = TimeSpan.FromMinutes(2);
 
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("brimvale-online-");
 
@@ -52,7 +53,9 @@ public sealed class OnlineMatchTests : IDisposable
         }
 
         // Both played the tour's three holes out: each holed three balls, and the cards agree.
-        var holed = first.Lines.Where(static l => l[0] == "rest" && (int.Parse(l[6], CultureInfo.InvariantCulture) & 1) == 1);
+        var holed = first.Lines.Where(static l =>
+            l[0] == "rest" && (int.Parse(l[6], CultureInfo.InvariantCulture) & 1) == 1
+        );
         Assert.Equal(6, holed.Count());
         Assert.Equal(2, holed.Select(static l => l[2]).Distinct().Count());
         string[] Card(OnlinePlayer p) => p.Lines.Single(static l => l[0] == "card")[1..3];
@@ -64,13 +67,13 @@ public sealed class OnlineMatchTests : IDisposable
     {
         using var player = new OnlinePlayer(Data("player"), 60, server: null);
         var backend = player.Backend();
-        player.Until(() => player.Lines.Any(static l => l is ["phase", "in room"]), Match, "the room");
+        player.Until(() => player.Lines.Any(static l => l is ["phase", "in room"]), Step, "the room");
         await using var peer = await RoomPeer.Enter(backend, "peer-device", "tour-1-1");
 
         // The player waited, so it plays the first hole; the peer's turn comes once that ball is holed.
         player.Until(
             () => player.Lines.Any(static l => l[0] == "rest" && l[6] == "1"),
-            Match,
+            Step,
             "the player's first hole"
         );
         var shots = player.Rests.Count;
@@ -102,26 +105,29 @@ public sealed class OnlineMatchTests : IDisposable
         await peer.Chat("""{"userIds":null,"availableSeconds":30,"content":"nice_shot"}""");
         // Then a shot that is fine: club 1 towards where the player's own first shot stopped.
         await peer.Send($$"""{"Type":3,"msg":[1,{{next}},0,1,{{x}},{{z}},0.6,0.1,0,0,0,0],"Count":12}""");
-        player.Until(() => player.Rests.Count > shots, Match, "the peer's shot");
+        player.Until(() => player.Rests.Count > shots, Step, "the peer's shot");
 
         var rest = player.Lines.Single(l => l[0] == "rest" && l[1] == next);
         Assert.Equal("Player " + peer.UserId, rest[2]);
-        foreach (var value in rest[3..6])
-        {
-            Assert.True(double.IsFinite(double.Parse(value, CultureInfo.InvariantCulture)), string.Join(' ', rest));
-        }
         // A ball off the tee by club 1 at 60 % power travels some way.
-        Assert.NotEqual(string.Join(' ', player.Lines.First(static l => l[0] == "rest")[3..6]), string.Join(' ', rest[3..6]));
-        var refused = player.Lines.Count(static l => l is ["fixlog", "ONLINE_BAD_MESSAGE" or "ONLINE_BAD_SHOT", ..]);
+        Assert.NotEqual(
+            string.Join(' ', player.Lines.First(static l => l[0] == "rest")[3..6]),
+            string.Join(' ', rest[3..6])
+        );
+        var refused = player.Lines.Count(static l => l is ["fixlog", "ONLINE_BAD_MESSAGE", ..]);
         // The frames that are no room message at all never reach the scripts; the client drops them.
         Assert.InRange(refused, malformed.Length - 4, malformed.Length);
         Assert.False(player.Said("heard"), player.Output);
 
         await peer.Leave();
-        player.Finished(Match);
+        player.Finished(Step);
         var message = "Player " + peer.UserId + " left the match";
         Assert.Contains(player.Lines, l => l is ["stopped", var m] && m == message);
         Assert.Contains(player.Lines, l => l is ["done", var m] && m == message);
-        Assert.DoesNotContain("nan", player.Output, StringComparison.OrdinalIgnoreCase);
+        // No ball of the match ever stood anywhere but at a finite point.
+        Assert.All(
+            player.Lines.Where(static l => l[0] == "rest").SelectMany(static l => l[3..6]),
+            v => Assert.True(double.IsFinite(double.Parse(v, CultureInfo.InvariantCulture)), v)
+        );
     }
 }

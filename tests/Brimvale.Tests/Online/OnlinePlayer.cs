@@ -9,7 +9,12 @@ namespace Brimvale.Tests.Online;
 /// </summary>
 internal sealed class OnlinePlayer : IDisposable
 {
-    private static readonly string Fixture = Path.Combine(AppContext.BaseDirectory, "Online", "Fixtures", "online-match.lua");
+    private static readonly string Fixture = Path.Combine(
+        AppContext.BaseDirectory,
+        "Online",
+        "Fixtures",
+        "online-match.lua"
+    );
 
     private readonly ProgramProcess program;
 
@@ -44,7 +49,10 @@ internal sealed class OnlinePlayer : IDisposable
         new(
             Lines
                 .Where(static l => l[0] == "rest")
-                .ToDictionary(static l => int.Parse(l[1], CultureInfo.InvariantCulture), static l => string.Join(' ', l[3..]))
+                .ToDictionary(
+                    static l => int.Parse(l[1], CultureInfo.InvariantCulture),
+                    static l => string.Join(' ', l[3..])
+                )
         );
 
     public string Output => program.StandardOutput;
@@ -54,7 +62,11 @@ internal sealed class OnlinePlayer : IDisposable
     /// <summary>The back end that the first player started inside its process.</summary>
     public Uri Backend()
     {
-        Until(() => Errors.Contains("Back end at ", StringComparison.Ordinal), TimeSpan.FromSeconds(120), "the back end");
+        Until(
+            () => Errors.Contains("Back end at ", StringComparison.Ordinal),
+            TimeSpan.FromSeconds(120),
+            "the back end"
+        );
         var line = Errors.Split('\n').First(static l => l.StartsWith("Back end at ", StringComparison.Ordinal));
         return new Uri(line["Back end at ".Length..].Trim());
     }

@@ -50,7 +50,9 @@ internal sealed class RoomPeer : IAsyncDisposable
         var data = reply.GetProperty("data");
         var golfToken = data.GetProperty("access_token").GetString()!;
         var userId = data.GetProperty("id").ToString();
-        var access = await http.GetFromJsonAsync<JsonElement>("auth/login/?golftoken=" + Uri.EscapeDataString(golfToken));
+        var access = await http.GetFromJsonAsync<JsonElement>(
+            "auth/login/?golftoken=" + Uri.EscapeDataString(golfToken)
+        );
         var hubToken = access.GetProperty("token").GetString()!;
         var connection = new HubConnectionBuilder()
             .WithUrl(
