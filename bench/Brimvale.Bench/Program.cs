@@ -19,6 +19,7 @@ var benches = new Dictionary<string, Func<int>>
     ["preview"] = PreviewBench.Run,
     ["frames"] = FrameRateBench.Run,
     ["effects"] = EffectsBench.Run,
+    ["idle-ui"] = Brimvale.Bench.TextFx.IdleUiBench.Run,
     ["math"] = () =>
     {
         DeterministicMathBenchmark.Run(Console.Out);
