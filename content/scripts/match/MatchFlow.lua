@@ -263,7 +263,11 @@ local function run(tour, options)
     MatchCamera.FlyOver(match.course.tee, match.course.route, clicked)
     for _, player in ipairs(match.players) do
       if not match.stopped then
-        player.strokes[index] = playHole(match, player)
+        local strokes = playHole(match, player)
+        -- A hole cut short by the end of the match is left off the card.
+        if not match.stopped then
+          player.strokes[index] = strokes
+        end
       end
     end
     tearDownHole()

@@ -18,7 +18,7 @@ end
 
 local function build(root)
   local ui = MatchUi
-  local strip = ui.Place('Chat', root, 1, 1, -20, -270, 200, 4 + #OnlineChat.phrases * 58)
+  local strip = ui.Place('Chat', root, 1, 1, -20, -270, 200, 4 + (#OnlineChat.phrases + 1) * 58)
   ui.Fill(strip, Theme.colors.scrim)
   for i, p in ipairs(OnlineChat.phrases) do
     local _, label = ui.Button('Say ' .. p.key, strip.transform, 0.5, 1, 0, -4 - (i - 1) * 58, 190, 54, p.text,
@@ -27,6 +27,12 @@ local function build(root)
       end)
     label.fontSize = Theme.sizes.small
   end
+  local n = #OnlineChat.phrases
+  local _, leave = ui.Button('Leave', strip.transform, 0.5, 1, 0, -4 - n * 58, 190, 54, 'Leave match', function()
+    OnlineMatch.Leave()
+  end)
+  leave.fontSize = Theme.sizes.small
+  leave.color = Theme.colors.danger
   local bubble = ui.Place('Heard', root, 0, 1, 20, -270, 440, 64)
   ui.Fill(bubble, Theme.colors.paper)
   OnlineChat.bubble = bubble

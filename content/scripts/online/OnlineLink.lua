@@ -89,6 +89,9 @@ end
 -- Sends a numbered message of `kind`; its first value is the number.
 function OnlineLink.Post(kind, values)
   local link = OnlineLink.current
+  if link == nil then
+    return nil
+  end
   link.seq = link.seq + 1
   table.insert(values, 1, link.seq)
   local message = kind == W.SHOT and OnlineWire.Shot(link.seq, values[2], values[3]) or W.Make(kind, values)
@@ -98,10 +101,15 @@ function OnlineLink.Post(kind, values)
 end
 
 function OnlineLink.Tell(kind, values)
-  transmit(OnlineLink.current, W.Make(kind, values))
+  if OnlineLink.current ~= nil then
+    transmit(OnlineLink.current, W.Make(kind, values))
+  end
 end
 
 function OnlineLink.Chat(toId, phrase)
+  if OnlineLink.current == nil then
+    return
+  end
   local message = SignalRPlayerMessage.Create({ toId }, 30, OnlineLink.UserId(), { 'phrase' }, { phrase })
   manager():SendMessageToOtherUsers(1, message)
 end

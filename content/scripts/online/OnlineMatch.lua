@@ -178,6 +178,16 @@ function OnlineMatch.Start(tour, options)
   return game
 end
 
+-- Leaves the match being played: the other player is told at once, and this end stops after
+-- the shot in hand.
+function OnlineMatch.Leave()
+  local game = OnlineMatch.current
+  if game ~= nil and game.match then
+    OnlineLink.Close()
+    MatchFlow.Stop('You left the match')
+  end
+end
+
 -- Leaves the room before a match has begun.
 function OnlineMatch.Cancel()
   OnlineMatch.current = nil
