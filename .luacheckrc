@@ -9,13 +9,16 @@ globals = {
   -- The match against the computer
   "MatchRandom", "MatchClubs", "MatchWind", "MatchCourse", "MatchBall", "MatchCamera", "MatchLines",
   "LTargetMarkController", "LOverPowerDrawController", "LCameraController", "MatchUi", "MatchHud",
-  "MatchSwing", "MatchShot", "MatchAi", "MatchPlayer", "GameSceneDataManager", "ClubChart", "MatchWinFx",
+  "MatchSwing", "MatchShot", "MatchAi", "MatchPlayer", "MatchTurns", "GameSceneDataManager", "ClubChart",
+  "MatchWinFx",
   -- The scripts' side of the store, advertisements, consent and offer wall, and the Extras screen.
   "PurchaseManager", "AdsController", "LUsercentricsManager", "LTapjoyManager", "LGameSceneAdsTrigger",
   "ExtrasServices", "ExtrasScreen", "BallChoice",
   -- The social screens, and the functions the client calls by name for the social services.
   "SocialUi", "AccountScreen", "FriendsScreen", "ShareResult", "FacebookController", "AppleLoginManager",
   "PlayerIOSessionManager", "LFriendManager", "UICommonFunction", "MatchRecord",
+  -- The match online; LSignalRManager takes the room connection's reports.
+  "OnlineWire", "OnlineLink", "OnlineScreen", "OnlineChat", "OnlineMatch", "LSignalRManager",
 }
 read_globals = {
   "Engine", "FSM", "Tweens", "GameManager", "PlayerPrefsManager", "SystemManager", "Utils",
@@ -25,7 +28,7 @@ read_globals = {
   "WaterParameter", "TargetMarkVerticesHelper", "SPhysics", "AssetHotfixManager", "AssetHotfixState",
   "SceneComponents", "TargetMarkController", "OverPowerDrawController", "CameraRigHelper",
   "UIEventManager", "UIDragManager", "ScreenResolution", "RoundedImage", "SceneHotfixManager",
-  "SceneHotfixState",
+  "SceneHotfixState", "SignalR", "SignalRMessage", "SignalRPlayerMessage", "LogHelper",
   "SoundManager", "GfxManager",
   -- Text effects, skeleton views and small graphics.
   "TextEffects", "RichText", "HyperLinkText", "LinkImageText", "TextInsertImageEffect", "UISpineView",

@@ -131,30 +131,39 @@ function MatchAi.PlanPutt(from, cup)
   return drag, angle
 end
 
--- The computer's shot from the ball's lie, with its own error drawn from `random`.
+-- The computer's shot from the ball's lie as the inputs of a swing (see MatchShot.Resolve), with
+-- its own error drawn from `random`; `mark` is where it means the ball to land, for the screen.
 function MatchAi.Choose(course, wind, random)
   local from = MatchBall.Position()
   local lie = MatchBall.Lie()
   if lie == GroundType.Green or lie == GroundType.Fringe then
     local drag, angle = MatchAi.PlanPutt(from, course.cup)
     return {
-      putt = true,
-      drag = drag * (1 + random:Gauss() * MatchAi.dragError),
-      angle = angle + random:Gauss() * MatchAi.puttTurnError,
-      mark = course.cup,
-    }
+      kind = 'putt',
+      aimX = course.cup.x,
+      aimZ = course.cup.z,
+      drag = drag,
+      angle = angle,
+      power = MatchPlayer.puttMark * (1 + random:Gauss() * MatchAi.dragError),
+      accuracy = random:Gauss() * MatchAi.puttTurnError / MatchPlayer.puttMissTurn,
+    }, course.cup
   end
-  local plan = MatchAi.PlanShot(from, course, MatchBall.LieFactor())
+  local lieFactor = MatchBall.LieFactor()
+  local plan = MatchAi.PlanShot(from, course, lieFactor)
   local distance = flat(from, plan.landing)
   -- Aim into the wind by as much as it will carry the ball.
   local wx, wz = MatchWind.Shift(wind, distance)
   local aim = MatchBall.OnGround(plan.landing.x - wx, plan.landing.z - wz)
   local swing = 1 + random:Gauss() * MatchAi.distanceError
+  local turn = random:Gauss() * MatchAi.turnError
   return {
+    kind = 'shot',
     club = plan.club,
+    aimX = aim.x,
+    aimZ = aim.z,
+    power = flat(from, aim) * swing / MatchClubs.Carry(plan.club, lieFactor),
+    accuracy = -turn / MatchPlayer.missTurn,
     side = 0,
     top = 0,
-    mark = plan.landing,
-    landing = MatchShot.Landing(from, aim, flat(from, aim) * swing, random:Gauss() * MatchAi.turnError, wind),
-  }
+  }, plan.landing
 end

@@ -2,6 +2,8 @@
 -- played out first by the player and then by the computer, and the card goes to
 -- MatchFlow.Finished. Begin(tour, { autoplay = true }) lets the computer play the player's turns
 -- as well, `seed` fixes the wind and the computer's swing, and `log` gets a line for every shot.
+-- Each player's turns come from a turn source (MatchTurns), so a match online hands in its own
+-- players, the seed of the holes' wind, and hooks that see each shot's inputs and resting ball.
 MatchFlow = MatchFlow or {}
 MatchFlow.dt = 0
 -- A player picks the ball up after this many strokes on a hole.
@@ -35,6 +37,8 @@ local function pause(seconds)
     t = t + MatchFlow.dt
   until t >= seconds or clicked()
 end
+
+MatchFlow.Pause = pause
 
 local function say(text, seconds)
   MatchHud.s.message, MatchHud.s.hint = text, ''
@@ -89,11 +93,11 @@ local function watch(match, from)
   local frames = 0
   local verdict = MatchHud.s.verdict
   MatchHud.s.verdict = nil
-  MatchHud.s.hint = (verdict and (verdict .. '  ·  ') or '') .. 'Click to hurry the ball'
+  MatchHud.s.hint = (verdict and (verdict .. '  ·  ') or '') .. (match.hurry and 'Click to hurry the ball' or '')
   repeat
     coroutine.yield()
     frames = frames + 1
-    if clicked() then
+    if match.hurry and clicked() then
       physics.fly_time_scale = 3
       physics.rim_time_scale = 2
     end
@@ -101,19 +105,26 @@ local function watch(match, from)
   until MatchBall.AtRest() or frames > 60 * 120
 end
 
-local function computerShot(match, player)
-  MatchHud.s.hint = player.human and '' or (player.name .. ' is lining up the shot. Click to hurry')
-  local shot = MatchAi.Choose(match.course, match.wind, match.random)
-  local from = MatchBall.Position()
-  MatchCamera.Behind(from, shot.mark, shot.putt)
-  LTargetMarkController.Place(shot.mark, MatchCourse.Flat(from, shot.mark))
-  if shot.putt then
-    MatchLines.PreviewPutt(shot.drag, shot.angle, true)
-  else
-    MatchLines.PreviewShot(shot.mark, MatchClubs.list[shot.club], 0, 0, true)
+-- The inputs of the next shot from whoever plays this turn; nil when the match was stopped.
+local function nextShot(match, player, from)
+  MatchHud.s.controls = false
+  local inputs, mark = player.turn:Shot(match, player, from)
+  if inputs == nil or match.stopped then
+    return nil
   end
-  pause(1.2)
-  return shot
+  return inputs, mark
+end
+
+local function logShot(match, player, strokes, from, shot)
+  if match.log == nil then
+    return
+  end
+  local ball = MatchBall.Get()
+  local rest = MatchBall.Position()
+  match.log(string.format('%s hole %d stroke %d from %.1f %.1f %s to %.1f %.1f %s%s%s', player.name, match.index,
+    strokes, from.x, from.z, shot.putt and 'putt' or MatchClubs.list[shot.club].name, rest.x, rest.z,
+    MatchCourse.LieName(MatchBall.Lie()), ball.inhole and ' in' or '',
+    (ball.outofbound or ball.outofboundair) and ' out' or ''))
 end
 
 -- One player's hole from the tee to the cup; gives the strokes, penalties included.
@@ -122,21 +133,22 @@ local function playHole(match, player)
   MatchBall.Place(course.tee.x, course.tee.z)
   local strokes = 0
   say(player.human and 'Your turn' or (player.name .. "'s turn"), 1.2)
-  while true do
+  while not match.stopped do
     if strokes >= MatchFlow.maxStrokes then
       say(player.name .. ' picks up', 1.2)
       break
     end
     local from = MatchBall.Position()
     showFacts(match, player, strokes)
-    local shot
-    if player.human then
-      local start = MatchAi.Goal(from, course, MatchClubs.Carry(1, MatchBall.LieFactor()))
-      shot = MatchPlayer.Take(course, match.wind, start)
-    else
-      MatchHud.s.controls = false
-      shot = computerShot(match, player)
+    local inputs = nextShot(match, player, from)
+    if inputs == nil then
+      break
     end
+    match.shots = match.shots + 1
+    if match.onShot then
+      match.onShot(match, player, match.shots, inputs)
+    end
+    local shot = MatchShot.Resolve(inputs, from, match.wind)
     strokes = strokes + 1
     MatchHud.s.controls = false
     MatchHud.s.message = nil
@@ -145,13 +157,10 @@ local function playHole(match, player)
     MatchLines.Hide()
     LTargetMarkController.ReleaseTouch()
     watch(match, from)
+    logShot(match, player, strokes, from, shot)
     local ball = MatchBall.Get()
-    if match.log then
-      local rest = MatchBall.Position()
-      match.log(string.format('%s hole %d stroke %d from %.1f %.1f %s to %.1f %.1f %s%s%s', player.name, match.index,
-        strokes, from.x, from.z, shot.putt and 'putt' or MatchClubs.list[shot.club].name, rest.x, rest.z,
-        MatchCourse.LieName(MatchBall.Lie()), ball.inhole and ' in' or '',
-        (ball.outofbound or ball.outofboundair) and ' out' or ''))
+    if match.onRest then
+      match.onRest(match, player, match.shots, ball)
     end
     if ball.inhole then
       MatchShot.PlaySound('sfx_match_ball_in_hole')
@@ -181,7 +190,8 @@ local function setUpHole(match)
   BallChoice.Apply(physics.ballController)
   MatchCamera.Begin(physics.ballController)
   match.course = MatchCourse.Read()
-  match.wind = MatchWind.Roll(match.random)
+  -- Online both ends roll the same wind from the seed they agreed on.
+  match.wind = MatchWind.Roll(match.holeSeed and MatchRandom.New(match.holeSeed + match.index) or match.random)
   LTargetMarkController.wind = V.New(match.wind.x, 0, match.wind.z)
   LTargetMarkController.Create()
   LOverPowerDrawController.Create(match.course.cup)
@@ -203,16 +213,47 @@ local function result(match)
   return { tour = match.tour, players = players }
 end
 
+local function verdict(match, card)
+  local me = match.me or 1
+  local mine, best = card.players[me].total, nil
+  for i, p in ipairs(card.players) do
+    if i ~= me and (best == nil or p.total < best.total) then
+      best = p
+    end
+  end
+  if mine < best.total then
+    return true, 'You win!'
+  elseif mine == best.total then
+    return false, 'All square'
+  end
+  return false, best.name == 'Computer' and 'The computer wins' or (best.name .. ' wins')
+end
+
+local function defaultPlayers(options)
+  return {
+    { name = 'You', human = not options.autoplay, turn = options.autoplay and MatchTurns.Computer or MatchTurns.Local },
+    { name = 'Computer', turn = MatchTurns.Computer },
+  }
+end
+
 local function run(tour, options)
   local match = {
     tour = tour,
     random = MatchRandom.New(options.seed or os.time()),
+    holeSeed = options.holeSeed,
     log = options.log,
-    players = {
-      { name = 'You', human = not options.autoplay, strokes = {} },
-      { name = 'Computer', strokes = {} },
-    },
+    players = options.players or defaultPlayers(options),
+    me = options.me,
+    online = options.online,
+    hurry = options.hurry ~= false,
+    onShot = options.onShot,
+    onRest = options.onRest,
+    onEnd = options.onEnd,
+    shots = 0,
   }
+  for _, p in ipairs(match.players) do
+    p.strokes = {}
+  end
   MatchFlow.current = match
   MatchHud.s = {}
   for index, hole in ipairs(tour.holes) do
@@ -222,25 +263,56 @@ local function run(tour, options)
     MatchHud.s.hint = 'The hole from the air. Click to skip'
     MatchCamera.FlyOver(match.course.tee, match.course.route, clicked)
     for _, player in ipairs(match.players) do
-      player.strokes[index] = playHole(match, player)
+      if not match.stopped then
+        local strokes = playHole(match, player)
+        -- A hole cut short by the end of the match is left off the card.
+        if not match.stopped then
+          player.strokes[index] = strokes
+        end
+      end
     end
     tearDownHole()
+    if match.stopped then
+      break
+    end
   end
   PhysicsManager.Instance:ExitGame()
   local card = result(match)
-  local you, other = card.players[1].total, card.players[2].total
-  if you < other then
-    MatchShot.PlaySound('sfx_match_win')
-    GfxManager.Instance:Play3DGfxByName('gfx_win', MatchCamera.look, nil, true, 4)
-    MatchWinFx.Play(match.course.cup, MatchCamera.position)
+  card.stopped = match.stopped
+  card.me = match.me
+  card.online = match.online
+  if match.stopped then
+    say(match.stopped, 3)
+  else
+    local won, text = verdict(match, card)
+    if won then
+      MatchShot.PlaySound('sfx_match_win')
+      GfxManager.Instance:Play3DGfxByName('gfx_win', MatchCamera.look, nil, true, 4)
+      MatchWinFx.Play(match.course.cup, MatchCamera.position)
+    end
+    say(text, 2)
   end
-  say(you < other and 'You win!' or (you == other and 'All square' or 'The computer wins'), 2)
   LUIManager.Close(MatchHud)
   Looper.Remove('Update', tick)
   MatchFlow.current = nil
-  MatchRecord.Finished(card)
+  -- The record counts whole matches against the computer or a friend; an online card names no
+  -- friend and a stopped one is unfinished.
+  if not match.online and not match.stopped then
+    MatchRecord.Finished(card)
+  end
+  if match.onEnd then
+    match.onEnd(card)
+  end
   if MatchFlow.Finished ~= nil then
     MatchFlow.Finished(card)
+  end
+end
+
+-- Ends the match being played after the shot in hand, with `message` on the screen.
+function MatchFlow.Stop(message)
+  local match = MatchFlow.current
+  if match ~= nil and not match.stopped then
+    match.stopped = message
   end
 end
 

@@ -95,6 +95,10 @@ function MatchHud.Build(parent)
   spin(t)
   swing(t)
   MatchHud.chart = ClubChart.Build(t)
+  -- A match online adds its own widgets (the quick chat) over the same screen.
+  if MatchHud.onBuild then
+    MatchHud.onBuild(t)
+  end
   MatchHud.root = root
   MatchHud.Update()
   return root
@@ -141,6 +145,9 @@ function MatchHud.Update()
   setY(MatchHud.needle, s.needle or 0)
   setY(MatchHud.sweet, 0)
   MatchHud.swingText.text = s.swingLabel or 'Hold to swing'
+  if MatchHud.onUpdate then
+    MatchHud.onUpdate(s)
+  end
 end
 
 function MatchHud.Close()

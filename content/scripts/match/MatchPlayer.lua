@@ -103,24 +103,31 @@ local function show(t)
   s.hint = hintFor(t)
 end
 
--- An early tap (positive accuracy) pulls the ball left, a late one pushes it right: a putt's turn
--- is positive to the left, the landing's turn negative.
+-- The swing's inputs (see MatchShot.Resolve). An early tap (positive accuracy) pulls the ball
+-- left, a late one pushes it right.
 local function shotOf(t)
   local accuracy = t.swing.accuracy
   MatchHud.s.verdict = MatchSwing.Verdict(accuracy)
   if t.putt then
     return {
-      putt = true,
-      drag = t.drag * t.swing.power / MatchPlayer.puttMark,
-      angle = t.angle + accuracy * MatchPlayer.puttMissTurn,
+      kind = 'putt',
+      aimX = t.mark.x,
+      aimZ = t.mark.z,
+      drag = t.drag,
+      angle = t.angle,
+      power = t.swing.power,
+      accuracy = accuracy,
     }
   end
-  local reach = MatchClubs.Carry(t.club, t.lieFactor)
   return {
+    kind = 'shot',
     club = t.club,
+    aimX = t.mark.x,
+    aimZ = t.mark.z,
+    power = t.swing.power,
+    accuracy = accuracy,
     side = t.side,
     top = t.top,
-    landing = MatchShot.Landing(t.from, t.mark, reach * t.swing.power, -accuracy * MatchPlayer.missTurn, t.wind),
   }
 end
 

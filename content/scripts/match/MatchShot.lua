@@ -28,6 +28,33 @@ function MatchShot.PuttAngle(from, cup, mark)
   return math.atan2(ux * mz - uz * mx, ux * mx + uz * mz)
 end
 
+-- A shot's inputs, the same whoever plays it (the player, the computer, a player online):
+--   { kind = 'shot', club, aimX, aimZ, power, accuracy, side, top }: power is the share of the
+--     club's carry from this lie, accuracy the swing's miss (positive pulls left);
+--   { kind = 'putt', aimX, aimZ, drag, angle, power, accuracy }: drag and angle are the line read
+--     to the aim point, power is on the putt meter (its mark at MatchPlayer.puttMark).
+-- Resolve turns them into the physics' shot from the ball at `from`, so both ends of a match that
+-- hold the same inputs strike the same ball.
+function MatchShot.Resolve(inputs, from, wind)
+  if inputs.kind == 'putt' then
+    return {
+      putt = true,
+      drag = inputs.drag * inputs.power / MatchPlayer.puttMark,
+      angle = inputs.angle + inputs.accuracy * MatchPlayer.puttMissTurn,
+      mark = MatchBall.OnGround(inputs.aimX, inputs.aimZ),
+    }
+  end
+  local aim = MatchBall.OnGround(inputs.aimX, inputs.aimZ)
+  local reach = MatchClubs.Carry(inputs.club, MatchBall.LieFactor())
+  return {
+    club = inputs.club,
+    side = inputs.side,
+    top = inputs.top,
+    mark = aim,
+    landing = MatchShot.Landing(from, aim, reach * inputs.power, -inputs.accuracy * MatchPlayer.missTurn, wind),
+  }
+end
+
 -- Plays a shot: { putt = true, drag, angle } or { club, side, top, landing }.
 function MatchShot.Play(shot)
   local physics = PhysicsManager.Instance

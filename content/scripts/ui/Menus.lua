@@ -48,3 +48,12 @@ function Menus.StartMatch(tour)
   MatchFlow.Begin(tour)
   return true
 end
+
+-- A match online on the tour against whoever else picks it, when the online code is there.
+function Menus.StartOnline(tour)
+  if not (OnlineMatch and OnlineMatch.Start) then
+    return false
+  end
+  OnlineMatch.Start(tour)
+  return true
+end

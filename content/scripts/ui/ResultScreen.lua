@@ -25,7 +25,11 @@ end
 -- The headline: the winner, or a tie, and by how much.
 function ResultScreen.Verdict(result)
   local players = result.players or {}
-  local you, other = players[1], players[2]
+  local me = result.me or 1
+  local you, other = players[me], players[3 - me]
+  if result.stopped then
+    return T('result'), result.stopped
+  end
   if not (you and other) then
     return T('result'), ''
   end
@@ -119,7 +123,10 @@ function ResultScreen.Build(parent)
   scorecard(root, result)
   ResultScreen.playAgain = Widgets.Button('Play again', root.transform, 0.5, 0, 0, 270, 520, 112, T('play_again'),
     'main', function()
-      if result.tour and not Menus.StartMatch(result.tour) then
+      if result.online and OnlineMatch then
+        Menus.Close()
+        OnlineMatch.Start(result.tour)
+      elseif result.tour and not Menus.StartMatch(result.tour) then
         Menus.Open(TourListScreen)
       end
     end)

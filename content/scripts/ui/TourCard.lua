@@ -24,6 +24,9 @@ function TourCard.New(parent, tour, y, onPlay)
   self.bar, self.setProgress = Widgets.Progress('Progress', card.transform, 0, 0, 32, 36, 300, 14)
   self.button, self.buttonText = Widgets.Button('Action', card.transform, 1, 0, -28, 28, 236, 88, T('download'),
     'main', function() self:Act() end)
+  -- Once the tour is here it can be played against someone else who picks it too.
+  self.online = Widgets.Button('Play online', card.transform, 0, 0, 28, 28, 236, 88, T('play_online'), 'second',
+    function() Menus.StartOnline(self.tour) end)
   self:Show()
   return self
 end
@@ -58,5 +61,8 @@ function TourCard:Show()
     self.status.text = T('not_downloaded')
   end
   self.button:SetActive(not downloading and state ~= TourCatalog.Checking)
+  local online = state == TourCatalog.Ready and OnlineMatch ~= nil
+  self.online:SetActive(online)
+  self.status.sceneObject:SetActive(not online)
   self.buttonText.text = state == TourCatalog.Ready and T('play') or T('download')
 end
