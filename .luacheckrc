@@ -6,9 +6,16 @@ globals = {
   -- The menu screens; MatchFlow is shared with the match, which owns MatchFlow.Begin.
   "MenuTexts", "Widgets", "Menus", "TourCatalog", "TourCard", "TourListScreen", "SettingsScreen",
   "ResultScreen", "MatchFlow",
+  -- The match against the computer
+  "MatchRandom", "MatchClubs", "MatchWind", "MatchCourse", "MatchBall", "MatchCamera", "MatchLines",
+  "LTargetMarkController", "LOverPowerDrawController", "LCameraController", "MatchUi", "MatchHud",
+  "MatchSwing", "MatchShot", "MatchAi", "MatchPlayer", "GameSceneDataManager",
   -- The scripts' side of the store, advertisements, consent and offer wall, and the Extras screen.
   "PurchaseManager", "AdsController", "LUsercentricsManager", "LTapjoyManager", "LGameSceneAdsTrigger",
   "ExtrasServices", "ExtrasScreen",
+  -- The social screens, and the functions the client calls by name for the social services.
+  "SocialUi", "AccountScreen", "FriendsScreen", "ShareResult", "FacebookController", "AppleLoginManager",
+  "PlayerIOSessionManager", "LFriendManager", "UICommonFunction",
 }
 read_globals = {
   "Engine", "FSM", "Tweens", "GameManager", "PlayerPrefsManager", "SystemManager", "Utils",
@@ -16,13 +23,30 @@ read_globals = {
   "PromptManager", "CLanguageManager", "StartCoroutine", "StopCoroutine", "WaitForSeconds",
   "WaitForFrames", "WaitUntil", "Looper", "BallController", "PhysicsDataManager", "GroundType",
   "WaterParameter", "TargetMarkVerticesHelper", "SPhysics", "AssetHotfixManager", "AssetHotfixState",
+  "SceneComponents", "TargetMarkController", "OverPowerDrawController", "CameraRigHelper",
   "UIEventManager", "UIDragManager", "ScreenResolution", "RoundedImage", "SceneHotfixManager",
   "SceneHotfixState",
-  "SoundManager",
+  "SoundManager", "GfxManager",
+  -- Text effects, skeleton views and small graphics.
+  "TextEffects", "RichText", "HyperLinkText", "LinkImageText", "TextInsertImageEffect", "UISpineView",
+  "ParticleMove", "FrameAnimation", "ThirdTools",
   "NativeIAPManager", "GoogleAdsListener", "UsercentricsManager", "TapjoyManager", "NotificationHelper",
-  "ZendeskManager", "GameSceneAdsTrigger", "HttpRequestHelper", "BallHotfixManager", "BallHotfixState",
-  -- Screens of other parts of the game; home offers them when they are there.
-  "FriendsScreen",
+  "ZendeskManager", "GameSceneAdsTrigger", "BallHotfixManager", "BallHotfixState",
+  "HttpManager", "HttpRequestHelper", "PlayerIOManager", "WebViewManager", "NativeShare",
+  -- The social services' fields that scripts set.
+  LoginManager = { other_fields = true, fields = { LoginEmailName = { read_only = false }, LoginEmailVerifyCode = { read_only = false } } },
+  FacebookManager = { other_fields = true, fields = { PlayerIOInited = { read_only = false } } },
+  MyAppleAuthManager = { other_fields = true, fields = { apple_auth = { read_only = false } } },
   -- Scripts set physics tunables on the class; each one they set is listed here.
-  PhysicsManager = { other_fields = true, fields = { AccuCorr = { read_only = false } } },
+  PhysicsManager = {
+    other_fields = true,
+    fields = {
+      AccuCorr = { read_only = false },
+      maxdis_factor = { read_only = false },
+      Instance = {
+        other_fields = true,
+        fields = { fly_time_scale = { read_only = false }, rim_time_scale = { read_only = false } },
+      },
+    },
+  },
 }

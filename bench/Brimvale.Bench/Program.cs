@@ -3,6 +3,7 @@ using Brimvale.Bench.Fx;
 using Brimvale.Bench.Lua;
 using Brimvale.Bench.Physics;
 using Brimvale.Bench.Realtime;
+using Brimvale.Bench.Rendering;
 using Brimvale.Bench.Startup;
 
 // One line per benchmark, by name; with no name all of them run. Each returns 0 when within its limits.
@@ -16,7 +17,9 @@ var benches = new Dictionary<string, Func<int>>
     ["warmstart"] = WarmStartBench.Run,
     ["rooms"] = RoomDeliveryBench.Run,
     ["preview"] = PreviewBench.Run,
+    ["frames"] = FrameRateBench.Run,
     ["effects"] = EffectsBench.Run,
+    ["idle-ui"] = Brimvale.Bench.TextFx.IdleUiBench.Run,
     ["math"] = () =>
     {
         DeterministicMathBenchmark.Run(Console.Out);

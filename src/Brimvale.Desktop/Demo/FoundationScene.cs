@@ -29,7 +29,8 @@ public static class FoundationScene
 
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.color = new Color(1, 0.96f, 0.88f);
-        sun.intensity = 0.85f;
+        // Lighting is worked out in linear light, where the same sun looks a shade dimmer than it did on the raw colours.
+        sun.intensity = 1.1f;
         sun.transform.rotation = Rotation.Euler(48, -35, 0);
 
         var ground = new SceneObject("Green").AddComponent<MeshRenderer>();

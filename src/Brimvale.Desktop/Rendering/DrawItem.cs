@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brimvale.Desktop;
 
 /// <summary>One submesh of one renderer with the material it draws with, and the keys it sorts by.</summary>
@@ -10,8 +12,9 @@ internal readonly record struct DrawItem(
 )
 {
     /// <summary>
-    /// Render queue first, then the renderer's sorting order; within that opaque surfaces go near to
-    /// far (hidden pixels fail the depth test early) and transparent ones far to near (so they blend).
+    /// Render queue first, then the renderer's sorting order; within that opaque surfaces go by shader
+    /// and material (each change of program costs a software rasteriser dearly), then near to far
+    /// (hidden pixels fail the depth test early); transparent ones go far to near, so they blend.
     /// </summary>
     public static int Compare(DrawItem a, DrawItem b)
     {
@@ -25,6 +28,16 @@ internal readonly record struct DrawItem(
         {
             return byOrder;
         }
-        return a.Material.IsTransparent ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance);
+        if (a.Material.IsTransparent)
+        {
+            return b.Distance.CompareTo(a.Distance);
+        }
+        var byShader = string.CompareOrdinal(a.Material.shader, b.Material.shader);
+        if (byShader != 0)
+        {
+            return byShader;
+        }
+        var byMaterial = RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material));
+        return byMaterial != 0 ? byMaterial : a.Distance.CompareTo(b.Distance);
     }
 }

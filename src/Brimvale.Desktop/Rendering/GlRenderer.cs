@@ -5,25 +5,37 @@ namespace Brimvale.Desktop;
 
 /// <summary>
 /// Draws one app's frame with OpenGL 3.3: every enabled camera in depth order (those with a target
-/// texture first, so the screen's cameras can show what they drew), then the UI batches on top. When
-/// the app asks for a render resolution other than the window's, the frame is drawn at that size
-/// off screen and stretched over the window at the end.
+/// texture first, so the screen's cameras can show what they drew), then the UI batches on top. The
+/// screen's cameras draw multisampled at the render resolution; the result is resolved into the
+/// frame image, the UI goes over it, and the frame is stretched over the window. It is also the
+/// app's <see cref="IGraphicsDevice"/>, so components can draw a camera or copy an image mid-frame.
 /// </summary>
-public sealed class GlRenderer : IDisposable
+public sealed class GlRenderer : IDisposable, IGraphicsDevice
 {
     private readonly GL gl;
     private readonly GpuResources resources;
-    private readonly ShaderProgram meshProgram;
+    private readonly WorldPrograms programs;
+    private readonly FullScreenPass fullScreen;
+    private readonly CameraPass pass;
+    private readonly SceneTarget sceneTarget;
+    private readonly Antialiasing antialiasing;
     private readonly UiPass ui;
-    private readonly Texture white = Texture.White();
-    private readonly List<DrawItem> items = [];
     private Texture? frameTexture;
+    private RenderTexture? imageSource;
+    private RenderTexture? imageDestination;
+    private FrameScene? frame;
+    private uint screenFramebuffer;
 
     public GlRenderer(GL gl)
     {
         this.gl = gl;
         resources = new GpuResources(gl);
-        meshProgram = new ShaderProgram(gl, ShaderSources.MeshVertex, ShaderSources.MeshFragment);
+        programs = new WorldPrograms(gl);
+        fullScreen = new FullScreenPass(gl);
+        pass = new CameraPass(gl, resources, programs, fullScreen);
+        sceneTarget = new SceneTarget(gl);
+        gl.GetInteger((GetPName)GLEnum.MaxSamples, out int maxSamples);
+        antialiasing = new Antialiasing(maxSamples);
         ui = new UiPass(gl);
         // Clockwise triangles face the viewer, as meshes are wound.
         gl.FrontFace(FrontFaceDirection.CW);
@@ -36,44 +48,79 @@ public sealed class GlRenderer : IDisposable
     /// <summary>Counts of what is on the graphics card, for tests and the debug overlay.</summary>
     public (int textures, int meshes) ResidentCounts => (resources.TextureCount, resources.MeshCount);
 
+    /// <summary>Samples per pixel of the 3D view now (0: plain edges).</summary>
+    public int Samples => antialiasing.Samples;
+
+    /// <summary>Fixes the samples per pixel and stops the frame-rate watch that may drop them; for tests and benchmarks.</summary>
+    public void FixSamples(int samples) => antialiasing.Fix(samples);
+
+    /// <summary>The sun's shadows on or off; on by default.</summary>
+    public bool Shadows
+    {
+        get => pass.ShadowsOn;
+        set => pass.ShadowsOn = value;
+    }
+
+    /// <summary>Triangles drawn since the counter was last reset, every pass included.</summary>
+    public long Triangles
+    {
+        get => pass.Triangles;
+        set => pass.Triangles = value;
+    }
+
     /// <summary>Draws a frame of <paramref name="app"/> into the window's framebuffer of the given pixel size.</summary>
     public void Render(App app, int windowWidth, int windowHeight)
     {
         using var scope = app.Enter();
+        if (!ReferenceEquals(app.Find<IGraphicsDevice>(), this))
+        {
+            app.Set<IGraphicsDevice>(this);
+        }
+        if (antialiasing.FrameStarted() is { } note)
+        {
+            app.Log.Info(note);
+        }
         resources.Frame++;
+        pass.Frame = resources.Frame;
         var surface = RenderSurface.Of(app);
         int width = surface.width,
             height = surface.height;
-        var scaled = surface.IsScaled;
-        uint frameBuffer = 0;
-        if (scaled)
+        frameTexture ??= new Texture(width, height, renderTarget: true) { name = "frame" };
+        if (frameTexture.width != width || frameTexture.height != height)
         {
-            frameTexture ??= new Texture(width, height, renderTarget: true) { name = "frame" };
-            if (frameTexture.width != width || frameTexture.height != height)
-            {
-                frameTexture.Resize(width, height);
-            }
-            frameBuffer = resources.Texture(frameTexture).Framebuffer;
+            frameTexture.Resize(width, height);
         }
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, frameBuffer);
+        var frameBuffer = resources.Texture(frameTexture).Framebuffer;
+        var multisampled = antialiasing.Samples > 0;
+        if (multisampled && !sceneTarget.Ensure(width, height, antialiasing.Samples))
+        {
+            antialiasing.Refused();
+            multisampled = false;
+        }
+        screenFramebuffer = multisampled ? sceneTarget.Framebuffer : frameBuffer;
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, screenFramebuffer);
         gl.Viewport(0, 0, (uint)width, (uint)height);
         gl.Disable(EnableCap.ScissorTest);
         gl.DepthMask(true);
         gl.ClearColor(0, 0, 0, 1);
         gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
 
+        frame = Gather(app);
         var cameras = Camera.SortedByDepth(app.Scenes.FindAll<Camera>());
-        var renderers = app.Scenes.FindAll<MeshRenderer>();
-        var lights = app.Scenes.FindAll<Light>();
-        var ambient = app.Get<RenderSettingsState>().ambientLight;
-        foreach (
-            var camera in cameras
-                .Where(c => c.targetTexture is not null)
-                .Concat(cameras.Where(c => c.targetTexture is null))
-        )
+        foreach (var camera in cameras.Where(c => c.targetTexture is not null))
         {
-            var target = camera.targetTexture is { } t ? resources.Texture(t).Framebuffer : frameBuffer;
-            DrawCamera(camera, target, renderers, lights, ambient);
+            DrawIntoTarget(app, camera);
+        }
+        foreach (var camera in cameras.Where(c => c.targetTexture is null))
+        {
+            camera.NotifyPreRender();
+            pass.Draw(app, camera, screenFramebuffer, frame);
+            HandOverImage(app, camera, width, height);
+        }
+        frame = null;
+        if (multisampled)
+        {
+            sceneTarget.ResolveInto(frameBuffer);
         }
 
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, frameBuffer);
@@ -82,15 +129,12 @@ public sealed class GlRenderer : IDisposable
         {
             foreach (var batch in source.BuildBatches(width, height))
             {
-                ui.Draw(batch, resources.Texture(batch.texture), batch.texture.IsRenderTarget);
+                ui.Draw(batch, resources.Texture(batch.texture), batch.texture.IsRenderTarget, resources.Texture);
             }
         }
-        if (scaled && frameTexture is not null)
-        {
-            gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
-            ui.Begin(windowWidth, windowHeight);
-            ui.DrawFullScreen(resources.Texture(frameTexture), windowWidth, windowHeight);
-        }
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        ui.Begin(windowWidth, windowHeight);
+        ui.DrawFullScreen(resources.Texture(frameTexture), windowWidth, windowHeight);
         ui.End();
         if (resources.Frame % 60 == 0)
         {
@@ -98,152 +142,218 @@ public sealed class GlRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(
-        Camera camera,
-        uint framebuffer,
-        List<MeshRenderer> renderers,
-        List<Light> lights,
-        Color ambient
-    )
+    /// <summary>
+    /// The last frame as RGBA bytes, rows from the bottom up, before it was stretched over the window:
+    /// the 3D view and the UI at the render resolution.
+    /// </summary>
+    public byte[] ReadFrame()
     {
-        var viewport = camera.pixelRect;
-        if (viewport.width < 1 || viewport.height < 1)
+        if (frameTexture is null)
         {
-            return;
+            return [];
         }
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
-        int vx = (int)viewport.x,
-            vy = (int)viewport.y;
-        uint vw = (uint)viewport.width,
-            vh = (uint)viewport.height;
-        gl.Viewport(vx, vy, vw, vh);
-        gl.Enable(EnableCap.ScissorTest);
-        gl.Scissor(vx, vy, vw, vh);
-        gl.DepthMask(true);
-        switch (camera.clearFlags)
-        {
-            case CameraClearFlags.SolidColor:
-                var bg = camera.backgroundColor;
-                gl.ClearColor(bg.r, bg.g, bg.b, 1);
-                gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
-                break;
-            case CameraClearFlags.Depth:
-                gl.Clear(ClearBufferMask.DepthBufferBit);
-                break;
-        }
-        gl.Disable(EnableCap.ScissorTest);
-
-        var eye = camera.transform.position;
-        items.Clear();
-        foreach (var renderer in renderers)
-        {
-            if (
-                renderer.mesh is not { } mesh
-                || mesh.vertexCount == 0
-                || (camera.cullingMask & (1 << renderer.sceneObject.layer)) == 0
-            )
-            {
-                continue;
-            }
-            var distance = (renderer.bounds.center - eye).sqrMagnitude;
-            for (var s = 0; s < mesh.subMeshCount; s++)
-            {
-                if (renderer.MaterialFor(s) is { } material)
-                {
-                    items.Add(new DrawItem(renderer, mesh, s, material, distance));
-                }
-            }
-        }
-        items.Sort(DrawItem.Compare);
-
-        var viewProjection = camera.projectionMatrix * camera.worldToCameraMatrix;
-        meshProgram.Use();
-        Matrix(meshProgram.Location("uViewProjection"), viewProjection);
-        gl.Uniform3(meshProgram.Location("uAmbient"), ambient.r, ambient.g, ambient.b);
-        gl.Uniform1(meshProgram.Location("uTexture"), 0);
-        gl.Enable(EnableCap.DepthTest);
-        gl.DepthFunc(DepthFunction.Lequal);
-        gl.Enable(EnableCap.CullFace);
-        foreach (var item in items)
-        {
-            Draw(item, lights);
-        }
-        gl.DepthMask(true);
-        gl.Disable(EnableCap.Blend);
+        return ReadBytes(frameTexture);
     }
 
-    private void Draw(DrawItem item, List<Light> lights)
+    /// <summary>The pixels of a render target as floats, four a pixel (red, green, blue, alpha), rows from the bottom up.</summary>
+    public unsafe float[] ReadPixels(Texture target)
     {
-        var material = item.Material;
-        var layerBit = 1 << item.Renderer.sceneObject.layer;
-        var model = item.Renderer.transform.localToWorldMatrix;
-        Matrix(meshProgram.Location("uModel"), model);
-        NormalMatrix(meshProgram.Location("uNormalMatrix"), model);
-        var lit = material.shader is Material.Lit or Material.Terrain or Material.Foliage;
-        gl.Uniform1(meshProgram.Location("uLit"), lit ? 1 : 0);
-        if (lit)
+        ArgumentNullException.ThrowIfNull(target);
+        var gpu = resources.Texture(target);
+        var values = new float[target.width * target.height * 4];
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, gpu.Framebuffer);
+        fixed (float* p = values)
         {
-            var light = lights.Find(l => l.type == LightType.Directional && (l.cullingMask & layerBit) != 0);
-            var direction = light?.direction.normalized ?? Vec3.down;
-            var c = light is null ? Color.black : light.color;
-            var k = light?.intensity ?? 0;
-            gl.Uniform3(meshProgram.Location("uLightDirection"), direction.x, direction.y, direction.z);
-            gl.Uniform3(meshProgram.Location("uLightColor"), c.r * k, c.g * k, c.b * k);
+            gl.ReadPixels(0, 0, (uint)target.width, (uint)target.height, PixelFormat.Rgba, PixelType.Float, p);
         }
-        var tint = material.color;
-        gl.Uniform4(meshProgram.Location("uColor"), tint.r, tint.g, tint.b, tint.a);
-        var scale = material.mainTextureScale;
-        var offset = material.mainTextureOffset;
-        gl.Uniform4(meshProgram.Location("uUvTransform"), scale.x, scale.y, offset.x, offset.y);
-        var texture = material.mainTexture ?? white;
-        gl.Uniform1(meshProgram.Location("uFlipV"), texture.IsRenderTarget ? 1f : 0f);
-        gl.ActiveTexture(TextureUnit.Texture0);
-        gl.BindTexture(TextureTarget.Texture2D, resources.Texture(texture).Handle);
-        if (material.IsTransparent)
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
+        return values;
+    }
+
+    private unsafe byte[] ReadBytes(Texture target)
+    {
+        var gpu = resources.Texture(target);
+        var bytes = new byte[target.width * target.height * 4];
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, gpu.Framebuffer);
+        fixed (byte* p = bytes)
         {
-            Blending.StraightAlpha(gl);
-            gl.DepthMask(false);
+            gl.ReadPixels(0, 0, (uint)target.width, (uint)target.height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+        }
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
+        return bytes;
+    }
+
+    /// <summary>Draws one camera now; a camera asked for outside a frame sees the scene as it is at that moment.</summary>
+    public void Render(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var app = App.Current;
+        var outside = frame is null;
+        frame ??= Gather(app);
+        try
+        {
+            if (camera.targetTexture is not null)
+            {
+                DrawIntoTarget(app, camera);
+            }
+            else
+            {
+                pass.Draw(app, camera, screenFramebuffer, frame);
+            }
+        }
+        finally
+        {
+            if (outside)
+            {
+                frame = null;
+            }
+        }
+    }
+
+    public void Blit(Texture source, RenderTexture? destination, Material? material)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        uint target;
+        int width,
+            height;
+        if (destination is not null)
+        {
+            if (!destination.IsCreated() && !destination.Create())
+            {
+                return;
+            }
+            target = resources.Texture(destination).Framebuffer;
+            (width, height) = (destination.width, destination.height);
         }
         else
         {
-            gl.Disable(EnableCap.Blend);
-            gl.DepthMask(true);
+            target = screenFramebuffer;
+            var surface = RenderSurface.Of(App.Current);
+            (width, height) = (surface.width, surface.height);
         }
-        var gpu = resources.Mesh(item.Mesh);
-        if (item.Submesh < gpu.SubmeshCount)
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, target);
+        gl.Viewport(0, 0, (uint)width, (uint)height);
+        switch (material?.shader)
         {
-            gpu.Draw(item.Submesh);
+            case Material.Additive:
+                gl.Enable(EnableCap.Blend);
+                gl.BlendFunc(BlendingFactor.One, BlendingFactor.One);
+                break;
+            case Material.Transparent:
+                Blending.StraightAlpha(gl);
+                break;
+            default:
+                gl.Disable(EnableCap.Blend);
+                break;
         }
+        fullScreen.Copy(resources.Texture(source), material?.color ?? Color.white, rowsTopDown: !source.IsRenderTarget);
+        gl.Disable(EnableCap.Blend);
     }
 
-    private unsafe void Matrix(int location, Matrix4 matrix)
-    {
-        fixed (float* values = matrix.Values)
-        {
-            gl.UniformMatrix4(location, 1, false, values);
-        }
-    }
+    private static FrameScene Gather(App app) =>
+        new(
+            app.Scenes.FindAll<MeshRenderer>(),
+            app.Get<RenderSettingsState>(),
+            FrameLighting.Of(app, app.Scenes.FindAll<Light>())
+        );
 
-    /// <summary>The inverse transpose of the model's 3x3 part, so normals stay square to surfaces under uneven scale.</summary>
-    private unsafe void NormalMatrix(int location, Matrix4 model)
+    private void DrawIntoTarget(App app, Camera camera)
     {
-        var inverse = model.Inverse();
-        var m = stackalloc float[9];
-        for (var row = 0; row < 3; row++)
+        var target = camera.targetTexture!;
+        if (target is RenderTexture rt && !rt.IsCreated() && !rt.Create())
         {
-            for (var column = 0; column < 3; column++)
+            return;
+        }
+        var gpu = resources.Texture(target);
+        if (!gpu.Complete)
+        {
+            if (target is RenderTexture refused)
             {
-                // Column-major upload of the transpose: element (row, column) is the inverse's (column, row).
-                m[column * 3 + row] = inverse[column, row];
+                app.Get<RenderCapabilities>().Unsupported(refused.format);
+                app.Log.Warning($"Render textures of format {refused.format} cannot be drawn into on this device");
+            }
+            return;
+        }
+        camera.NotifyPreRender();
+        pass.Draw(app, camera, gpu.Framebuffer, frame ?? Gather(app));
+    }
+
+    /// <summary>
+    /// Gives the camera's finished image to the components on its object that take it, then puts
+    /// whatever they left in the destination back on the screen for later cameras and the UI.
+    /// </summary>
+    private void HandOverImage(App app, Camera camera, int width, int height)
+    {
+        var receivers = camera
+            .sceneObject.Components.Where(c => c is IRenderImageReceiver && c.isActiveAndEnabled)
+            .Cast<IRenderImageReceiver>()
+            .ToList();
+        if (receivers.Count == 0)
+        {
+            return;
+        }
+        imageSource = Sized(imageSource, width, height, "camera image");
+        imageDestination = Sized(imageDestination, width, height, "shown image");
+        var sourceBuffer = resources.Texture(imageSource).Framebuffer;
+        CopyFramebuffer(screenFramebuffer, sourceBuffer, width, height);
+        CopyFramebuffer(sourceBuffer, resources.Texture(imageDestination).Framebuffer, width, height);
+        foreach (var receiver in receivers)
+        {
+            try
+            {
+                receiver.OnRenderImage(imageSource, imageDestination);
+            }
+            catch (Exception e)
+            {
+                app.Log.Exception(e, $"The image of camera '{camera.name}'");
             }
         }
-        gl.UniformMatrix3(location, 1, false, m);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, screenFramebuffer);
+        gl.Viewport(0, 0, (uint)width, (uint)height);
+        gl.Disable(EnableCap.Blend);
+        fullScreen.Copy(resources.Texture(imageDestination), Color.white);
+        gl.Enable(EnableCap.DepthTest);
+        gl.DepthMask(true);
+    }
+
+    private static RenderTexture Sized(RenderTexture? texture, int width, int height, string name)
+    {
+        if (texture is not null && texture.width == width && texture.height == height)
+        {
+            return texture;
+        }
+        var made = new RenderTexture(width, height, 0) { name = name };
+        made.Create();
+        return made;
+    }
+
+    /// <summary>Copies colour between framebuffers of the same size; a multisampled source is averaged on the way.</summary>
+    private void CopyFramebuffer(uint from, uint to, int width, int height)
+    {
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, from);
+        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, to);
+        gl.BlitFramebuffer(
+            0,
+            0,
+            width,
+            height,
+            0,
+            0,
+            width,
+            height,
+            ClearBufferMask.ColorBufferBit,
+            BlitFramebufferFilter.Nearest
+        );
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
     }
 
     public void Dispose()
     {
         resources.Dispose();
-        meshProgram.Dispose();
+        pass.Dispose();
+        programs.Dispose();
+        fullScreen.Dispose();
+        sceneTarget.Dispose();
         ui.Dispose();
     }
 }

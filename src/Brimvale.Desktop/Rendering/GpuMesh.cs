@@ -1,5 +1,4 @@
 using Silk.NET.OpenGL;
-using Texture = Brimvale.Engine.Texture;
 
 namespace Brimvale.Desktop;
 
@@ -58,12 +57,13 @@ internal sealed class GpuMesh : IGpuCopy<Mesh>
 
     public int SubmeshCount => ranges.Length;
 
-    public unsafe void Draw(int submesh)
+    /// <summary>Draws one submesh and returns how many indices it drew.</summary>
+    public unsafe int Draw(int submesh)
     {
         var (first, count) = ranges[submesh];
         if (count == 0)
         {
-            return;
+            return 0;
         }
         buffers.Bind();
         gl.DrawElements(
@@ -72,6 +72,7 @@ internal sealed class GpuMesh : IGpuCopy<Mesh>
             DrawElementsType.UnsignedInt,
             (void*)(first * sizeof(uint))
         );
+        return count;
     }
 
     public void Dispose() => buffers.Dispose();

@@ -18,6 +18,22 @@ internal sealed class GpuTexture(GL gl) : IGpuCopy<Texture>
 
     private uint depth;
 
+    /// <summary>False when the device could not draw into a render target of this kind.</summary>
+    public bool Complete { get; private set; } = true;
+
+    private static (InternalFormat inner, PixelFormat layout, PixelType type) Layout(Texture texture) =>
+        (texture as RenderTexture)?.format switch
+        {
+            RenderTextureFormat.Depth or RenderTextureFormat.RFloat => (
+                InternalFormat.R32f,
+                PixelFormat.Red,
+                PixelType.Float
+            ),
+            RenderTextureFormat.RHalf => (InternalFormat.R16f, PixelFormat.Red, PixelType.HalfFloat),
+            RenderTextureFormat.ARGBHalf => (InternalFormat.Rgba16f, PixelFormat.Rgba, PixelType.HalfFloat),
+            _ => (InternalFormat.Rgba8, PixelFormat.Rgba, PixelType.UnsignedByte),
+        };
+
     public unsafe void Upload(Texture texture)
     {
         if (Handle == 0)
@@ -26,20 +42,28 @@ internal sealed class GpuTexture(GL gl) : IGpuCopy<Texture>
         }
         gl.BindTexture(TextureTarget.Texture2D, Handle);
         var sized = Width == texture.width && Height == texture.height;
+        if (texture is RenderTexture { } released && !released.IsCreated() && Version >= 0)
+        {
+            // Released: give the card its memory back; the next draw into it makes it again.
+            FreeStorage();
+            Version = texture.Version;
+            return;
+        }
         if (texture.IsRenderTarget)
         {
+            var (inner, layout, type) = Layout(texture);
             gl.TexImage2D(
                 TextureTarget.Texture2D,
                 0,
-                InternalFormat.Rgba8,
+                inner,
                 (uint)texture.width,
                 (uint)texture.height,
                 0,
-                PixelFormat.Rgba,
-                PixelType.UnsignedByte,
+                layout,
+                type,
                 null
             );
-            AttachFramebuffer(texture.width, texture.height);
+            Complete = AttachFramebuffer(texture.width, texture.height, (texture as RenderTexture)?.depth ?? 24);
         }
         else if (sized && Version >= 0)
         {
@@ -96,20 +120,16 @@ internal sealed class GpuTexture(GL gl) : IGpuCopy<Texture>
         Version = texture.Version;
     }
 
-    private void AttachFramebuffer(int width, int height)
+    private bool AttachFramebuffer(int width, int height, int depthBits)
     {
         if (Framebuffer == 0)
         {
             Framebuffer = gl.GenFramebuffer();
+        }
+        if (depthBits > 0 && depth == 0)
+        {
             depth = gl.GenRenderbuffer();
         }
-        gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, depth);
-        gl.RenderbufferStorage(
-            RenderbufferTarget.Renderbuffer,
-            InternalFormat.Depth24Stencil8,
-            (uint)width,
-            (uint)height
-        );
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, Framebuffer);
         gl.FramebufferTexture2D(
             FramebufferTarget.Framebuffer,
@@ -118,25 +138,36 @@ internal sealed class GpuTexture(GL gl) : IGpuCopy<Texture>
             Handle,
             0
         );
-        gl.FramebufferRenderbuffer(
-            FramebufferTarget.Framebuffer,
-            FramebufferAttachment.DepthStencilAttachment,
-            RenderbufferTarget.Renderbuffer,
-            depth
-        );
+        if (depthBits > 0)
+        {
+            var (storage, attachment) = depthBits switch
+            {
+                16 => (InternalFormat.DepthComponent16, FramebufferAttachment.DepthAttachment),
+                32 => (InternalFormat.DepthComponent32f, FramebufferAttachment.DepthAttachment),
+                _ => (InternalFormat.Depth24Stencil8, FramebufferAttachment.DepthStencilAttachment),
+            };
+            gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, depth);
+            gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, storage, (uint)width, (uint)height);
+            gl.FramebufferRenderbuffer(
+                FramebufferTarget.Framebuffer,
+                attachment,
+                RenderbufferTarget.Renderbuffer,
+                depth
+            );
+        }
         var status = gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer);
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
-        if (status != GLEnum.FramebufferComplete)
-        {
-            throw new InvalidOperationException($"A {width}x{height} render target could not be made ({status}).");
-        }
+        return status == GLEnum.FramebufferComplete;
     }
 
-    public void Dispose()
+    private void FreeStorage()
     {
         if (Framebuffer != 0)
         {
             gl.DeleteFramebuffer(Framebuffer);
+        }
+        if (depth != 0)
+        {
             gl.DeleteRenderbuffer(depth);
         }
         if (Handle != 0)
@@ -145,5 +176,9 @@ internal sealed class GpuTexture(GL gl) : IGpuCopy<Texture>
         }
         Handle = 0;
         Framebuffer = 0;
+        depth = 0;
+        Width = Height = 0;
     }
+
+    public void Dispose() => FreeStorage();
 }

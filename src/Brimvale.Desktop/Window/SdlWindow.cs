@@ -76,13 +76,11 @@ public sealed unsafe class SdlWindow : IDisposable
             | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
             | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY
             | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
-        // Smooth 3D edges where the driver offers multisampling; without it, plain edges.
+        // The renderer multisamples its own 3D view (and drops it when frames get slow), so the
+        // window's buffer needs no samples: on a software rasteriser they cost a sixth of a frame.
         SDL_Window* window;
         SDL_GLContextState* context;
-        if (
-            !TryCreate(title, width, height, flags, 4, out window, out context)
-            && !TryCreate(title, width, height, flags, 0, out window, out context)
-        )
+        if (!TryCreate(title, width, height, flags, 0, out window, out context))
         {
             SDL_Quit();
             throw new StartupException(NoOpenGl);

@@ -75,6 +75,37 @@ public sealed class Camera : Component, IUiCamera
     /// <summary>The part of the target drawn into, as fractions of its width and height.</summary>
     public Rect rect { get; set; } = new(0, 0, 1, 1);
 
+    /// <summary>Raised by the renderer just before this camera draws, so a component can draw what it needs first.</summary>
+    public event Action<Camera>? PreRender;
+
+    /// <summary>The renderer's call before it draws this camera.</summary>
+    public void NotifyPreRender() => PreRender?.Invoke(this);
+
+    /// <summary>Draws this camera once now, into its target; an app without a window draws nothing.</summary>
+    public void Render() => App.Current.Find<IGraphicsDevice>()?.Render(this);
+
+    /// <summary>Takes every setting of <paramref name="other"/>: projection, clearing, layers, depth, viewport and target.</summary>
+    public void CopyFrom(Camera other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        orthographic = other.orthographic;
+        orthographicSize = other.orthographicSize;
+        fieldOfView = other.fieldOfView;
+        nearClipPlane = other.nearClipPlane;
+        farClipPlane = other.farClipPlane;
+        clearFlags = other.clearFlags;
+        backgroundColor = other.backgroundColor;
+        cullingMask = other.cullingMask;
+        depth = other.depth;
+        rect = other.rect;
+        targetTexture = other.targetTexture;
+    }
+
+    /// <summary>The width in pixels of what this camera draws.</summary>
+    public int pixelWidth => (int)pixelRect.width;
+
+    public int pixelHeight => (int)pixelRect.height;
+
     /// <summary>The first enabled camera tagged "MainCamera", or none.</summary>
     public static Camera? main
     {

@@ -34,6 +34,16 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>
+    /// The same surface with fewer triangles, drawn instead of <see cref="mesh"/> once the renderer's
+    /// box lies further than <see cref="farDistance"/> from the camera; none always draws the mesh.
+    /// Colliders never see it.
+    /// </summary>
+    public Mesh? farMesh { get; set; }
+
+    /// <summary>Metres from the camera to the nearest point of the box beyond which <see cref="farMesh"/> is drawn.</summary>
+    public float farDistance { get; set; } = 150;
+
     /// <summary>Order among renderers of the same render queue: lower draws first, so higher is on top.</summary>
     public int sortingOrder { get; set; }
 

@@ -5,7 +5,7 @@ namespace Brimvale.Engine;
 /// <see cref="Version"/> changes, so code that edits the pixels calls <see cref="MarkChanged"/>.
 /// A render target is a texture whose pixels live only on the graphics card.
 /// </summary>
-public sealed class Texture
+public class Texture
 {
     public Texture(int width, int height, byte[]? pixels = null, bool renderTarget = false)
     {

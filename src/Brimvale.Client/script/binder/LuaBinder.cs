@@ -24,13 +24,17 @@ public static partial class LuaBinder
         BindTweens(vm.Module(EngineModule + ".Tweens"));
         BindEngine(vm.Module(EngineModule));
         BindPhysics(vm.Globals, vm.Module("SPhysics"));
+        BindRendering(vm.Module(EngineModule), vm.Globals);
+        BindMatch(vm.Globals);
         BindCamera(vm.Globals, vm.Module(CameraRigModule));
         BindSystem(vm.Module("System"));
         BindFsm(vm.Module("FSM"));
         BindSignalR(vm.Module("SignalR"));
+        BindSocial(vm.Globals);
         BindTrustedRootCertificates(vm.Module("TrustedRootCertificates"));
         BindFx(vm.Globals, vm.Module(EngineModule));
         BindServices(vm.Globals);
+        BindTextFx(vm.Globals, vm.Module("ThirdTools"), vm.Module(EngineModule));
         BindLazy(vm.Module(EngineModule));
         BindMenus(vm.Globals);
 

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Globalization;
+using Brimvale.Harness.Rendering;
+using SkiaSharp;
+
+namespace Brimvale.Bench.Rendering;
+
+/// <summary>
+/// Frames a second of the renderer on a heavy made-up hole (some 300,000 triangles of ground, 300
+/// trees, a pond) at 540 x 960 on a virtual screen, while the camera walks down the fairway. The
+/// default settings must reach 30; the fixed ones show what multisampling and shadows cost.
+/// </summary>
+public static class FrameRateBench
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private const double Target = 30;
+
+    // Long enough for the frame-rate watch to have settled on multisampling.
+    private const int WarmUp = 120;
+    private const int Measured = 240;
+
+    public static int Run()
+    {
+        if (GlSession.Missing.Count > 0)
+        {
+            Console.WriteLine($"frames: skipped, this machine lacks {string.Join(", ", GlSession.Missing)}");
+            return 0;
+        }
+        // First the game's own settings, from a fresh start: the frame-rate watch decides on multisampling itself.
+        double fps;
+        using (var session = GlSession.Open(Width, Height))
+        using (var app = new App(new AppOptions { LogSink = new StandardErrorSink() }))
+        {
+            session.Attach(app);
+            var course = SyntheticCourse.Build(app);
+            Console.WriteLine(
+                string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"frames: {course.Triangles:N0} triangles in the scene, {Width} x {Height}, {session.Device}"
+                )
+            );
+            var start = course.Camera.transform.position;
+            fps = Measure(session, app, course, start, "as the game runs");
+            Console.WriteLine($"frames: the game's settings ended with {session.Renderer.Samples} samples a pixel");
+            if (Environment.GetEnvironmentVariable("BRIMVALE_BENCH_SHOT") is { Length: > 0 } path)
+            {
+                Save(session.Renderer.ReadFrame(), path);
+            }
+            var fixedRuns = new (string label, int samples, bool shadows)[]
+            {
+                ("4 samples, shadows", 4, true),
+                ("no multisampling, shadows", 0, true),
+                ("no multisampling, no shadows", 0, false),
+            };
+            foreach (var (label, samples, shadows) in fixedRuns)
+            {
+                session.Renderer.FixSamples(samples);
+                session.Renderer.Shadows = shadows;
+                Measure(session, app, course, start, label);
+            }
+        }
+        return fps >= Target ? 0 : 1;
+    }
+
+    private static double Measure(GlSession session, App app, SyntheticCourse course, Vec3 start, string label)
+    {
+        for (var i = 0; i < WarmUp; i++)
+        {
+            Walk(app, course, start, i);
+            session.Frame(app);
+        }
+        session.Renderer.Triangles = 0;
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < Measured; i++)
+        {
+            Walk(app, course, start, WarmUp + i);
+            session.Frame(app);
+        }
+        var seconds = clock.Elapsed.TotalSeconds;
+        var fps = Measured / seconds;
+        Console.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"frames: {label}: {fps:0.0} a second ({seconds * 1000 / Measured:0.0} ms), {session.Renderer.Triangles / Measured:N0} triangles drawn a frame{(fps >= Target ? "" : $"  BELOW {Target}")}"
+            )
+        );
+        return fps;
+    }
+
+    /// <summary>Down the fairway at a walking pace, looking a little from side to side.</summary>
+    private static void Walk(App app, SyntheticCourse course, Vec3 start, int frame)
+    {
+        using var scope = app.Enter();
+        var t = course.Camera.transform;
+        t.position = start + new Vec3(0, 0, frame * 0.15f);
+        t.rotation = Rotation.Euler(6, 8 * MathF.Sin(frame * 0.02f), 0);
+    }
+
+    private static void Save(byte[] frame, string path)
+    {
+        using var bitmap = new SKBitmap(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var (r, g, b) = GlSession.Pixel(frame, Width, Height, x, y);
+                bitmap.SetPixel(x, y, new SKColor((byte)r, (byte)g, (byte)b));
+            }
+        }
+        using var file = File.Create(path);
+        bitmap.Encode(file, SKEncodedImageFormat.Png, 90);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using Brimvale.Desktop;
+using SDL;
+using static SDL.SDL3;
+
+namespace Brimvale.Harness.Rendering;
+
+/// <summary>
+/// A real window with the game's renderer on an Xvfb display of its own, inside this process, so a
+/// test or benchmark can step an app, draw it and read the frame back. One at a time per process:
+/// the window library has one video system.
+/// </summary>
+public sealed class GlSession : IDisposable
+{
+    private readonly Process server;
+    private readonly SdlWindow window;
+
+    private GlSession(Process server, SdlWindow window, int width, int height)
+    {
+        this.server = server;
+        this.window = window;
+        Width = width;
+        Height = height;
+        Renderer = new GlRenderer(window.Gl);
+    }
+
+    /// <summary>The name the OpenGL driver gives itself.</summary>
+    public string Device => window.Gl.GetStringS(Silk.NET.OpenGL.StringName.Renderer) ?? "";
+    public int Width { get; }
+    public int Height { get; }
+    public GlRenderer Renderer { get; }
+
+    /// <summary>What a session needs that this machine lacks; empty when it can run.</summary>
+    public static IReadOnlyList<string> Missing => [.. new[] { "Xvfb" }.Where(tool => Which(tool) is null)];
+
+    public static unsafe GlSession Open(int width, int height)
+    {
+        var (server, display) = StartServer();
+        try
+        {
+            // The X library reads the C environment, which the runtime's own copy does not reach.
+            NativeEnvironment.Set("DISPLAY", display);
+            var environment = SDL_GetEnvironment();
+            SDL_SetEnvironmentVariable(environment, "DISPLAY", display, true);
+            SDL_UnsetEnvironmentVariable(environment, "WAYLAND_DISPLAY");
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
+            var window = SdlWindow.Open("Brimvale render check", width, height);
+            return new GlSession(server, window, width, height);
+        }
+        catch
+        {
+            server.Kill();
+            server.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Puts the app on a window-sized surface; call before building its scene.</summary>
+    public void Attach(App app)
+    {
+        ArgumentNullException.ThrowIfNull(app);
+        var (w, h) = window.PixelSize;
+        RenderSurface.Of(app).SetWindow(w, h, 96);
+    }
+
+    /// <summary>One frame: a step of <paramref name="seconds"/>, the drawing and the swap.</summary>
+    public void Frame(App app, double seconds = 1 / 60.0)
+    {
+        ArgumentNullException.ThrowIfNull(app);
+        app.Step(seconds);
+        var (w, h) = window.PixelSize;
+        Renderer.Render(app, w, h);
+        window.SwapBuffers();
+    }
+
+    /// <summary>The last frame's pixel at (x, y) from the top left, as bytes red, green, blue.</summary>
+    public static (int r, int g, int b) Pixel(byte[] frame, int width, int height, int x, int y)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        var i = ((height - 1 - y) * width + x) * 4;
+        return (frame[i], frame[i + 1], frame[i + 2]);
+    }
+
+    private static (Process server, string display) StartServer()
+    {
+        for (var number = 440 + Environment.ProcessId % 40; number < 700; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+            var info = new ProcessStartInfo("Xvfb", [$":{number}", "-screen", "0", "1400x1400x24", "-nolisten", "tcp"])
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            var server = Process.Start(info)!;
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < until && !server.HasExited)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                {
+                    return (server, $":{number}");
+                }
+                Thread.Sleep(50);
+            }
+            if (!server.HasExited)
+            {
+                server.Kill();
+            }
+            server.Dispose();
+        }
+        throw new InvalidOperationException("No Xvfb display could be started.");
+    }
+
+    private static string? Which(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, tool))
+            .FirstOrDefault(File.Exists);
+
+    public void Dispose()
+    {
+        Renderer.Dispose();
+        window.Dispose();
+        if (!server.HasExited)
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+        server.Dispose();
+    }
+}
