@@ -108,25 +108,36 @@ local function setY(obj, value)
   obj.transform.anchoredPosition = V2.New(0, height(value))
 end
 
+-- What each text widget shows: a text is handed to the engine only when it changes, as every
+-- hand-over makes a new string there and the HUD is written every frame.
+local shown = setmetatable({}, { __mode = 'k' })
+
+local function setText(widget, text)
+  if shown[widget] ~= text then
+    shown[widget] = text
+    widget.text = text
+  end
+end
+
 -- Writes the state into the widgets; anything left out keeps its widget hidden.
 function MatchHud.Update()
   if MatchHud.root == nil then
     return
   end
   local s = MatchHud.s
-  MatchHud.holeText.text = s.hole or ''
-  MatchHud.factsText.text = s.facts or ''
-  MatchHud.scoreText.text = s.score or ''
-  MatchHud.hintText.text = s.hint or ''
+  setText(MatchHud.holeText, s.hole or '')
+  setText(MatchHud.factsText, s.facts or '')
+  setText(MatchHud.scoreText, s.score or '')
+  setText(MatchHud.hintText, s.hint or '')
   MatchHud.hintBack.enabled = (s.hint or '') ~= ''
   MatchHud.messageBox:SetActive(s.message ~= nil)
-  MatchHud.messageText.text = s.message or ''
+  setText(MatchHud.messageText, s.message or '')
   local controls = s.controls == true
   MatchHud.clubBox:SetActive(controls)
   MatchHud.spinPad:SetActive(controls and not s.putt)
   MatchHud.swingPad:SetActive(controls)
-  MatchHud.clubText.text = s.club or ''
-  MatchHud.carryText.text = s.carry or ''
+  setText(MatchHud.clubText, s.club or '')
+  setText(MatchHud.carryText, s.carry or '')
   local spinX, spinY = s.spinX or 0, s.spinY or 0
   MatchHud.spinDot.transform.anchoredPosition = V2.New(spinX * 48, spinY * 48)
   local power = s.power or 0
@@ -137,7 +148,7 @@ function MatchHud.Update()
   MatchHud.needle:SetActive(s.needle ~= nil)
   setY(MatchHud.needle, s.needle or 0)
   setY(MatchHud.sweet, 0)
-  MatchHud.swingText.text = s.swingLabel or 'Hold to swing'
+  setText(MatchHud.swingText, s.swingLabel or 'Hold to swing')
 end
 
 function MatchHud.Close()
