@@ -1,6 +1,7 @@
 using Brimvale.Bench.Content;
 using Brimvale.Bench.Fx;
 using Brimvale.Bench.Lua;
+using Brimvale.Bench.Match;
 using Brimvale.Bench.Physics;
 using Brimvale.Bench.Realtime;
 using Brimvale.Bench.Rendering;
@@ -19,6 +20,7 @@ var benches = new Dictionary<string, Func<int>>
     ["preview"] = PreviewBench.Run,
     ["frames"] = FrameRateBench.Run,
     ["effects"] = EffectsBench.Run,
+    ["match-frame"] = MatchFrameBench.Run,
     ["math"] = () =>
     {
         DeterministicMathBenchmark.Run(Console.Out);
