@@ -24,6 +24,13 @@ var frameRate = new Option<int>("--frame-rate")
     DefaultValueFactory = _ => 60,
     Recursive = true,
 };
+var windowSize = new Option<(int Width, int Height)?>("--window")
+{
+    Description = $"Open the window at this size in pixels (default {WindowHost.Width}x{WindowHost.Height}).",
+    HelpName = "WxH",
+    CustomParser = result => WindowSizes.Parse(result),
+    Recursive = true,
+};
 var server = new Option<string?>("--server")
 {
     Description = "Use the server at URL instead of starting the local back end.",
@@ -109,7 +116,7 @@ pack.SetAction(parsed =>
     })
 );
 
-var root = new RootCommand("Brimvale Golf") { data, headless, frameRate, server, exec, demo, serve, pack };
+var root = new RootCommand("Brimvale Golf") { data, headless, frameRate, windowSize, server, exec, demo, serve, pack };
 root.SetAction(parsed =>
     Guarded(() =>
     {
@@ -161,6 +168,7 @@ DesktopOptions Options(ParseResult parsed) =>
         Folders = DataFolders.Resolve(parsed.GetValue(data)),
         Headless = parsed.GetValue(headless),
         FrameRate = parsed.GetValue(frameRate),
+        WindowSize = parsed.GetValue(windowSize) ?? (WindowHost.Width, WindowHost.Height),
     };
 
 static SignInScenarios SignInReplies(bool skipUpdate, bool mustGuide)

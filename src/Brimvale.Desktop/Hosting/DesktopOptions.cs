@@ -17,6 +17,9 @@ public sealed record DesktopOptions
     /// </summary>
     public bool HostDrainsQueue { get; init; } = true;
 
+    /// <summary>The window's size in pixels when it opens.</summary>
+    public (int Width, int Height) WindowSize { get; init; } = (WindowHost.Width, WindowHost.Height);
+
     /// <summary>Stops after this many frames; none runs until the window closes.</summary>
     public long? FrameLimit { get; init; }
 }

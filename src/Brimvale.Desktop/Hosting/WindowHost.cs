@@ -25,7 +25,7 @@ public static class WindowHost
         using var app = new App(new AppOptions { LogSink = recent });
         app.Set(recent);
         PlayerFiles.Install(app, options.Folders);
-        using var window = SdlWindow.Open(Title, Width, Height);
+        using var window = SdlWindow.Open(Title, options.WindowSize.Width, options.WindowSize.Height);
         var surface = RenderSurface.Of(app);
         var listener = new WindowListener(app, surface, window);
         listener.OnResized();
