@@ -13,6 +13,9 @@ globals = {
   -- The scripts' side of the store, advertisements, consent and offer wall, and the Extras screen.
   "PurchaseManager", "AdsController", "LUsercentricsManager", "LTapjoyManager", "LGameSceneAdsTrigger",
   "ExtrasServices", "ExtrasScreen",
+  -- The social screens, and the functions the client calls by name for the social services.
+  "SocialUi", "AccountScreen", "FriendsScreen", "ShareResult", "FacebookController", "AppleLoginManager",
+  "PlayerIOSessionManager", "LFriendManager", "UICommonFunction",
 }
 read_globals = {
   "Engine", "FSM", "Tweens", "GameManager", "PlayerPrefsManager", "SystemManager", "Utils",
@@ -24,10 +27,16 @@ read_globals = {
   "UIEventManager", "UIDragManager", "ScreenResolution", "RoundedImage", "SceneHotfixManager",
   "SceneHotfixState",
   "SoundManager", "GfxManager",
+  -- Text effects, skeleton views and small graphics.
+  "TextEffects", "RichText", "HyperLinkText", "LinkImageText", "TextInsertImageEffect", "UISpineView",
+  "ParticleMove", "FrameAnimation", "ThirdTools",
   "NativeIAPManager", "GoogleAdsListener", "UsercentricsManager", "TapjoyManager", "NotificationHelper",
-  "ZendeskManager", "GameSceneAdsTrigger", "HttpRequestHelper", "BallHotfixManager", "BallHotfixState",
-  -- Screens of other parts of the game; home offers them when they are there.
-  "FriendsScreen",
+  "ZendeskManager", "GameSceneAdsTrigger", "BallHotfixManager", "BallHotfixState",
+  "HttpManager", "HttpRequestHelper", "PlayerIOManager", "WebViewManager", "NativeShare",
+  -- The social services' fields that scripts set.
+  LoginManager = { other_fields = true, fields = { LoginEmailName = { read_only = false }, LoginEmailVerifyCode = { read_only = false } } },
+  FacebookManager = { other_fields = true, fields = { PlayerIOInited = { read_only = false } } },
+  MyAppleAuthManager = { other_fields = true, fields = { apple_auth = { read_only = false } } },
   -- Scripts set physics tunables on the class; each one they set is listed here.
   PhysicsManager = {
     other_fields = true,

@@ -21,6 +21,7 @@ var benches = new Dictionary<string, Func<int>>
     ["frames"] = FrameRateBench.Run,
     ["effects"] = EffectsBench.Run,
     ["match-frame"] = MatchFrameBench.Run,
+    ["idle-ui"] = Brimvale.Bench.TextFx.IdleUiBench.Run,
     ["math"] = () =>
     {
         DeterministicMathBenchmark.Run(Console.Out);

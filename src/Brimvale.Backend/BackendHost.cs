@@ -60,6 +60,18 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
     /// <summary>The latency probes' hub address.</summary>
     public string ProbeHubUrl => BaseUrl + Realtime.HubPaths.Probe;
 
+    /// <summary>The conversion events that reached the sandbox social network.</summary>
+    public Social.ConversionLog Conversions { get; private init; } = new();
+
+    /// <summary>The room service's rooms; <c>Seats</c> changes the size of rooms made afterwards.</summary>
+    internal PlayerIO.PioRooms RoomService { get; private init; } = new();
+
+    /// <summary>The social network's base address (the Graph format's replies).</summary>
+    public string GraphUrl => BaseUrl + Social.GraphEndpoints.Base;
+
+    /// <summary>The sandbox Apple authorisation endpoint's base; the client adds "/auth/authorize".</summary>
+    public string AppleAuthUrl => BaseUrl + "/sandbox/apple";
+
     /// <summary>The sign-in replies to give; changes apply to the next sign-in.</summary>
     public SignInScenarios Scenarios { get; }
 
@@ -138,14 +150,31 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
         var scenarios = options.Scenarios ?? new SignInScenarios();
         var hubs = options.Hubs ?? new HubSwitches();
         var probeTimes = new Realtime.ProbeTimes();
+        var conversions = new Social.ConversionLog();
+        var pioRooms = new PlayerIO.PioRooms();
         var database = new Database(options.DataFolder);
         var delivery = new DeliveryFileProvider(options.DeliveryFolder);
         WebApplication? app = null;
         try
         {
-            app = BackendApp.Build(options, urls, database, delivery, scenarios, hubs, probeTimes, consoleLog);
+            app = BackendApp.Build(
+                options,
+                urls,
+                database,
+                delivery,
+                scenarios,
+                hubs,
+                probeTimes,
+                conversions,
+                pioRooms,
+                consoleLog
+            );
             await app.StartAsync(cancellationToken);
-            return new BackendHost(app, database, delivery, scenarios, hubs, probeTimes);
+            return new BackendHost(app, database, delivery, scenarios, hubs, probeTimes)
+            {
+                Conversions = conversions,
+                RoomService = pioRooms,
+            };
         }
         catch
         {

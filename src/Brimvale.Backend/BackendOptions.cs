@@ -45,6 +45,12 @@ public sealed record BackendOptions
     public TimeSpan HubKeepAlive { get; init; } = TimeSpan.FromSeconds(3);
 
     /// <summary>
+    /// Where the e-mail codes go, one file each, readable by the owner only: the back end sends no mail.
+    /// By default "outbox" in the data folder (in the system's temporary folder without one).
+    /// </summary>
+    public string? OutboxFolder { get; init; }
+
+    /// <summary>
     /// The key that the desktop's sandbox store signs its receipts with (the build setting
     /// "store.sandbox_key"); without one no purchase can be checked or granted.
     /// </summary>

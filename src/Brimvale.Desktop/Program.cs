@@ -57,6 +57,9 @@ var version = new Option<string?>("--version")
 var demo = new Command("demo", "The foundation scene: a ball over a green and a small UI.");
 demo.SetAction(parsed => Guarded(() => Host(Options(parsed), FoundationScene.Build)));
 
+var effects = new Command("effects", "Every text effect, skeleton and small graphic at once.");
+effects.SetAction(parsed => Guarded(() => Host(Options(parsed), EffectsScene.Build)));
+
 var skipUpdate = new Option<bool>("--skip-update")
 {
     Description = "Sign-ins answer skip_update: the client leaves newer content to its background update.",
@@ -116,7 +119,19 @@ pack.SetAction(parsed =>
     })
 );
 
-var root = new RootCommand("Brimvale Golf") { data, headless, frameRate, windowSize, server, exec, demo, serve, pack };
+var root = new RootCommand("Brimvale Golf")
+{
+    data,
+    headless,
+    frameRate,
+    windowSize,
+    server,
+    exec,
+    demo,
+    effects,
+    serve,
+    pack,
+};
 root.SetAction(parsed =>
     Guarded(() =>
     {

@@ -38,7 +38,11 @@ public static class ContentPacker
         var markup = MarkupPacker.Pack(sources, registry, catalog, errors);
         errors.ThrowIfAny();
 
-        var assetBundles = AssetBundles.Group(media, markup, errors).Concat(AtlasPacker.Pack(content, errors)).ToList();
+        var assetBundles = AssetBundles
+            .Group(media, markup, errors)
+            .Concat(AtlasPacker.Pack(content, errors))
+            .Concat(EmojiSheetPacker.Pack(options.EmojiSheet))
+            .ToList();
         foreach (var clash in assetBundles.GroupBy(static b => b.Name).Where(static g => g.Count() > 1))
         {
             errors.Add(

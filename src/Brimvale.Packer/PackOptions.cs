@@ -33,6 +33,9 @@ public sealed class PackOptions
     /// <summary>The 16-byte key that scripts and tables are scrambled with; none takes the build settings' "content.scramble_key", which the client descrambles with.</summary>
     public byte[]? ScrambleKey { get; init; }
 
+    /// <summary>The emoji sheet to ship (made by <see cref="EmojiSheetBuilder"/>); none ships no sheet, and emoji show as "□".</summary>
+    public EmojiSheet? EmojiSheet { get; init; }
+
     /// <summary>Assemblies whose components screens and courses may use, besides the engine's and the client's.</summary>
     public IReadOnlyList<Assembly> ComponentAssemblies { get; init; } = [];
 

@@ -37,8 +37,9 @@ function HomeScreen.Build(parent)
     T('version', SystemManager.getVersionCode()), s.small, c.mist)
 
   local band = Widgets.Card('Title card', root.transform, 0.5, 1, 0, -70, 620, 250)
-  Widgets.Label(Widgets.Place('Title', band.transform, 0.5, 1, 0, -34, 580, 100), T('title'), s.display, c.ink,
-    { bold = true })
+  local title = Widgets.Label(Widgets.Place('Title', band.transform, 0.5, 1, 0, -34, 580, 100), T('title'), s.display,
+    c.white, { bold = true })
+  TextEffects.CurveTitle(title, -900, c.ink, c.leaf)
   Widgets.Paint(Widgets.Place('Rule', band.transform, 0.5, 1, 0, -146, 120, 6), c.leaf)
   Widgets.Label(Widgets.Place('Subtitle', band.transform, 0.5, 0, 0, 28, 580, 50), T('subtitle'), s.body, c.inkSoft)
 
@@ -47,7 +48,7 @@ function HomeScreen.Build(parent)
   Widgets.Label(Widgets.Place('Signed in', badge.transform, 0.5, 1, 0, -14, 440, 36), T('signed_in_as'), s.small,
     c.mist)
   HomeScreen.playerText = Widgets.Label(Widgets.Place('Player', badge.transform, 0.5, 0, 0, 12, 440, 60),
-    playerName(), s.label, c.white, { bold = true })
+    playerName(), s.label, c.white, { bold = true, emoji = true })
 
   HomeScreen.buttons = {}
   Widgets.Flag(root.transform, 0.5, 0)

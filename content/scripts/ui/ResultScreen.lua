@@ -115,7 +115,7 @@ function ResultScreen.Build(parent)
   local title, by = ResultScreen.Verdict(result)
   local banner = Widgets.Card('Verdict', root.transform, 0.5, 1, 0, -160, 640, 150, c.gold)
   ResultScreen.verdictText = Widgets.Label(Widgets.Place('Winner', banner.transform, 0.5, 1, 0, -18, 600, 70), title,
-    s.headline, c.goldInk, { bold = true })
+    s.headline, c.goldInk, { bold = true, emoji = true })
   Widgets.Label(Widgets.Place('Margin', banner.transform, 0.5, 0, 0, 16, 600, 44),
     by, s.body, c.goldInk)
   scorecard(root, result)

@@ -33,10 +33,11 @@ function Widgets.Fill(name, parent, left, bottom, right, top)
   return obj
 end
 
--- A text on its own object; opts: bold, align (an Engine.TextAlignment name), wrap.
+-- A text on its own object; opts: bold, align (an Engine.TextAlignment name), wrap, emoji (colour
+-- emoji from the emoji sheet, for texts that players write: names, chat).
 function Widgets.Label(obj, text, size, color, opts)
   opts = opts or {}
-  local t = add(obj, 'Text')
+  local t = opts.emoji and RichText.AddTo(obj) or add(obj, 'Text')
   t.text = text
   t.fontSize = size
   t.color = color

@@ -12,6 +12,8 @@ internal sealed class AccountStore(Database database)
     /// </summary>
     public (Account Account, string Token) SignIn(string deviceCode, string? pushToken, long now)
     {
+        if (LinkedAccount(deviceCode) is { } linked)
+            return SignInAs(linked, deviceCode, pushToken, now);
         var token = AccessToken.New();
         var account = database.Use(connection =>
         {
@@ -38,6 +40,65 @@ internal sealed class AccountStore(Database database)
         });
         return (account, token);
     }
+
+    /// <summary>
+    /// Signs a device in as an account that a bound sign-in way led to, and remembers the device for it,
+    /// so the device's later sign-ins by device alone find the same account.
+    /// </summary>
+    public (Account Account, string Token) SignInAs(long accountId, string deviceCode, string? pushToken, long now)
+    {
+        var token = AccessToken.New();
+        var account = database.Use(connection =>
+        {
+            var row = Sql.Rows(
+                connection,
+                """
+                UPDATE accounts SET last_sign_in_at = $now, sign_ins = sign_ins + 1, token_hash = $hash
+                WHERE id = $id RETURNING id, device_code, created_at, sign_ins;
+                """,
+                ("$now", now),
+                ("$hash", AccessToken.Hash(token)),
+                ("$id", accountId)
+            )[0];
+            var made = new Account((long)row[0]!, (string)row[1]!, (long)row[2]!, (long)row[3]!);
+            if (made.DeviceCode == deviceCode)
+                Sql.Execute(
+                    connection,
+                    "DELETE FROM device_accounts WHERE device_code = $device;",
+                    ("$device", deviceCode)
+                );
+            else
+                Sql.Execute(
+                    connection,
+                    """
+                    INSERT INTO device_accounts (device_code, account_id) VALUES ($device, $id)
+                    ON CONFLICT (device_code) DO UPDATE SET account_id = $id;
+                    """,
+                    ("$device", deviceCode),
+                    ("$id", accountId)
+                );
+            if (!string.IsNullOrEmpty(pushToken))
+                StorePushToken(connection, made.Id, pushToken, now);
+            return made;
+        });
+        return (account, token);
+    }
+
+    /// <summary>Whether the device signs in as this account: its own, or the one a bound way led it to.</summary>
+    public bool DeviceUses(Account account, string deviceCode) =>
+        LinkedAccount(deviceCode) is { } linked ? linked == account.Id : account.DeviceCode == deviceCode;
+
+    private long? LinkedAccount(string deviceCode) =>
+        database.Use(connection =>
+            Sql.Scalar(
+                connection,
+                "SELECT account_id FROM device_accounts WHERE device_code = $device;",
+                ("$device", deviceCode)
+            )
+                is long id
+                ? id
+                : (long?)null
+        );
 
     /// <summary>The account whose current access token this is, or none.</summary>
     public Account? FindByToken(string token) =>

@@ -18,4 +18,10 @@ internal static class ErrorCodes
 
     /// <summary>A field is missing or malformed (HTTP 400).</summary>
     public const string BadRequest = "10003";
+
+    /// <summary>A binding's credential that the sandbox did not hand out, or a wrong e-mail code (HTTP 400).</summary>
+    public const string CredentialRefused = "10020";
+
+    /// <summary>The sign-in way is bound to another account (HTTP 409).</summary>
+    public const string BoundElsewhere = "10021";
 }

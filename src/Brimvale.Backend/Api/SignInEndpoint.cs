@@ -12,6 +12,8 @@ namespace Brimvale.Backend.Api;
 /// </summary>
 internal sealed partial class SignInEndpoint(
     AccountStore accounts,
+    SignInWays ways,
+    Bindings bindings,
     SignInScenarios scenarios,
     DeliveryRoots roots,
     TimeProvider time,
@@ -61,13 +63,24 @@ internal sealed partial class SignInEndpoint(
     private Login SignIn(HttpContext context, string device, SignInScenario scenario, long now)
     {
         var presented = TokenGuard.Presented(context);
-        if (presented.Length > 0 && accounts.FindByToken(presented)?.DeviceCode != device)
+        if (
+            presented.Length > 0
+            && (accounts.FindByToken(presented) is not { } holder || !accounts.DeviceUses(holder, device))
+        )
         {
             LogStaleToken(logger);
             return new Login("8", null);
         }
         var query = context.Request.Query;
-        var (account, token) = accounts.SignIn(device, query["fcm_token"].ToString(), now);
+        if (BoundAccount(query, now) is not { } bound)
+        {
+            // A wrong or spent e-mail code: the client signs in again by device, without it.
+            LogRefusedCode(logger);
+            return new Login("8", null);
+        }
+        var push = query["fcm_token"].ToString();
+        var (account, token) =
+            bound > 0 ? accounts.SignInAs(bound, device, push, now) : accounts.SignIn(device, push, now);
         LogSignedIn(logger, account.Id, account.IsNew);
         var isNew = account.IsNew ? 1 : 0;
         return new Login(
@@ -92,6 +105,31 @@ internal sealed partial class SignInEndpoint(
         );
     }
 
+    /// <summary>
+    /// The account that a bound way of the query leads to; 0 when none does (the device signs in by
+    /// itself), none when an e-mail code was given and is wrong.
+    /// </summary>
+    private long? BoundAccount(IQueryCollection query, long now)
+    {
+        if (
+            ways.SocialSubject(query["fb_token"].ToString()) is { } social
+            && bindings.AccountOf(Bindings.Social, social) is { } a
+        )
+            return a;
+        if (
+            ways.AppleSubject(query["apple_auth"].ToString()) is { } apple
+            && bindings.AccountOf(Bindings.Apple, apple) is { } b
+        )
+            return b;
+        var email = query["email"].ToString();
+        var code = query["verify_code"].ToString();
+        if (email.Length == 0 || code.Length == 0)
+            return 0;
+        return ways.EmailSubject(email, code, now) is { } address
+            ? bindings.AccountOf(Bindings.Email, address) ?? 0
+            : null;
+    }
+
     private Login Refuse(HttpContext context, SignInScenario scenario, long now)
     {
         if (!scenario.WithData)
@@ -111,6 +149,9 @@ internal sealed partial class SignInEndpoint(
 
     [LoggerMessage(LogLevel.Information, "Signed in account {Id} (new: {IsNew})")]
     private static partial void LogSignedIn(ILogger logger, long id, bool isNew);
+
+    [LoggerMessage(LogLevel.Information, "A sign-in brought a wrong e-mail code: asked for a re-login by device")]
+    private static partial void LogRefusedCode(ILogger logger);
 
     [LoggerMessage(LogLevel.Information, "A sign-in brought a stale token: asked for a re-login by device")]
     private static partial void LogStaleToken(ILogger logger);

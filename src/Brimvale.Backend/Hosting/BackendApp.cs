@@ -2,7 +2,9 @@ using System.IO.Compression;
 using Brimvale.Backend.Accounts;
 using Brimvale.Backend.Api;
 using Brimvale.Backend.Delivery;
+using Brimvale.Backend.PlayerIO;
 using Brimvale.Backend.Realtime;
+using Brimvale.Backend.Social;
 using Brimvale.Backend.Storage;
 using Brimvale.Backend.Store;
 using Brimvale.Backend.Telemetry;
@@ -33,6 +35,8 @@ internal static class BackendApp
         SignInScenarios scenarios,
         HubSwitches hubs,
         ProbeTimes probeTimes,
+        ConversionLog conversions,
+        PioRooms pioRooms,
         bool consoleLog
     )
     {
@@ -61,6 +65,12 @@ internal static class BackendApp
 
         var time = options.Time ?? TimeProvider.System;
         var accounts = new AccountStore(database);
+        var social = new SocialStore(database);
+        var apple = new AppleSandbox(database);
+        var codes = new EmailCodes(
+            database,
+            options.OutboxFolder ?? Path.Combine(options.DataFolder ?? Path.GetTempPath(), "outbox")
+        );
         var guard = new TokenGuard(accounts);
         builder.Services.AddSingleton(time);
         builder.Services.AddSingleton(scenarios);
@@ -68,6 +78,21 @@ internal static class BackendApp
         builder.Services.AddSingleton(guard);
         builder.Services.AddSingleton(new LogRowStore(database));
         builder.Services.AddSingleton(new DeliveryRoots(options.DeliveryRoots));
+        builder.Services.AddSingleton(social);
+        builder.Services.AddSingleton(apple);
+        builder.Services.AddSingleton(codes);
+        builder.Services.AddSingleton(conversions);
+        builder.Services.AddSingleton(new Bindings(database));
+        builder.Services.AddSingleton<SignInWays>();
+        builder.Services.AddSingleton(new PioSessions(database));
+        builder.Services.AddSingleton(new ObjectStore(database));
+        builder.Services.AddSingleton(new RequestStore(database));
+        builder.Services.AddSingleton(pioRooms);
+        builder.Services.AddSingleton<GraphEndpoints>();
+        builder.Services.AddSingleton<AppleEndpoints>();
+        builder.Services.AddSingleton<BindEndpoint>();
+        builder.Services.AddSingleton<EmailCodeEndpoint>();
+        builder.Services.AddSingleton<PioEndpoints>();
         builder.Services.AddSingleton<SignInEndpoint>();
         builder.Services.AddSingleton<PushTokenEndpoint>();
         builder.Services.AddSingleton<UploadLogsEndpoint>();
@@ -114,10 +139,37 @@ internal static class BackendApp
         app.MapPost(StoreEndpoints.VerifyPath, store.VerifyAsync);
         app.MapPost(StoreEndpoints.ItemsPath, store.ItemsAsync);
         app.MapGet(AuthLoginEndpoint.Path, app.Services.GetRequiredService<AuthLoginEndpoint>().HandleAsync);
+        MapSocial(app);
         app.MapHub<RoomHub>(HubPaths.Room);
+        app.MapHub<PioRoomHub>(PioRoomHub.Path);
         app.MapHub<CommonHub>(HubPaths.Common);
         app.MapHub<ProbeHub>(HubPaths.Probe);
         return app;
+    }
+
+    private static void MapSocial(WebApplication app)
+    {
+        app.MapPost(BindEndpoint.Path, app.Services.GetRequiredService<BindEndpoint>().HandleAsync);
+        app.MapPost(EmailCodeEndpoint.Path, app.Services.GetRequiredService<EmailCodeEndpoint>().HandleAsync);
+        var graph = app.Services.GetRequiredService<GraphEndpoints>();
+        app.MapPost(GraphEndpoints.Base + "/sandbox/signin", graph.SignInAsync);
+        app.MapPost(GraphEndpoints.Base + "/sandbox/friends", graph.BefriendAsync);
+        app.MapGet(GraphEndpoints.Base + "/me", graph.MeAsync);
+        app.MapGet(GraphEndpoints.Base + "/me/friends", graph.FriendsAsync);
+        app.MapPost(GraphEndpoints.Base + "/me/apprequests", graph.AppRequestAsync);
+        app.MapPost(GraphEndpoints.Base + "/v9.0/{pixel}/events", graph.EventsAsync);
+        var apple = app.Services.GetRequiredService<AppleEndpoints>();
+        app.MapGet(AppleEndpoints.Authorize, apple.AuthorizeAsync);
+        app.MapGet(AppleEndpoints.GrantPath, apple.GrantAsync);
+        app.MapGet(AppleEndpoints.Back, apple.BackAsync);
+        var pio = app.Services.GetRequiredService<PioEndpoints>();
+        app.MapPost(PioEndpoints.Base + "/authenticate", pio.AuthenticateAsync);
+        app.MapPost(PioEndpoints.Base + "/bigdb/load-or-create", pio.LoadOrCreateAsync);
+        app.MapPost(PioEndpoints.Base + "/bigdb/load-keys", pio.LoadKeysAsync);
+        app.MapPost(PioEndpoints.Base + "/bigdb/save", pio.SaveAsync);
+        app.MapPost(PioEndpoints.Base + "/requests/send", pio.SendRequestsAsync);
+        app.MapPost(PioEndpoints.Base + "/requests/refresh", pio.RefreshRequestsAsync);
+        app.MapPost(PioEndpoints.Base + "/requests/delete", pio.DeleteRequestsAsync);
     }
 
     private static void ConfigureLogging(ILoggingBuilder logging, ILoggerProvider? provider, bool consoleLog)

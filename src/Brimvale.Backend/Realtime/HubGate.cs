@@ -8,7 +8,12 @@ namespace Brimvale.Backend.Realtime;
 /// hub token as "Authorization: Bearer …", the generic and probe hubs the sign-in token in
 /// "GOLF-TOKEN". A request without a valid one gets 401 and no connection.
 /// </summary>
-internal sealed class HubGate(RequestDelegate next, HubTokens tokens, AccountStore accounts)
+internal sealed class HubGate(
+    RequestDelegate next,
+    HubTokens tokens,
+    AccountStore accounts,
+    PlayerIO.PioSessions sessions
+)
 {
     public async Task InvokeAsync(HttpContext context)
     {
@@ -32,6 +37,8 @@ internal sealed class HubGate(RequestDelegate next, HubTokens tokens, AccountSto
                 : accounts.FindByToken(golf) is { } account ? HubTokens.UserId(account)
                 : null;
         }
+        else if (path.StartsWithSegments(PlayerIO.PioRoomHub.Path, StringComparison.Ordinal))
+            user = sessions.UserOf(context.Request.Headers[PlayerIO.PioSessions.Header].ToString());
         else
         {
             await next(context);

@@ -83,6 +83,75 @@ internal sealed class Database : IDisposable
                 row TEXT NOT NULL
             );
             CREATE INDEX IF NOT EXISTS log_rows_by_account ON log_rows (account_id);
+            CREATE TABLE IF NOT EXISTS device_accounts (
+                device_code TEXT PRIMARY KEY,
+                account_id INTEGER NOT NULL REFERENCES accounts (id)
+            );
+            CREATE TABLE IF NOT EXISTS bindings (
+                way TEXT NOT NULL,
+                subject TEXT NOT NULL,
+                account_id INTEGER NOT NULL REFERENCES accounts (id),
+                bound_at INTEGER NOT NULL,
+                PRIMARY KEY (way, subject)
+            );
+            CREATE TABLE IF NOT EXISTS email_codes (
+                email TEXT PRIMARY KEY,
+                code_hash BLOB NOT NULL,
+                expires_at INTEGER NOT NULL,
+                tries INTEGER NOT NULL
+            );
+            CREATE TABLE IF NOT EXISTS social_users (
+                id TEXT PRIMARY KEY,
+                name TEXT NOT NULL UNIQUE,
+                created_at INTEGER NOT NULL
+            );
+            CREATE TABLE IF NOT EXISTS social_tokens (
+                token_hash BLOB PRIMARY KEY,
+                user_id TEXT NOT NULL REFERENCES social_users (id)
+            );
+            CREATE TABLE IF NOT EXISTS social_friends (
+                user_id TEXT NOT NULL,
+                friend_id TEXT NOT NULL,
+                since INTEGER NOT NULL,
+                PRIMARY KEY (user_id, friend_id)
+            );
+            CREATE TABLE IF NOT EXISTS social_requests (
+                id INTEGER PRIMARY KEY,
+                sender_id TEXT NOT NULL,
+                recipients TEXT NOT NULL,
+                message TEXT NOT NULL,
+                sent_at INTEGER NOT NULL
+            );
+            CREATE TABLE IF NOT EXISTS apple_users (
+                sub TEXT PRIMARY KEY,
+                name TEXT NOT NULL UNIQUE
+            );
+            CREATE TABLE IF NOT EXISTS apple_tokens (
+                token_hash BLOB PRIMARY KEY,
+                sub TEXT NOT NULL REFERENCES apple_users (sub),
+                kind TEXT NOT NULL
+            );
+            CREATE TABLE IF NOT EXISTS pio_sessions (
+                token_hash BLOB PRIMARY KEY,
+                user_id TEXT NOT NULL
+            );
+            CREATE TABLE IF NOT EXISTS pio_objects (
+                table_name TEXT NOT NULL,
+                key TEXT NOT NULL,
+                owner TEXT NOT NULL,
+                version INTEGER NOT NULL,
+                body TEXT NOT NULL,
+                PRIMARY KEY (table_name, key)
+            );
+            CREATE TABLE IF NOT EXISTS pio_requests (
+                id INTEGER PRIMARY KEY,
+                recipient TEXT NOT NULL,
+                sender TEXT NOT NULL,
+                type TEXT NOT NULL,
+                data TEXT NOT NULL,
+                created_at INTEGER NOT NULL
+            );
+            CREATE INDEX IF NOT EXISTS pio_requests_by_recipient ON pio_requests (recipient);
             CREATE TABLE IF NOT EXISTS grants (
                 order_id TEXT PRIMARY KEY,
                 account_id INTEGER NOT NULL REFERENCES accounts (id),

@@ -144,7 +144,7 @@ public static class HttpManager
     /// <summary>The 27 fields of the sign-in query, read now, each value percent-encoded as UTF-8.</summary>
     internal static string BuildLoginQuery()
     {
-        var credentials = App.Current.Find<ISignInCredentials>();
+        var credentials = App.Current.Find<ISignInCredentials>() ?? new SocialCredentials();
         var hardware = DeviceHardware.Current;
         var screen = Platform.Services.Require<Platform.Device.IDeviceFacts>().Screen;
         var fields = new (string Name, string? Value)[]

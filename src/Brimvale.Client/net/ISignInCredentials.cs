@@ -2,8 +2,8 @@ namespace Brimvale.Client;
 
 /// <summary>
 /// The social sign-in credentials that the sign-in request carries: the Facebook access token and the
-/// Apple credential. The social sign-in services implement it and install it with
-/// <c>app.Set&lt;ISignInCredentials&gt;(...)</c>; without one both travel empty.
+/// Apple credential. Without one installed (tests install their own with
+/// <c>app.Set&lt;ISignInCredentials&gt;(...)</c>) the sign-in reads the social facades'.
 /// </summary>
 public interface ISignInCredentials
 {

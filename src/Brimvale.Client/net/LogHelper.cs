@@ -195,7 +195,7 @@ public static partial class LogHelper
             {
                 return;
             }
-            var record = new ConversionRecord
+            var record = new FacebookDataFromAF
             {
                 pixel_id = pixel,
                 event_name = "Purchase",
@@ -218,7 +218,7 @@ public static partial class LogHelper
                 return;
             }
             var token = scripts.Call("FacebookController.ReportEventTK") as string ?? "";
-            Sink()?.ConversionEvent(record, token);
+            FacebookManager.ReportFBPixelEvent(record, token);
         }
         catch (Exception e) when (e is not OutOfMemoryException) { }
     }

@@ -24,5 +24,11 @@ public sealed class NetEndpoints
     /// <summary>Battle bases by server type; each ends with "/".</summary>
     public ServerBases Battle { get; init; } = ServerBases.All(LocalBackend + "/");
 
+    /// <summary>The social network's Graph API base (no trailing "/"); the token goes only to this host.</summary>
+    public string Graph { get; init; } = LocalBackend + "/graph";
+
+    /// <summary>The Apple web authorisation endpoint's base; the sign-in adds "/auth/authorize".</summary>
+    public string AppleAuth { get; init; } = LocalBackend + "/sandbox/apple";
+
     public static NetEndpoints Current => App.Current.Get<NetEndpoints>();
 }

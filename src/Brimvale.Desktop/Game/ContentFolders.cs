@@ -13,6 +13,9 @@ namespace Brimvale.Desktop.Game;
 /// </summary>
 public sealed record ContentFolders(string Sources, string Package, string Delivery)
 {
+    // A start packs twice; the sheet takes seconds to draw and depends only on the font and the list.
+    private EmojiSheet? emojiSheet;
+
     public static ContentFolders Beside(string programFolder, BuildSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
@@ -62,8 +65,22 @@ public sealed record ContentFolders(string Sources, string Package, string Deliv
                 DeliveryFolder = version is null ? null : Delivery,
                 Version = version,
                 Settings = settings,
+                EmojiSheet = EmojiSheetOf(settings),
             }
         );
+    }
+
+    /// <summary>The sheet from the font and list the settings name, made once per program run; none when either is missing.</summary>
+    private EmojiSheet? EmojiSheetOf(BuildSettings settings)
+    {
+        var font = settings.Find("emoji.font");
+        var list = settings.Find("emoji.list");
+        if (font is null || list is null || !File.Exists(font) || !File.Exists(list))
+        {
+            Console.Error.WriteLine("No emoji font or emoji list: emoji will show as \u25A1.");
+            return null;
+        }
+        return emojiSheet ??= EmojiSheetBuilder.Build(font, list);
     }
 
     /// <summary>The "hotver" of the delivery tree's version file for this application version, or none.</summary>

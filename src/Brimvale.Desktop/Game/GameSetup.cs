@@ -31,6 +31,8 @@ public sealed record GameSetup(string ServerUrl, string PackageFolder, ScriptBat
             Api = ServerBases.All(url),
             Log = ServerBases.All(url),
             Battle = ServerBases.All(url + "/"),
+            Graph = url + "/graph",
+            AppleAuth = url + "/sandbox/apple",
         };
     }
 }

@@ -129,7 +129,7 @@ public sealed class GlRenderer : IDisposable, IGraphicsDevice
         {
             foreach (var batch in source.BuildBatches(width, height))
             {
-                ui.Draw(batch, resources.Texture(batch.texture), batch.texture.IsRenderTarget);
+                ui.Draw(batch, resources.Texture(batch.texture), batch.texture.IsRenderTarget, resources.Texture);
             }
         }
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);

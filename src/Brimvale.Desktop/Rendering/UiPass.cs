@@ -8,6 +8,9 @@ internal sealed class UiPass : IDisposable
 {
     private readonly GL gl;
     private readonly ShaderProgram program;
+    private readonly EmojiUiShader emoji;
+    private ShaderProgram? active;
+    private (int width, int height) screen;
     private readonly VertexBuffers buffers;
     private float[] vertexData = new float[1024];
     private uint[] indexData = new uint[1024];
@@ -16,6 +19,7 @@ internal sealed class UiPass : IDisposable
     {
         this.gl = gl;
         program = new ShaderProgram(gl, ShaderSources.UiVertex, ShaderSources.UiFragment);
+        emoji = new EmojiUiShader(gl);
         // Position 2, texture coordinate 2, colour 4.
         buffers = new VertexBuffers(gl, 2, 2, 4);
     }
@@ -30,13 +34,30 @@ internal sealed class UiPass : IDisposable
         gl.DepthMask(false);
         gl.Disable(EnableCap.CullFace);
         Blending.StraightAlpha(gl);
-        program.Use();
-        gl.Uniform2(program.Location("uScreen"), (float)width, height);
-        gl.Uniform1(program.Location("uTexture"), 0);
+        screen = (width, height);
+        Use(program);
     }
 
-    public void Draw(UiBatch batch, GpuTexture texture, bool flipV)
+    private void Use(ShaderProgram next)
     {
+        active = next;
+        next.Use();
+        gl.Uniform2(next.Location("uScreen"), (float)screen.width, screen.height);
+        gl.Uniform1(next.Location("uTexture"), 0);
+    }
+
+    /// <summary>Draws a batch; one whose material is the emoji shader's also samples the sheet, found through <paramref name="textures"/>.</summary>
+    public void Draw(UiBatch batch, GpuTexture texture, bool flipV, Func<Texture, GpuTexture>? textures = null)
+    {
+        var wanted = textures is not null && EmojiUiShader.Draws(batch) ? emoji.Program : program;
+        if (!ReferenceEquals(active, wanted))
+        {
+            Use(wanted);
+        }
+        if (ReferenceEquals(wanted, emoji.Program))
+        {
+            emoji.Prepare(batch.material!, textures!(batch.material!.GetTexture("_EmojiSheet")!));
+        }
         var vertices = batch.Vertices;
         var indices = batch.Indices;
         if (indices.Count == 0 || vertices.Count == 0)
@@ -87,7 +108,7 @@ internal sealed class UiPass : IDisposable
             }
             indexData[i] = (uint)index;
         }
-        gl.Uniform1(program.Location("uFlipV"), flipV ? 1f : 0f);
+        gl.Uniform1(wanted.Location("uFlipV"), flipV ? 1f : 0f);
         gl.ActiveTexture(TextureUnit.Texture0);
         gl.BindTexture(TextureTarget.Texture2D, texture.Handle);
         Submit(vertices.Count, indices.Count);
@@ -113,6 +134,10 @@ internal sealed class UiPass : IDisposable
         }
         uint[] corners = [0, 1, 2, 0, 2, 3];
         corners.CopyTo(indexData, 0);
+        if (!ReferenceEquals(active, program))
+        {
+            Use(program);
+        }
         // The quad's coordinates already run bottom up, as the render target's rows do.
         gl.Uniform1(program.Location("uFlipV"), 0f);
         gl.ActiveTexture(TextureUnit.Texture0);
@@ -152,6 +177,7 @@ internal sealed class UiPass : IDisposable
     public void Dispose()
     {
         program.Dispose();
+        emoji.Dispose();
         buffers.Dispose();
     }
 }

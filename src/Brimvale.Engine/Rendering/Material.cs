@@ -28,10 +28,23 @@ public sealed class Material
     /// <summary>Particles and glows: unlit, added to what lies behind.</summary>
     public const string Additive = "additive";
 
+    /// <summary>UI text whose marked placeholder quads show cells of an emoji sheet ("_EmojiSheet").</summary>
+    public const string UiEmojiFont = "UI/EmojiFont";
+
     public const int OpaqueQueue = 2000;
     public const int TransparentQueue = 3000;
 
-    private static readonly string[] ShaderNames = [Lit, Unlit, Transparent, Terrain, Water, Foliage, Additive];
+    private static readonly string[] ShaderNames =
+    [
+        Lit,
+        Unlit,
+        Transparent,
+        Terrain,
+        Water,
+        Foliage,
+        Additive,
+        UiEmojiFont,
+    ];
 
     private readonly HashSet<string> keywords = new(StringComparer.Ordinal);
     private readonly Dictionary<string, MaterialValue> properties = new(StringComparer.Ordinal);

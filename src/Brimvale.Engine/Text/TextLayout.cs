@@ -104,6 +104,11 @@ public static class TextLayout
                 codePoints.Add(0xFFFD);
                 piece = "\uFFFD";
             }
+            else if (HasLoneSurrogate(piece))
+            {
+                // Runes already read a lone surrogate as the replacement character; shape what they read.
+                piece = string.Concat(codePoints.Select(static cp => char.ConvertFromUtf32(cp)));
+            }
             c.firstCodePoint = codePoints[0];
             c.lastCodePoint = codePoints[^1];
             c.pixels = Math.Clamp((int)MathF.Round(style.size * settings.pixelsPerUnit), 1, MaxPixels);
@@ -128,6 +133,22 @@ public static class TextLayout
             i += length;
         }
         return list;
+    }
+
+    private static bool HasLoneSurrogate(string s)
+    {
+        for (var k = 0; k < s.Length; k++)
+        {
+            if (char.IsHighSurrogate(s[k]) && k + 1 < s.Length && char.IsLowSurrogate(s[k + 1]))
+            {
+                k++;
+            }
+            else if (char.IsSurrogate(s[k]))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static void Shape(

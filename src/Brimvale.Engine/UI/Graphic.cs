@@ -27,6 +27,9 @@ public abstract class Graphic : Component
     /// <summary>A colour laid over the mesh when drawn, without rebuilding it: the state tints of controls.</summary>
     public Color tint { get; set; } = Color.white;
 
+    /// <summary>A special UI shader and its values; none draws with the plain UI shader.</summary>
+    public Material? material { get; set; }
+
     /// <summary>Whether the pointer can hit this graphic.</summary>
     public bool raycastTarget { get; set; } = true;
 

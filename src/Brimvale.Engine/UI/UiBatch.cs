@@ -11,6 +11,9 @@ public sealed class UiBatch
     /// <summary>Draw only inside this rectangle of screen pixels; none draws everywhere.</summary>
     public Rect? clip { get; init; }
 
+    /// <summary>The material of a graphic drawn with a special UI shader; none for the plain one.</summary>
+    public Material? material { get; init; }
+
     public List<UiVertex> Vertices { get; } = [];
 
     /// <summary>Three indices into <see cref="Vertices"/> per triangle.</summary>

@@ -55,9 +55,19 @@ public sealed class UiDrawBuilder(App app) : IUiDrawSource
             var start = runs[r].firstIndex;
             var end = r + 1 < runs.Count ? runs[r + 1].firstIndex : mesh.Indices.Count;
             var batch = batches.Count > 0 ? batches[^1] : null;
-            if (batch is null || !ReferenceEquals(batch.texture, texture) || batch.clip != entry.clip)
+            if (
+                batch is null
+                || !ReferenceEquals(batch.texture, texture)
+                || batch.clip != entry.clip
+                || !ReferenceEquals(batch.material, graphic.material)
+            )
             {
-                batch = new UiBatch { texture = texture, clip = entry.clip };
+                batch = new UiBatch
+                {
+                    texture = texture,
+                    clip = entry.clip,
+                    material = graphic.material,
+                };
                 batches.Add(batch);
             }
             // Copy the span of vertices this run uses, renumbered from the batch's end.

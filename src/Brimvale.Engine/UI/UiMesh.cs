@@ -20,6 +20,9 @@ public sealed class UiMesh
     /// <summary>Texture runs as (texture or none for the graphic's own, first index); a run goes to the start of the next.</summary>
     internal IReadOnlyList<(Texture? texture, int firstIndex)> Runs => runs;
 
+    /// <summary>The texture runs, for a modifier that rewrites the mesh and keeps each quad's texture.</summary>
+    public IReadOnlyList<(Texture? texture, int firstIndex)> TextureRuns => runs;
+
     public int vertexCount => Vertices.Count;
 
     public void Clear()

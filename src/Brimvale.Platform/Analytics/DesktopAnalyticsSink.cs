@@ -36,18 +36,6 @@ public sealed class DesktopAnalyticsSink(Log log) : IAnalyticsSink
             Head + "attribution event " + name + " " + string.Join(", ", values.Select(v => v.Key + "=" + v.Value))
         );
 
-    /// <summary>The record carries addresses and click ids, and the token is a secret: only the event is named.</summary>
-    public void ConversionEvent(ConversionRecord record, string accessToken) =>
-        log.Info(
-            Head
-                + "conversion "
-                + record.event_name
-                + " "
-                + record.value.ToString(CultureInfo.InvariantCulture)
-                + " "
-                + record.currency
-        );
-
     private static string Parameters(IReadOnlyList<AnalyticsParameter> parameters) =>
         parameters.Count == 0 ? "" : " (" + string.Join(", ", parameters) + ")";
 }

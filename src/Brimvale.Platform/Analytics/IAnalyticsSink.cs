@@ -3,7 +3,8 @@ namespace Brimvale.Platform.Analytics;
 /// <summary>
 /// The analytics vendors' SDKs: events, user properties and the user id of the app-analytics vendor
 /// (whose crash reporter also takes the user id), the social network's app events, the attribution
-/// vendor's events and the social network's server-side conversion record of a purchase. A call that
+/// vendor's events. (The social network's conversion record of a purchase goes to its conversion
+/// endpoint over HTTP, posted by the client's social facade.) A call that
 /// the vendor refuses throws; the caller decides what follows.
 /// </summary>
 public interface IAnalyticsSink
@@ -25,7 +26,4 @@ public interface IAnalyticsSink
     void FacebookEvent(string name, double? valueToSum, IReadOnlyList<AnalyticsParameter> parameters);
 
     void AppsFlyerEvent(string name, IReadOnlyDictionary<string, string> values);
-
-    /// <summary>Posts the conversion record of a purchase with the access token that the scripts gave.</summary>
-    void ConversionEvent(ConversionRecord record, string accessToken);
 }

@@ -139,7 +139,8 @@ public sealed class LogHelperTests : IDisposable
             PlayerPrefsManager.SetString(PlayerPrefsManager.AF_FBC, "click");
             LogHelper.ReportFBPixelEvent(4.99f, "USD");
         });
-        Assert.Equal(["conversion px Purchase 4.99 USD click tk"], vendors.Calls);
+        // The record itself goes to the conversion endpoint; the social tests check what reaches it.
+        Assert.Equal(["FacebookController.ReportEventTK"], world.Scripts.Calls.Select(c => c.Name));
     }
 
     [Fact]
@@ -147,15 +148,10 @@ public sealed class LogHelperTests : IDisposable
     {
         var sink = new DesktopAnalyticsSink(world.App.Log);
         sink.FirebaseUserId("user-secret");
-        sink.ConversionEvent(
-            new ConversionRecord { event_name = "Purchase", client_ip_address = "10.1.2.3" },
-            "token-secret"
-        );
         Assert.Equal("Unavailable", await sink.CheckAndFixFirebaseDependenciesAsync());
         var lines = world.Client.Sink.At(LogLevel.Info);
         Assert.All(lines, l => Assert.Contains("not sent", l));
         Assert.All(lines, l => Assert.DoesNotContain("secret", l));
-        Assert.All(lines, l => Assert.DoesNotContain("10.1.2.3", l));
     }
 
     private sealed class Vendors : IAnalyticsSink
@@ -178,11 +174,6 @@ public sealed class LogHelperTests : IDisposable
 
         public void AppsFlyerEvent(string name, IReadOnlyDictionary<string, string> values) =>
             Add("appsflyer " + name + " " + string.Join(",", values.Select(v => v.Key + "=" + v.Value)));
-
-        public void ConversionEvent(ConversionRecord record, string accessToken) =>
-            Add(
-                $"conversion {record.pixel_id} {record.event_name} {record.value.ToString(System.Globalization.CultureInfo.InvariantCulture)} {record.currency} {record.fbc} {accessToken}"
-            );
 
         private void Firebase(string call)
         {

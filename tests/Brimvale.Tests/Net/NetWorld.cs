@@ -11,9 +11,9 @@ namespace Brimvale.Tests.Net;
 /// </summary>
 internal sealed class NetWorld : IDisposable
 {
-    public NetWorld(bool withScripts = true)
+    public NetWorld(bool withScripts = true, string? dataFolder = null)
     {
-        Client = new ClientApp();
+        Client = new ClientApp(dataFolder);
         App.Set<TimeProvider>(Wall);
         if (withScripts)
         {

@@ -4,8 +4,8 @@ namespace Brimvale.Client;
 
 /// <summary>
 /// The desktop's vendor services. The locale is real; the store and the consent SDK are the desktop's
-/// sandboxes; attribution and Facebook do not exist here, so their start is a log line, and attribution events reach the analytics
-/// stand-in. The play services count as present: the desktop's stand-ins take their place, and push
+/// sandboxes; attribution and the social network start on the platform's stand-ins, and attribution
+/// events reach the analytics stand-in. The play services count as present: the desktop's stand-ins take their place, and push
 /// messaging answers for itself that it is missing.
 /// </summary>
 public sealed class DesktopNativeServices : INativeServices
@@ -28,20 +28,20 @@ public sealed class DesktopNativeServices : INativeServices
 
     public void InitStore() => NativeIAPManager.Instance.Init();
 
-    public void InitAttribution() => Note("The attribution SDK");
+    public void InitAttribution() => AppsFlyerTrackerCallbacks.Init();
 
-    public void InitFacebook() => Note("The Facebook SDK");
+    public void InitFacebook() => FacebookManager.Init();
 
     public bool CheckPlayServiceAvailable() => true;
 
     public void InitConsent() => UsercentricsManager.Instance.Init();
 
-    public void SetAttributionUserId(string userId) =>
-        App.Current.Log.Info("The attribution SDK does not exist on a desktop; its user id is not set.");
+    public void SetAttributionUserId(string userId) => AppsFlyerTrackerCallbacks.instance?.SetUserID(userId);
 
     public void ClearSocialCredentials()
     {
-        // No social sign-in runs on a desktop, so there is no credential to forget.
+        FacebookManager.FacebookToken = "";
+        MyAppleAuthManager.apple_auth = "";
     }
 
     public void AttributionEvent(string eventName, IReadOnlyDictionary<string, string> values) =>

@@ -30,9 +30,11 @@ public static partial class LuaBinder
         BindSystem(vm.Module("System"));
         BindFsm(vm.Module("FSM"));
         BindSignalR(vm.Module("SignalR"));
+        BindSocial(vm.Globals);
         BindTrustedRootCertificates(vm.Module("TrustedRootCertificates"));
         BindFx(vm.Globals, vm.Module(EngineModule));
         BindServices(vm.Globals);
+        BindTextFx(vm.Globals, vm.Module("ThirdTools"), vm.Module(EngineModule));
         BindLazy(vm.Module(EngineModule));
         BindMenus(vm.Globals);
 
