@@ -26,7 +26,8 @@ var frameRate = new Option<int>("--frame-rate")
 };
 var windowSize = new Option<(int Width, int Height)?>("--window")
 {
-    Description = $"Open the window at this size in pixels (default {WindowHost.Width}x{WindowHost.Height}).",
+    Description =
+        $"Open the window at this size in pixels (default {WindowHost.Width}x{WindowHost.Height}); with --headless, the simulated screen's size (default 720x1280).",
     HelpName = "WxH",
     CustomParser = result => WindowSizes.Parse(result),
     Recursive = true,
@@ -183,7 +184,7 @@ DesktopOptions Options(ParseResult parsed) =>
         Folders = DataFolders.Resolve(parsed.GetValue(data)),
         Headless = parsed.GetValue(headless),
         FrameRate = parsed.GetValue(frameRate),
-        WindowSize = parsed.GetValue(windowSize) ?? (WindowHost.Width, WindowHost.Height),
+        WindowSize = parsed.GetValue(windowSize),
     };
 
 static SignInScenarios SignInReplies(bool skipUpdate, bool mustGuide)

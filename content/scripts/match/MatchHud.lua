@@ -16,7 +16,7 @@ local function top(root)
   local t = band.transform
   MatchHud.holeText = ui.Label(ui.Band('HoleLine', t, 1, -10, 68), '', S.title, C.white, true)
   MatchHud.factsText = ui.Label(ui.Band('FactsLine', t, 1, -76, 54), '', S.body, C.white, true)
-  MatchHud.scoreText = ui.Label(ui.Band('ScoreLine', t, 1, -132, 48), '', S.body, C.mist, false)
+  MatchHud.scoreText = ui.Label(ui.Band('ScoreLine', t, 1, -132, 48), '', S.small, C.mist, false)
 end
 
 local function hint(root)
@@ -48,8 +48,10 @@ local function club(root)
       MatchHud.onClub(1)
     end
   end)
+  -- The box keeps clear of the ball at the foot of the screen's middle, so the carry line ("215 of
+  -- 215 m") takes the small size to fit between the buttons.
   MatchHud.clubText = ui.Label(ui.Place('Name', t, 0.5, 1, 0, -16, 190, 56), '', S.body, C.white, true)
-  MatchHud.carryText = ui.Label(ui.Place('Carry', t, 0.5, 0, 0, 14, 190, 44), '', S.body, C.mist, false)
+  MatchHud.carryText = ui.Label(ui.Place('Carry', t, 0.5, 0, 0, 14, 190, 44), '', S.small, C.mist, false)
 end
 
 local function spin(root)

@@ -111,7 +111,8 @@ function ResultScreen.Build(parent)
   Widgets.Backdrop(root)
   local c, s = Theme.colors, Theme.sizes
   local tourName = result.tour and result.tour.name
-  Widgets.Header(root, tourName and (T('result') .. ' · ' .. tourName) or T('result'), nil)
+  -- The tour's name alone: with "Result" before it, a long name takes two lines in the title bar.
+  Widgets.Header(root, tourName or T('result'), nil)
   local title, by = ResultScreen.Verdict(result)
   local banner = Widgets.Card('Verdict', root.transform, 0.5, 1, 0, -160, 640, 150, c.gold)
   ResultScreen.verdictText = Widgets.Label(Widgets.Place('Winner', banner.transform, 0.5, 1, 0, -18, 600, 70), title,
