@@ -19,6 +19,7 @@ var benches = new Dictionary<string, Func<int>>
     ["rooms"] = RoomDeliveryBench.Run,
     ["preview"] = PreviewBench.Run,
     ["frames"] = FrameRateBench.Run,
+    ["holes"] = HoleFrameBench.Run,
     ["effects"] = EffectsBench.Run,
     ["match-frame"] = MatchFrameBench.Run,
     ["idle-ui"] = Brimvale.Bench.TextFx.IdleUiBench.Run,

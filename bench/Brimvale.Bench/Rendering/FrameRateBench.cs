@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brimvale.Harness.Rendering;
-using SkiaSharp;
 
 namespace Brimvale.Bench.Rendering;
 
@@ -45,7 +44,7 @@ public static class FrameRateBench
             Console.WriteLine($"frames: the game's settings ended with {session.Renderer.Samples} samples a pixel");
             if (Environment.GetEnvironmentVariable("BRIMVALE_BENCH_SHOT") is { Length: > 0 } path)
             {
-                Save(session.Renderer.ReadFrame(), path);
+                FrameShot.Save(session.Renderer.ReadFrame(), Width, Height, path);
             }
             var fixedRuns = new (string label, int samples, bool shadows)[]
             {
@@ -95,20 +94,5 @@ public static class FrameRateBench
         var t = course.Camera.transform;
         t.position = start + new Vec3(0, 0, frame * 0.15f);
         t.rotation = Rotation.Euler(6, 8 * MathF.Sin(frame * 0.02f), 0);
-    }
-
-    private static void Save(byte[] frame, string path)
-    {
-        using var bitmap = new SKBitmap(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        for (var y = 0; y < Height; y++)
-        {
-            for (var x = 0; x < Width; x++)
-            {
-                var (r, g, b) = GlSession.Pixel(frame, Width, Height, x, y);
-                bitmap.SetPixel(x, y, new SKColor((byte)r, (byte)g, (byte)b));
-            }
-        }
-        using var file = File.Create(path);
-        bitmap.Encode(file, SKEncodedImageFormat.Png, 90);
     }
 }

@@ -1,100 +1,64 @@
 -- The Extras screen: buy a ball, watch an advertisement for a reward, the offer wall, privacy
--- choices, support and a reminder. Each goes through its service's script module.
+-- choices, support and a reminder. Each goes through its service's script module. The ways to earn
+-- stand on the grass above; privacy, help and the reminder on the fairway below.
 ExtrasScreen = { shown = false, buttons = {}, sku = 'brimvale.ball.ember' }
 
-local V2 = Engine.Vec2
-local C = Theme.colors
-local S = Theme.sizes
-
-local function add(obj, typeName)
-  return LuaAssist.CreatComponent(typeName):AddTo(obj)
-end
-
-local function place(name, parent, anchorY, y, w, h)
-  local obj = Engine.SceneObject.CreateUi(name, parent)
-  local rt = obj.transform
-  rt.anchorMin = V2.New(0.5, anchorY)
-  rt.anchorMax = V2.New(0.5, anchorY)
-  rt.pivot = V2.New(0.5, anchorY)
-  rt.sizeDelta = V2.New(w, h)
-  rt.anchoredPosition = V2.New(0, y)
-  return obj
-end
-
-local function label(obj, text, size, color, bold)
-  local t = add(obj, 'Text')
-  t.text = text
-  t.fontSize = size
-  t.color = color
-  t.alignment = Engine.TextAlignment.MiddleCenter
-  if bold then
-    t.fontStyle = Engine.FontStyle.Bold
+-- The newest word of any service stays in the foot line until another one comes.
+local function say(text)
+  if ExtrasScreen.shown and text and text ~= '' then
+    ExtrasScreen.status.text = text
   end
-  t.raycastTarget = false
-  return t
-end
-
-local function button(name, parent, y, text, color, ink, action)
-  local obj = place(name, parent, 1, y, 560, 92)
-  local face = add(obj, 'Image')
-  face.color = color
-  local b = add(obj, 'Button')
-  b.targetGraphic = face
-  local t = label(place('Label', obj.transform, 0.5, 0, 560, 92), text, S.label, ink, true)
-  b.onClick:AddListener(action)
-  ExtrasScreen.buttons[name] = b
-  return b, t
 end
 
 function ExtrasScreen.Refresh()
   if not ExtrasScreen.shown then
     return
   end
-  local owned = PurchaseManager.Owns(ExtrasScreen.sku) and ' (owned)' or ''
-  ExtrasScreen.buyText.text = 'Buy the Ember ball ' .. PurchaseManager.PriceText(ExtrasScreen.sku) .. owned
+  local price = PurchaseManager.PriceText(ExtrasScreen.sku)
+  ExtrasScreen.buyText.text = PurchaseManager.Owns(ExtrasScreen.sku) and ('Another Ember ball ' .. price)
+    or ('Buy the Ember ball ' .. price)
   local fetched = PurchaseManager.ballState == BallHotfixState.DownloadOver and ', in the bag' or ''
   ExtrasScreen.wallet.text = 'Coins: ' .. (AdsController.rewards * 10 + LTapjoyManager.coins)
     .. '   Balls: ' .. #PurchaseManager.items .. fetched
-  local news = PurchaseManager.status
-  if AdsController.status ~= '' and ExtrasScreen.lastAds ~= AdsController.status then
-    news = AdsController.status
-  elseif LTapjoyManager.status ~= '' and ExtrasScreen.lastWall ~= LTapjoyManager.status then
-    news = LTapjoyManager.status
-  end
-  ExtrasScreen.lastAds = AdsController.status
-  ExtrasScreen.lastWall = LTapjoyManager.status
-  if news ~= '' then
-    ExtrasScreen.status.text = news
-  end
 end
 
 function ExtrasScreen.Build(parent)
+  local c, s = Theme.colors, Theme.sizes
   local root = Engine.SceneObject.CreateUi('ExtrasScreen', parent)
   root.transform:Stretch()
-  add(root, 'Image').color = C.pine
-  label(place('Title', root.transform, 1, -60, 640, 90), 'Extras', S.headline, C.white, true)
-  ExtrasScreen.wallet = label(place('Wallet', root.transform, 1, -150, 640, 50), '', S.body, C.mist, false)
+  Widgets.Backdrop(root)
+  Widgets.Header(root, 'Extras', ExtrasScreen.Back)
 
-  local y = -230
-  local function row(name, text, action, main)
-    local _, t = button(name, root.transform, y, text, main and C.gold or C.paper, main and C.goldInk or C.ink, action)
-    y = y - 112
-    return t
+  local purse = Widgets.Place('Wallet', root.transform, 0.5, 1, 0, -160, 460, 64)
+  Widgets.Paint(purse, c.scrim, Theme.radius.chip)
+  ExtrasScreen.wallet = Widgets.Label(Widgets.Fill('Text', purse.transform, 16, 0, 16, 0), '', s.body, c.mist)
+
+  ExtrasScreen.buttons = {}
+  local function button(name, y, text, style, action)
+    local main = style == 'main'
+    local obj, label = Widgets.Button(name, root.transform, 0.5, 1, 0, y, main and 560 or 480, main and 124 or 96,
+      text, style, action)
+    ExtrasScreen.buttons[name] = obj
+    return label
   end
-  ExtrasScreen.buyText = row('Buy', 'Buy the Ember ball', function() PurchaseManager.Buy(ExtrasScreen.sku) end, true)
-  row('Advertisement', 'Watch an advertisement', AdsController.Watch)
-  row('Offer wall', 'Offer wall', LTapjoyManager.Show)
-  row('Privacy', 'Privacy choices', LUsercentricsManager.ShowChoices)
-  row('Support', 'Support', ExtrasServices.Support)
-  row('Reminder', 'Remind me in 10 s', ExtrasServices.Remind)
-  row('Back', 'Back', ExtrasScreen.Back)
+  ExtrasScreen.buyText = button('Buy', -264, 'Buy the Ember ball', 'main',
+    function() PurchaseManager.Buy(ExtrasScreen.sku) end)
+  button('Advertisement', -428, 'Watch an advertisement', 'second', AdsController.Watch)
+  button('Offer wall', -548, 'Offer wall', 'second', LTapjoyManager.Show)
+  button('Privacy', -784, 'Privacy choices', 'second', LUsercentricsManager.ShowChoices)
+  button('Support', -904, 'Support', 'second', ExtrasServices.Support)
+  button('Reminder', -1024, 'Remind me in 10 s', 'second', function()
+    ExtrasServices.Remind()
+    say('A reminder comes in 10 s.')
+  end)
 
-  ExtrasScreen.status = label(place('Status', root.transform, 0, 60, 660, 80), '', S.body, C.white, false)
+  ExtrasScreen.status = Widgets.Hint(root, 'Buy a ball, or earn coins.')
   ExtrasScreen.shown = true
-  PurchaseManager.onChange = ExtrasScreen.Refresh
-  AdsController.onChange = ExtrasScreen.Refresh
-  LTapjoyManager.onChange = ExtrasScreen.Refresh
+  PurchaseManager.onChange = function() say(PurchaseManager.status) end
+  AdsController.onChange = function() say(AdsController.status) end
+  LTapjoyManager.onChange = function() say(LTapjoyManager.status) end
   ExtrasScreen.Refresh()
+  say(PurchaseManager.status)
   LUsercentricsManager.AskIfNeeded()
   return root
 end

@@ -39,6 +39,12 @@ local function mainCamera()
   if SceneComponents.Find(obj, 'CameraController') == nil then
     SceneComponents.Add(obj, 'CameraController')
   end
+  -- The water finds its shore in a picture of the ground's distance, drawn before each frame from
+  -- the ground's layer (the scenery's, which every hole has).
+  local land = SceneComponents.FindObject('Scenery')
+  if land ~= nil and SceneComponents.Find(obj, 'CustomDepth') == nil then
+    SceneComponents.Add(obj, 'CustomDepth').depthLayerMask = math.floor(2 ^ land.layer + 0.5)
+  end
   -- On rolling ground a trailing camera would dip under a rise; the corrector keeps it above.
   if SceneComponents.Find(obj, 'CameraTransformCorrector') == nil then
     SceneComponents.Add(obj, 'CameraTransformCorrector').HeightThreshold = 1
@@ -151,12 +157,12 @@ function MatchCamera.Behind(ball, aim, putt)
 end
 
 -- Trails the ball in flight from behind its line; in the last metres it hands over to the camera
--- by the cup, which turns to watch the ball come in.
+-- beyond the cup, low and facing the ball, so the cup and the flag stand between them.
 function MatchCamera.Follow(ball, cup, from)
   if MatchCourse.Flat(ball, cup) < 14 then
     if rig.live ~= rig.cup then
       local d = flatDirection(cup, ball)
-      rig.cup.transform.position = cup + d * 6 + up * 2.4
+      rig.cup.transform.position = cup - d * 5 + up * 1.8
       use(rig.cup)
     end
     return

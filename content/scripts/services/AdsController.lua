@@ -36,6 +36,11 @@ end
 
 function AdsController.HandleRewardBasedVideoRewarded(_unit, _adapter) end
 
+-- Heard and left alone: only the close says whether the reward counts.
+function AdsController.HandleRewardBasedVideoOpened(_unit, _adapter) end
+
+function AdsController.HandleRewardAdImpressionRecorded(_unit, _adapter) end
+
 function AdsController.HandleRewardBasedVideoClosed(rewarded, _unit, _adapter)
   AdsController.closes = AdsController.closes + 1
   if rewarded then

@@ -48,6 +48,10 @@ function AccountScreen.OnSendCode()
     say('Type your e-mail address first.')
     return
   end
+  if not SocialUi.FormSafe(email) then
+    say('An e-mail address cannot hold "&" or "=".')
+    return
+  end
   HttpRequestHelper.CS_Require(api(), 'user/email_code', 'email=' .. email, function(reply)
     if SocialUi.ReplyCode(reply) == '0' then
       say('A code is on its way. (The local back end puts it in its outbox folder.)')
@@ -58,7 +62,12 @@ function AccountScreen.OnSendCode()
 end
 
 function AccountScreen.OnBindEmail()
-  AccountScreen.Bind('email', 'email=' .. AccountScreen.email.text .. '&verify_code=' .. AccountScreen.code.text, false)
+  local email, code = AccountScreen.email.text, AccountScreen.code.text
+  if not SocialUi.FormSafe(email, code) then
+    say('The address and the code cannot hold "&" or "=".')
+    return
+  end
+  AccountScreen.Bind('email', 'email=' .. email .. '&verify_code=' .. code, false)
 end
 
 function AccountScreen.OnSignInEmail()

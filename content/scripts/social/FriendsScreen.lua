@@ -118,6 +118,10 @@ function FriendsScreen.OnAddFriend()
     say('Sign in with the social network, then type a sandbox player\'s name.')
     return
   end
+  if not SocialUi.FormSafe(name) then
+    say('A player\'s name cannot hold "&" or "=".')
+    return
+  end
   local graph = HttpManager.GetApiServer() .. '/graph'
   HttpRequestHelper.CS_Require(graph, 'sandbox/friends', 'access_token=' .. FacebookManager.FacebookToken
     .. '&friend=' .. name, function(reply)

@@ -7,6 +7,18 @@ local function add(obj, typeName)
   return LuaAssist.CreatComponent(typeName):AddTo(obj)
 end
 
+-- Form arguments are "key=value" pairs joined by "&", taken apart at every "&" and "=", so a typed
+-- value holding either would add or replace fields of the request. Such a value is refused.
+function SocialUi.FormSafe(...)
+  for i = 1, select('#', ...) do
+    local value = select(i, ...)
+    if value:find('[&=]') then
+      return false
+    end
+  end
+  return true
+end
+
 -- A UI object anchored at the top centre of its parent, offset and sized in layout units.
 function SocialUi.Place(name, parent, x, y, w, h)
   local obj = Engine.SceneObject.CreateUi(name, parent)

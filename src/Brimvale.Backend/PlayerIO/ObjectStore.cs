@@ -12,7 +12,11 @@ internal sealed class ObjectStore(Database database)
 {
     public const int MaxBodyCharacters = 256 * 1024;
 
-    public StoredObject LoadOrCreate(string table, string key, string user) =>
+    /// <summary>
+    /// The object, made empty for the caller when it is missing. With <paramref name="claim"/> (the caller
+    /// holds the key's identity) an object that another player made under that key passes to the caller.
+    /// </summary>
+    public StoredObject LoadOrCreate(string table, string key, string user, bool claim = false) =>
         database.Use(connection =>
         {
             Sql.Execute(
@@ -22,6 +26,14 @@ internal sealed class ObjectStore(Database database)
                 ("$k", key),
                 ("$o", user)
             );
+            if (claim)
+                Sql.Execute(
+                    connection,
+                    "UPDATE pio_objects SET owner = $o WHERE table_name = $t AND key = $k AND owner <> $o;",
+                    ("$t", table),
+                    ("$k", key),
+                    ("$o", user)
+                );
             return Read(connection, table, key)!;
         });
 

@@ -15,6 +15,7 @@ namespace Brimvale.Backend.PlayerIO;
 /// </summary>
 internal sealed partial class PioEndpoints(
     AccountStore accounts,
+    Bindings bindings,
     PioSessions sessions,
     ObjectStore objects,
     RequestStore requests,
@@ -24,6 +25,9 @@ internal sealed partial class PioEndpoints(
 {
     public const string Base = "/pio";
     public const int MaxKeys = 1000;
+
+    /// <summary>The friends table, whose keys are players' social ids.</summary>
+    public const string FriendsTable = "friend";
 
     public async Task AuthenticateAsync(HttpContext context)
     {
@@ -58,7 +62,16 @@ internal sealed partial class PioEndpoints(
             await Error(context, 400, PioErrors.InvalidArgument, "table and key are needed");
             return;
         }
-        await JsonReply.Write(context, new JsonObject { ["object"] = objects.LoadOrCreate(table, key, user).ToJson() });
+        if (!HoldsKey(table, key, user))
+        {
+            await Error(context, 403, PioErrors.AccessDenied, KeyRefused);
+            return;
+        }
+        var claim = table == FriendsTable;
+        await JsonReply.Write(
+            context,
+            new JsonObject { ["object"] = objects.LoadOrCreate(table, key, user, claim).ToJson() }
+        );
     }
 
     public async Task LoadKeysAsync(HttpContext context)
@@ -85,18 +98,34 @@ internal sealed partial class PioEndpoints(
         if (await Session(context) is not { } session)
             return;
         var (user, body) = session;
-        if (body["properties"] is not JsonObject properties || body["version"] is not JsonValue version)
+        if (
+            body["properties"] is not JsonObject properties
+            || body["version"] is not JsonValue version
+            || !version.TryGetValue<long>(out var read)
+            || !Flag(body, "useOptimisticLock", out var useLock)
+            || !Flag(body, "fullOverwrite", out var overwrite)
+        )
         {
-            await Error(context, 400, PioErrors.InvalidArgument, "properties and version are needed");
+            await Error(
+                context,
+                400,
+                PioErrors.InvalidArgument,
+                "properties, a whole version and true or false flags are needed"
+            );
+            return;
+        }
+        if (!HoldsKey(Text(body, "table"), Text(body, "key"), user))
+        {
+            await Error(context, 403, PioErrors.AccessDenied, KeyRefused);
             return;
         }
         var (saved, error) = objects.Save(
             Text(body, "table"),
             Text(body, "key"),
             user,
-            version.GetValue<long>(),
-            body["useOptimisticLock"]?.GetValue<bool>() ?? false,
-            body["fullOverwrite"]?.GetValue<bool>() ?? false,
+            read,
+            useLock,
+            overwrite,
             properties
         );
         switch (error)
@@ -152,6 +181,17 @@ internal sealed partial class PioEndpoints(
         await JsonReply.Write(context, new JsonObject { ["deleted"] = requests.Delete(user, Texts(body, "ids")) });
     }
 
+    private const string KeyRefused = "a friends object's key must be a social id bound to the player's own account";
+
+    /// <summary>
+    /// A friends object is keyed by a social id, so "first to create it owns it" would let a player take
+    /// another's id: only the account that the id is bound to may create or write that object.
+    /// </summary>
+    private bool HoldsKey(string table, string key, string user) =>
+        table != FriendsTable
+        || bindings.AccountOf(Bindings.Social, key) is { } holder
+            && holder.ToString(CultureInfo.InvariantCulture) == user;
+
     private async Task<(string User, JsonObject Body)?> Session(HttpContext context)
     {
         var user = sessions.UserOf(context.Request.Headers[PioSessions.Header].ToString());
@@ -176,6 +216,13 @@ internal sealed partial class PioEndpoints(
         catch (JsonException) { }
         await Error(context, 400, PioErrors.InvalidArgument, "the body must be a JSON object");
         return null;
+    }
+
+    /// <summary>A missing flag is false; one that is not true or false is bad input.</summary>
+    private static bool Flag(JsonObject body, string name, out bool value)
+    {
+        value = false;
+        return body[name] is null || body[name] is JsonValue v && v.TryGetValue(out value);
     }
 
     private static string Text(JsonObject body, string name) =>

@@ -183,6 +183,7 @@ public static class SoundManager
                     is FormatException
                         or InvalidDataException
                         or IOException
+                        or UnauthorizedAccessException
                         or InvalidOperationException
                         or ArgumentException
             )

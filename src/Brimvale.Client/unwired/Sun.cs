@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Brimvale.Engine;
 
@@ -46,14 +45,7 @@ public sealed class Sun : Component
                 asteroid.SetRevolution(transform.position, GroupRotation[ring], rotation);
             }
         }
-        catch (Exception e)
-            when (e
-                    is JsonException
-                        or NullReferenceException
-                        or InvalidOperationException
-                        or FormatException
-                        or IndexOutOfRangeException
-            )
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A faulty configuration ends the placement; islands placed so far stay where they are.
         }

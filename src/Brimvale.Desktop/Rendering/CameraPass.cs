@@ -323,7 +323,8 @@ internal sealed class CameraPass(GL gl, GpuResources resources, WorldPrograms pr
         model = KeepVisible(model, item.Renderer, material, camera, viewportHeight, eye, forward);
         Matrix(program.Location("uModel"), model);
         NormalMatrix(program.Location("uNormalMatrix"), model);
-        var tint = material.color;
+        // A course names its tint "_Color" among its values; it stands in for the material's colour.
+        var tint = material.GetColor("_Color", material.color);
         gl.Uniform4(program.Location("uColor"), tint.r, tint.g, tint.b, tint.a);
         var scale = material.mainTextureScale;
         var offset = material.mainTextureOffset;
@@ -382,6 +383,7 @@ internal sealed class CameraPass(GL gl, GpuResources resources, WorldPrograms pr
                 gl.Uniform2(program.Location("uStripeDirection"), d.x, d.z);
                 gl.Uniform1(program.Location("uStripeStrength"), material.GetFloat("_StripeStrength", 0.08f));
                 gl.Uniform1(program.Location("uGrain"), material.GetFloat("_Grain"));
+                gl.Uniform1(program.Location("uTuft"), material.GetFloat("_Tuft"));
                 break;
             case Material.Water:
                 var shallow = material.GetColor("_ShallowColor", new Color(0.35f, 0.75f, 0.72f));

@@ -134,6 +134,9 @@ public sealed class GlRenderer : IDisposable, IGraphicsDevice
         }
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         ui.Begin(windowWidth, windowHeight);
+        // The whole window first: after a resize the driver may hand back a buffer holding part of an old frame.
+        gl.ClearColor(0, 0, 0, 1);
+        gl.Clear(ClearBufferMask.ColorBufferBit);
         ui.DrawFullScreen(resources.Texture(frameTexture), windowWidth, windowHeight);
         ui.End();
         if (resources.Frame % 60 == 0)

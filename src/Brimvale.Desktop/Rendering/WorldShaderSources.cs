@@ -69,6 +69,7 @@ internal static class WorldShaderSources
         uniform vec2 uStripeDirection;
         uniform float uStripeStrength;
         uniform float uGrain;
+        uniform float uTuft;
         uniform vec3 uShallowColor;
         out vec4 fragColor;
 
@@ -94,6 +95,9 @@ internal static class WorldShaderSources
         float hazeAmount() {
             if (uFogRange.z < 0.5) return 0.0;
             float d = distance(vWorld, uCameraPosition);
+            // Looking down, the eye sees through less of the low, hazy air, so an overhead view keeps its colours.
+            float down = clamp((uCameraPosition.y - vWorld.y) / max(d, 0.001), 0.0, 1.0);
+            d *= 1.0 - 0.75 * smoothstep(0.0, 0.6, down);
             return clamp((d - uFogRange.x) / max(uFogRange.y - uFogRange.x, 0.001), 0.0, 1.0);
         }
 
@@ -137,13 +141,27 @@ internal static class WorldShaderSources
                 base *= 1.0 + uStripeStrength * (lane * 2.0 - 1.0);
             }
             if (uGrain > 0.0) {
-                // Fine grains a few centimetres across and a coarser ripple; each fades out once it is smaller than a pixel.
+                // Fine grains a few centimetres across and a coarser ripple; each fades out once it is
+                // smaller than a pixel, and is not computed at all past that (most of a far view).
                 vec2 fine = vWorld.xz / 0.045;
                 vec2 coarse = vWorld.xz / 0.6;
                 float fineFade = clamp(1.5 - length(fwidth(fine)), 0.0, 1.0);
                 float coarseFade = clamp(1.5 - length(fwidth(coarse)), 0.0, 1.0);
-                float g = (smoothNoise(fine) - 0.5) * fineFade * 0.9 + (smoothNoise(coarse) - 0.5) * coarseFade * 0.5;
+                float g = 0.0;
+                if (fineFade > 0.0) g += (smoothNoise(fine) - 0.5) * fineFade * 0.9;
+                if (coarseFade > 0.0) g += (smoothNoise(coarse) - 0.5) * coarseFade * 0.5;
                 base *= 1.0 + uGrain * g;
+            }
+            if (uTuft > 0.0) {
+                // Long grass: clumps a hand across, dark between and lit on top; they fade to their
+                // mean once smaller than a pixel (the vertex colours carry the larger patches).
+                // Turned off the world's axes, so the noise's lattice does not show as squares.
+                vec2 q = mat2(0.82, -0.57, 0.57, 0.82) * vWorld.xz / 0.18;
+                float fade = clamp(1.5 - length(fwidth(q)), 0.0, 1.0);
+                if (fade > 0.0) {
+                    float tuft = smoothNoise(q) * 0.7 + smoothNoise(q * 2.9) * 0.3 - 0.5;
+                    base *= 1.0 + uTuft * tuft * 0.7 * fade;
+                }
             }
             vec3 n = normalize(vNormal);
             fragColor = finish(base * light(n, sunVisibility(n)), 1.0);

@@ -90,7 +90,8 @@ public sealed class AnimationState(SkeletonData data)
                     Complete?.Invoke(entry);
                 }
             }
-            if (entry.Next is { } next && entry.TrackTime >= next.Delay && tracks[t] == entry)
+            // A handler may have cleared or replaced the track meanwhile; its queue then no longer applies.
+            if (entry.Next is { } next && entry.TrackTime >= next.Delay && t < tracks.Count && tracks[t] == entry)
             {
                 next.TrackTime = entry.TrackTime - next.Delay;
                 tracks[t] = next;

@@ -26,7 +26,7 @@ internal sealed record GroundKind(
         0.8f,
         "tee_phy",
         TerrainLayer,
-        new(0.33f, 0.62f, 0.25f)
+        new(0.40f, 0.62f, 0.27f)
     );
     public static readonly GroundKind Fairway = new(
         "fairway",
@@ -36,7 +36,7 @@ internal sealed record GroundKind(
         0.8f,
         "fairway_phy",
         TerrainLayer,
-        new(0.38f, 0.64f, 0.22f)
+        new(0.40f, 0.60f, 0.22f)
     );
     public static readonly GroundKind Rough = new(
         "rough",
@@ -46,7 +46,7 @@ internal sealed record GroundKind(
         2,
         "rough_phy",
         TerrainLayer,
-        new(0.25f, 0.45f, 0.17f)
+        new(0.21f, 0.34f, 0.14f)
     );
     public static readonly GroundKind Green = new(
         "green",
@@ -56,7 +56,7 @@ internal sealed record GroundKind(
         0.5f,
         "green_phy",
         TerrainLayer,
-        new(0.36f, 0.64f, 0.27f)
+        new(0.44f, 0.68f, 0.30f)
     );
     public static readonly GroundKind Fringe = new(
         "fringe",
@@ -66,7 +66,7 @@ internal sealed record GroundKind(
         0.6f,
         "fringe_phy",
         TerrainLayer,
-        new(0.35f, 0.62f, 0.24f)
+        new(0.34f, 0.53f, 0.21f)
     );
     public static readonly GroundKind Bunker = new(
         "bunker",
@@ -76,7 +76,7 @@ internal sealed record GroundKind(
         5,
         "bunker_phy",
         TerrainLayer,
-        new(0.91f, 0.83f, 0.63f)
+        new(0.89f, 0.80f, 0.60f)
     );
     public static readonly GroundKind Water = new(
         "water",
@@ -106,7 +106,7 @@ internal sealed record GroundKind(
         2,
         "outofbound_rough_phy",
         TerrainLayer,
-        new(0.22f, 0.38f, 0.16f)
+        new(0.19f, 0.30f, 0.13f)
     );
     public static readonly GroundKind OobSand = new(
         "oob-sand",

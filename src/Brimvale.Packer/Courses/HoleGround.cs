@@ -40,32 +40,80 @@ internal sealed class HoleGround
 
         var shapes = hole.Surfaces.Select((s, i) => (i, s.Shape)).ToList();
         shapes.Add((CupRegion, Circle(hole.Cup, CupRadius, 32)));
-        var cutter = new SurfaceCutter(shapes, g);
-        var pieces = cutter.Cut(X0, Z0, X1, Z1);
+        // The far meshes are cut on a grid twice as wide, over the cells of that grid that the area holds;
+        // the strips along the area's edge that it leaves out keep their fine triangles.
+        var coarse = g * 2;
+        var (cx0, cz0) = (Math.Ceiling(X0 / coarse - 1e-9) * coarse, Math.Ceiling(Z0 / coarse - 1e-9) * coarse);
+        var (cx1, cz1) = (Math.Floor(X1 / coarse + 1e-9) * coarse, Math.Floor(Z1 / coarse + 1e-9) * coarse);
+        Pieces = new GroundPieces(coarse, cx0, cz0);
+        var pieces = new SurfaceCutter(shapes, g).Cut(X0, Z0, X1, Z1);
         foreach (var (id, triangles) in pieces.OrderBy(static p => p.Key))
         {
             if (id == CupRegion)
             {
                 continue;
             }
-            var surface = id == SurfaceCutter.Background ? null : hole.Surfaces[id];
-            var kind = surface?.Kind ?? hole.Ground;
-            var mesh = Mesh(kind);
-            double? level = surface is not null && heights.WaterLevels.TryGetValue(surface, out var l) ? l : null;
+            var (kind, level) = KindAt(hole, heights, id);
             foreach (var t in triangles)
             {
-                AddTriangle(mesh, kind, t, level, 0);
+                var outside = !Inside(t, cx0, cz0, cx1, cz1);
+                AddTriangle(Mesh(kind), kind, t, level, 0);
+                AddTriangle(Pieces.For(kind.Name, t, far: false), kind, t, level, 0);
+                if (outside)
+                {
+                    AddTriangle(Pieces.For(kind.Name, t, far: true), kind, t, level, 0);
+                }
                 if (level is { } under)
                 {
-                    AddTriangle(Mesh(null), kind, t, null, under);
+                    AddTriangle(Pieces.For(BedName, t, far: false), kind, t, null, under, bed: true);
+                    if (outside)
+                    {
+                        AddTriangle(Pieces.For(BedName, t, far: true), kind, t, null, under, bed: true);
+                    }
                 }
             }
             Area[kind] = Area.GetValueOrDefault(kind) + triangles.Sum(Area2) / 2;
         }
+        if (cx1 > cx0 && cz1 > cz0)
+        {
+            foreach (var (id, triangles) in new SurfaceCutter(shapes, coarse).Cut(cx0, cz0, cx1, cz1))
+            {
+                if (id == CupRegion)
+                {
+                    continue;
+                }
+                var (kind, level) = KindAt(hole, heights, id);
+                foreach (var t in triangles)
+                {
+                    AddTriangle(Pieces.For(kind.Name, t, far: true), kind, t, level, 0);
+                    if (level is { } under)
+                    {
+                        AddTriangle(Pieces.For(BedName, t, far: true), kind, t, null, under, bed: true);
+                    }
+                }
+            }
+        }
         Meshes.Add(Cup(hole.Cup, CupHeight));
     }
 
+    /// <summary>The name of the drawn ground under water.</summary>
+    public const string BedName = "lakebed";
+
     private readonly List<Coordinate[]> bunkers;
+
+    private static (GroundKind Kind, double? Level) KindAt(HoleSpec hole, HeightField heights, int id)
+    {
+        var surface = id == SurfaceCutter.Background ? null : hole.Surfaces[id];
+        var kind = surface?.Kind ?? hole.Ground;
+        double? level = surface is not null && heights.WaterLevels.TryGetValue(surface, out var l) ? l : null;
+        return (kind, level);
+    }
+
+    private static bool Inside(Coordinate[] t, double x0, double z0, double x1, double z1)
+    {
+        var (x, z) = ((t[0].X + t[1].X + t[2].X) / 3, (t[0].Y + t[1].Y + t[2].Y) / 3);
+        return x > x0 && x < x1 && z > z0 && z < z1;
+    }
 
     public HeightField Heights { get; }
     public double X0 { get; }
@@ -74,18 +122,16 @@ internal sealed class HoleGround
     public double Z1 { get; }
     public double CupHeight { get; }
 
-    /// <summary>The ground meshes by ground type, in the order first met; the bed under water is under no type.</summary>
+    /// <summary>The ground meshes by ground type, in the order first met, for the colliders.</summary>
     public Dictionary<GroundKind, MeshBuilder> ByKind { get; } = [];
-    public MeshBuilder? Bed { get; private set; }
+
+    /// <summary>The drawn ground, the bed under water included, in pieces with far twins.</summary>
+    public GroundPieces Pieces { get; }
     public Dictionary<GroundKind, double> Area { get; } = [];
     public List<CourseMeshData> Meshes { get; } = [];
 
-    private MeshBuilder Mesh(GroundKind? kind)
+    private MeshBuilder Mesh(GroundKind kind)
     {
-        if (kind is null)
-        {
-            return Bed ??= new MeshBuilder("lakebed");
-        }
         if (!ByKind.TryGetValue(kind, out var mesh))
         {
             ByKind[kind] = mesh = new MeshBuilder(kind.Name);
@@ -93,9 +139,16 @@ internal sealed class HoleGround
         return mesh;
     }
 
-    private void AddTriangle(MeshBuilder mesh, GroundKind kind, Coordinate[] t, double? level, double waterLevel)
+    private void AddTriangle(
+        MeshBuilder mesh,
+        GroundKind kind,
+        Coordinate[] t,
+        double? level,
+        double waterLevel,
+        bool bed = false
+    )
     {
-        var isBed = mesh == Bed;
+        var isBed = bed;
         Span<int> v = stackalloc int[3];
         for (var k = 0; k < 3; k++)
         {
@@ -135,6 +188,12 @@ internal sealed class HoleGround
             var patch = (float)(0.88 + 0.2 * Noise.Value(x, z, 22, 13));
             var dry = (float)(Noise.Value(x, z, 30, 7) * 0.12);
             return new Color((c.r * f + dry * 0.5f) * patch, c.g * f * patch, c.b * f * patch);
+        }
+        if (kind == GroundKind.Fairway || kind == GroundKind.Fringe || kind == GroundKind.Tee)
+        {
+            // Broad drifts warmer and cooler, as mown grass is where the watering is uneven.
+            var warm = (float)(Noise.Value(x, z, 35, 17) - 0.5);
+            return new Color(c.r * f * (1 + warm * 0.22f), c.g * f, c.b * f * (1 - warm * 0.2f));
         }
         return new Color(c.r * f, c.g * f, c.b * f);
     }

@@ -15,13 +15,43 @@ internal static class HoleProps
         double CrownRadius
     );
 
-    public static List<TreeShape> Trees(HoleSpec hole, HeightField heights, MeshBuilder trunks, MeshBuilder crowns)
+    /// <summary>
+    /// Every tree's colliders' shapes; its trunk and crown go into the builders that
+    /// <paramref name="builders"/> gives for its foot, once in full and once coarse (for afar).
+    /// </summary>
+    public static List<TreeShape> Trees(
+        HoleSpec hole,
+        HeightField heights,
+        Func<Vec3, bool, (MeshBuilder Trunks, MeshBuilder Crowns)> builders
+    )
     {
         var shapes = new List<TreeShape>();
         var seed = 1u;
         foreach (var tree in hole.Trees)
         {
             var foot = new Vec3((float)tree.At.X, (float)heights.At(tree.At.X, tree.At.Y) - 0.1f, (float)tree.At.Y);
+            var first = seed;
+            foreach (var coarse in (ReadOnlySpan<bool>)[false, true])
+            {
+                seed = first;
+                var (trunks, crowns) = builders(foot, coarse);
+                shapes.Add(Tree(tree, foot, trunks, crowns, coarse, ref seed));
+            }
+            shapes.RemoveAt(shapes.Count - 1);
+        }
+        return shapes;
+    }
+
+    private static TreeShape Tree(
+        TreeSpec tree,
+        Vec3 foot,
+        MeshBuilder trunks,
+        MeshBuilder crowns,
+        bool coarse,
+        ref uint seed
+    )
+    {
+        {
             var r = tree.Crown;
             var trunkRadius = 0.12 + tree.Height * 0.018;
             var bark = new Color(0.36f, 0.26f, 0.18f);
@@ -31,7 +61,7 @@ internal static class HoleProps
             {
                 case "pine":
                     shape = new(foot, trunkRadius, tree.Height * 0.45, tree.Height * 0.6, r);
-                    Cylinder(trunks, foot, trunkRadius, tree.Height * 0.5, bark);
+                    Cylinder(trunks, foot, trunkRadius, tree.Height * 0.5, bark, coarse ? 4 : 7);
                     for (var k = 0; k < 3; k++)
                     {
                         var bottom = tree.Height * (0.28 + k * 0.2);
@@ -42,35 +72,38 @@ internal static class HoleProps
                             bottom,
                             tree.Height * (0.62 + k * 0.14),
                             width,
-                            Tone(0.13f, 0.31f, 0.17f, shade)
+                            Tone(0.13f, 0.31f, 0.17f, shade),
+                            coarse
                         );
                     }
                     break;
                 case "poplar":
                     shape = new(foot, trunkRadius, tree.Height * 0.35, tree.Height * 0.58, r);
-                    Cylinder(trunks, foot, trunkRadius, tree.Height * 0.4, bark);
+                    Cylinder(trunks, foot, trunkRadius, tree.Height * 0.4, bark, coarse ? 4 : 7);
                     Blob(
                         crowns,
                         foot + new Vec3(0, (float)(tree.Height * 0.6), 0),
                         r,
                         tree.Height * 0.42,
                         Tone(0.27f, 0.45f, 0.15f, shade),
-                        seed++
+                        seed++,
+                        coarse
                     );
                     break;
                 default:
                     var centre = tree.Height - r * 0.8;
                     shape = new(foot, trunkRadius, centre, centre, r);
-                    Cylinder(trunks, foot, trunkRadius, centre + r * 0.2, bark);
+                    Cylinder(trunks, foot, trunkRadius, centre + r * 0.2, bark, coarse ? 4 : 7);
                     var leaf = Tone(0.20f, 0.40f, 0.13f, shade);
-                    Blob(crowns, foot + new Vec3(0, (float)centre, 0), r, r * 0.8, leaf, seed++);
+                    Blob(crowns, foot + new Vec3(0, (float)centre, 0), r, r * 0.8, leaf, seed++, coarse);
                     Blob(
                         crowns,
                         foot + new Vec3((float)(r * 0.45), (float)(centre - r * 0.15), (float)(r * 0.2)),
                         r * 0.6,
                         r * 0.5,
                         leaf,
-                        seed++
+                        seed++,
+                        coarse
                     );
                     Blob(
                         crowns,
@@ -78,13 +111,13 @@ internal static class HoleProps
                         r * 0.6,
                         r * 0.55,
                         leaf,
-                        seed++
+                        seed++,
+                        coarse
                     );
                     break;
             }
-            shapes.Add(shape);
+            return shape;
         }
-        return shapes;
     }
 
     private static Color Tone(float r, float g, float b, float f) => new(r * f, g * f, b * f);
@@ -107,9 +140,17 @@ internal static class HoleProps
         }
     }
 
-    private static void Cone(MeshBuilder mesh, Vec3 foot, double bottom, double top, double radius, Color colour)
+    private static void Cone(
+        MeshBuilder mesh,
+        Vec3 foot,
+        double bottom,
+        double top,
+        double radius,
+        Color colour,
+        bool coarse
+    )
     {
-        const int Sides = 9;
+        var sides = coarse ? 5 : 9;
         var apex = mesh.Vertex(
             foot + new Vec3(0, (float)top, 0),
             colour * new Color(1.15f, 1.15f, 1.1f),
@@ -122,9 +163,9 @@ internal static class HoleProps
             default,
             false
         );
-        for (var i = 0; i < Sides; i++)
+        for (var i = 0; i < sides; i++)
         {
-            var (a0, a1) = (2 * Math.PI * i / Sides, 2 * Math.PI * (i + 1) / Sides);
+            var (a0, a1) = (2 * Math.PI * i / sides, 2 * Math.PI * (i + 1) / sides);
             Vec3 P(double a) =>
                 foot + new Vec3((float)(Math.Cos(a) * radius), (float)bottom, (float)(Math.Sin(a) * radius));
             var dark = colour * new Color(0.7f, 0.7f, 0.7f);
@@ -136,18 +177,27 @@ internal static class HoleProps
     }
 
     /// <summary>A lumpy ellipsoid crown, darker underneath.</summary>
-    private static void Blob(MeshBuilder mesh, Vec3 centre, double radius, double halfHeight, Color colour, uint seed)
+    private static void Blob(
+        MeshBuilder mesh,
+        Vec3 centre,
+        double radius,
+        double halfHeight,
+        Color colour,
+        uint seed,
+        bool coarse
+    )
     {
-        const int Rings = 6,
-            Sides = 10;
-        var index = new int[Rings + 1, Sides];
-        for (var ring = 0; ring <= Rings; ring++)
+        int rings = coarse ? 3 : 6,
+            sides = coarse ? 5 : 10;
+        var index = new int[rings + 1, sides];
+        for (var ring = 0; ring <= rings; ring++)
         {
-            var polar = Math.PI * ring / Rings;
-            for (var s = 0; s < Sides; s++)
+            var polar = Math.PI * ring / rings;
+            for (var s = 0; s < sides; s++)
             {
-                var a = 2 * Math.PI * s / Sides;
-                var lump = ring is 0 or Rings ? 1 : 0.85 + 0.3 * Noise.Hash(seed * 131 + (uint)(ring * Sides + s));
+                var a = 2 * Math.PI * s / sides;
+                var lump =
+                    ring == 0 || ring == rings ? 1 : 0.85 + 0.3 * Noise.Hash(seed * 131 + (uint)(ring * sides + s));
                 var p =
                     centre
                     + new Vec3(
@@ -159,11 +209,11 @@ internal static class HoleProps
                 index[ring, s] = mesh.Vertex(p, colour * new Color(light, light, light), default, false);
             }
         }
-        for (var ring = 0; ring < Rings; ring++)
+        for (var ring = 0; ring < rings; ring++)
         {
-            for (var s = 0; s < Sides; s++)
+            for (var s = 0; s < sides; s++)
             {
-                var n = (s + 1) % Sides;
+                var n = (s + 1) % sides;
                 mesh.Triangle(index[ring, s], index[ring, n], index[ring + 1, n]);
                 mesh.Triangle(index[ring, s], index[ring + 1, n], index[ring + 1, s]);
             }
@@ -242,6 +292,15 @@ internal static class HoleProps
                     (s.Land.r + (s.FarLand.r - s.Land.r) * t) * n,
                     (s.Land.g + (s.FarLand.g - s.Land.g) * t) * n,
                     (s.Land.b + (s.FarLand.b - s.Land.b) * t) * n
+                );
+                // At the course's edge the land is the course's own ground, so no seam shows; it turns
+                // to the scenery's colours over the first couple of hundred metres.
+                var own = HoleGround.Tint(hole.Ground, x, z, h);
+                var blend = (float)Noise.Smooth(reach[r] / 200);
+                colour = new Color(
+                    own.r + (colour.r - own.r) * blend,
+                    own.g + (colour.g - own.g) * blend,
+                    own.b + (colour.b - own.b) * blend
                 );
                 if (s.SeaLevel is { } sea && h < sea + 1.5)
                 {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Brimvale.Client.Physics.Course;
 using NetTopologySuite.Geometries;
@@ -26,10 +27,6 @@ internal static class HoleScene
         {
             meshes.Add(builder.Build());
         }
-        if (ground.Bed is { } bed)
-        {
-            meshes.Add(bed.Build());
-        }
         meshes.AddRange(ground.Meshes);
         var (land, sea) = HoleProps.Scenery(hole, ground);
         meshes.Add(land);
@@ -37,15 +34,43 @@ internal static class HoleScene
         {
             meshes.Add(sea);
         }
-        var trunks = new MeshBuilder("trunks");
-        var crowns = new MeshBuilder("foliage");
-        var trees = HoleProps.Trees(hole, heights, trunks, crowns);
-        if (trees.Count > 0)
+        // Trees are drawn in clusters of the ground's pieces, each with a coarse twin for afar.
+        var clusters = new SortedDictionary<(int I, int J), MeshBuilder[]>();
+        var cell = ground.Pieces.Size;
+        var trees = HoleProps.Trees(
+            hole,
+            heights,
+            (foot, coarse) =>
+            {
+                var key = ((int)Math.Floor(foot.x / cell), (int)Math.Floor(foot.z / cell));
+                if (!clusters.TryGetValue(key, out var b))
+                {
+                    var at = string.Create(CultureInfo.InvariantCulture, $"@{key.Item1},{key.Item2}");
+                    clusters[key] = b = [
+                        new("trunks" + at),
+                        new("foliage" + at),
+                        new("trunks" + at + "~far"),
+                        new("foliage" + at + "~far"),
+                    ];
+                }
+                return coarse ? (b[2], b[3]) : (b[0], b[1]);
+            }
+        );
+        var clusterMeshes = clusters.Values.Select(static b => b.Select(static m => m.Build()).ToArray()).ToList();
+        foreach (var c in clusterMeshes)
         {
-            meshes.Add(trunks.Build());
-            meshes.Add(crowns.Build());
+            meshes.AddRange(c);
         }
-        meshes.Add(HoleProps.Flag(new Color(0.95f, 0.78f, 0.10f)));
+        meshes.Add(HoleProps.Flag(new Color(0.98f, 0.22f, 0.12f)));
+        var pieces = ground.Pieces.Built().ToList();
+        foreach (var (_, near, far) in pieces)
+        {
+            meshes.Add(near);
+            if (far is not null)
+            {
+                meshes.Add(far);
+            }
+        }
 
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -65,8 +90,8 @@ internal static class HoleScene
             var teeY = heights.At(hole.Tee.X, hole.Tee.Y);
             w.Object("Initial", position: new Vec3((float)hole.Tee.X, (float)teeY, (float)hole.Tee.Y));
             w.Object("Hole", position: new Vec3((float)hole.Cup.X, (float)ground.CupHeight, (float)hole.Cup.Y));
-            WriteGround(w, hole, ground, sea is not null, trees.Count > 0);
-            WriteTrees(w, trees);
+            WriteGround(w, hole, ground, pieces, sea is not null);
+            WriteTrees(w, trees, clusterMeshes);
             WriteFlag(w, hole, ground);
             WriteNoCollision(w, hole);
             w.Object(
@@ -139,13 +164,21 @@ internal static class HoleScene
         );
     }
 
-    private static void WriteGround(SceneWriter w, HoleSpec hole, HoleGround ground, bool sea, bool trees)
+    private static void WriteGround(
+        SceneWriter w,
+        HoleSpec hole,
+        HoleGround ground,
+        List<(string Name, CourseMeshData Near, CourseMeshData? Far)> pieces,
+        bool sea
+    )
     {
         var along = new Vec3((float)(hole.Cup.X - hole.Tee.X), 0, (float)(hole.Cup.Y - hole.Tee.Y)).normalized;
+        var kinds = ground.ByKind.Keys.ToDictionary(static k => k.Name);
         w.Object(
             "Ground",
             children: () =>
             {
+                // The colliders hold each ground type whole; the pieces below draw it.
                 foreach (var kind in ground.ByKind.Keys)
                 {
                     w.Object(
@@ -158,49 +191,40 @@ internal static class HoleScene
                                 "CourseMesh",
                                 () =>
                                 {
-                                    w.MeshFields(kind.Name, kind == GroundKind.Water ? "water" : "terrain");
-                                    if (kind == GroundKind.Water)
-                                    {
-                                        w.Values(
-                                            "colors",
-                                            [
-                                                ("_Color", new Color(0.10f, 0.30f, 0.40f, 0.9f)),
-                                                ("_ShallowColor", new Color(0.35f, 0.62f, 0.62f, 0.5f)),
-                                            ]
-                                        );
-                                    }
-                                    else
-                                    {
-                                        var (width, strength, grain) = Stripes(kind);
-                                        w.Values(
-                                            "floats",
-                                            [("_StripeWidth", width), ("_StripeStrength", strength), ("_Grain", grain)]
-                                        );
-                                        w.Json.WriteStartObject("vectors");
-                                        w.Vector("_StripeDirection", along);
-                                        w.Json.WriteEndObject();
-                                    }
+                                    w.MeshFields(kind.Name, "");
                                     w.Physics(kind);
                                 }
                             );
                         }
                     );
                 }
-                if (ground.Bed is not null)
-                {
-                    w.Object(
-                        "Lakebed",
-                        components: () =>
-                            w.Component(
-                                "CourseMesh",
-                                () =>
-                                {
-                                    w.MeshFields("lakebed", "terrain");
-                                    w.Values("floats", [("_Grain", 0.6f)]);
-                                }
-                            )
-                    );
-                }
+                w.Object(
+                    "Pieces",
+                    children: () =>
+                    {
+                        foreach (var (name, near, far) in pieces)
+                        {
+                            var kind = kinds.GetValueOrDefault(name);
+                            w.Object(
+                                near.Name,
+                                layer: kind?.Layer ?? GroundKind.TerrainLayer,
+                                components: () =>
+                                    w.Component(
+                                        "CourseMesh",
+                                        () =>
+                                        {
+                                            w.MeshFields(near.Name, kind == GroundKind.Water ? "water" : "terrain");
+                                            if (far is not null)
+                                            {
+                                                w.Json.WriteString("farMeshName", far.Name);
+                                            }
+                                            GroundLook(w, kind, along);
+                                        }
+                                    )
+                            );
+                        }
+                    }
+                );
                 w.Object("Cup", components: () => w.Component("CourseMesh", () => w.MeshFields("cup", "lit")));
                 w.Object(
                     "Scenery",
@@ -213,7 +237,7 @@ internal static class HoleScene
                             () =>
                             {
                                 w.MeshFields("scenery", "terrain");
-                                w.Values("floats", [("_Grain", 0.5f)]);
+                                w.Values("floats", [("_Grain", 0.5f), ("_Tuft", 0.6f)]);
                                 w.Physics(GroundKind.OobRough);
                             }
                         );
@@ -244,19 +268,50 @@ internal static class HoleScene
         );
     }
 
-    private static (float Width, float Strength, float Grain) Stripes(GroundKind kind) =>
+    /// <summary>The material values of a drawn ground type; null is the bed under water.</summary>
+    private static void GroundLook(SceneWriter w, GroundKind? kind, Vec3 along)
+    {
+        if (kind is null)
+        {
+            w.Values("floats", [("_Grain", 0.6f)]);
+            return;
+        }
+        if (kind == GroundKind.Water)
+        {
+            w.Values(
+                "colors",
+                [
+                    ("_Color", new Color(0.10f, 0.30f, 0.40f, 0.9f)),
+                    ("_ShallowColor", new Color(0.35f, 0.62f, 0.62f, 0.5f)),
+                ]
+            );
+            return;
+        }
+        var (width, strength, grain, tuft) = Stripes(kind);
+        w.Values(
+            "floats",
+            [("_StripeWidth", width), ("_StripeStrength", strength), ("_Grain", grain), ("_Tuft", tuft)]
+        );
+        w.Json.WriteStartObject("vectors");
+        w.Vector("_StripeDirection", along);
+        w.Json.WriteEndObject();
+    }
+
+    /// <summary>How each ground is mown: stripe width and strength, fine grain, and tufts of long grass.</summary>
+    private static (float Width, float Strength, float Grain, float Tuft) Stripes(GroundKind kind) =>
         kind.Name switch
         {
-            "fairway" => (9, 0.09f, 0.25f),
-            "green" => (4, 0.06f, 0.15f),
-            "tee" => (3, 0.07f, 0.2f),
-            "fringe" => (0, 0, 0.3f),
-            "bunker" => (0, 0, 0.9f),
-            "cliff" => (0, 0, 0.8f),
-            _ => (0, 0, 0.55f),
+            "fairway" => (9, 0.11f, 0.25f, 0),
+            "green" => (5, 0.05f, 0.08f, 0),
+            "tee" => (3, 0.07f, 0.15f, 0),
+            "fringe" => (0, 0, 0.3f, 0.15f),
+            "bunker" => (0, 0, 0.9f, 0),
+            "cliff" => (0, 0, 0.8f, 0),
+            "rough" or "oob-rough" => (0, 0, 0.2f, 1),
+            _ => (0, 0, 0.55f, 0),
         };
 
-    private static void WriteTrees(SceneWriter w, List<HoleProps.TreeShape> trees)
+    private static void WriteTrees(SceneWriter w, List<HoleProps.TreeShape> trees, List<CourseMeshData[]> clusters)
     {
         if (trees.Count == 0)
         {
@@ -264,13 +319,26 @@ internal static class HoleScene
         }
         w.Object(
             "Trees",
-            components: () => w.Component("CourseMesh", () => w.MeshFields("trunks", "lit")),
             children: () =>
             {
-                w.Object(
-                    "Foliage",
-                    components: () => w.Component("CourseMesh", () => w.MeshFields("foliage", "foliage"))
-                );
+                foreach (var c in clusters)
+                {
+                    foreach (var (near, far, shader) in new[] { (c[0], c[2], "lit"), (c[1], c[3], "foliage") })
+                    {
+                        w.Object(
+                            near.Name,
+                            components: () =>
+                                w.Component(
+                                    "CourseMesh",
+                                    () =>
+                                    {
+                                        w.MeshFields(near.Name, shader);
+                                        w.Json.WriteString("farMeshName", far.Name);
+                                    }
+                                )
+                        );
+                    }
+                }
                 for (var i = 0; i < trees.Count; i++)
                 {
                     var t = trees[i];
@@ -326,7 +394,16 @@ internal static class HoleScene
                         w.Json.WriteNumber("height", 2.6f);
                     }
                 );
-                w.Component("CourseMesh", () => w.MeshFields("flag", "lit"));
+                // Unlit so the cloth stays bright against the sun too; never under 18 pixels tall, so
+                // it can be found from the tee.
+                w.Component(
+                    "CourseMesh",
+                    () =>
+                    {
+                        w.MeshFields("flag", "unlit");
+                        w.Values("floats", [("_MinPixelSize", 18f)]);
+                    }
+                );
             }
         );
     }

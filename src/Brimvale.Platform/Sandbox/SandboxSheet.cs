@@ -55,12 +55,14 @@ public sealed class SandboxSheet
         body = Label(Row("Body", panel, 128, bodyHeight, 28), text, 26, new Color(0.2f, 0.24f, 0.21f, 1));
 
         var top = 128 + bodyHeight + Gap;
+        // The first choice that answers is the one to stand out; switches above it (partners' consents) do not.
+        var primary = Math.Max(0, choices.ToList().FindIndex(c => c.Closes));
         for (var i = 0; i < choices.Count; i++)
         {
             var choice = choices[i];
             var row = Row("Choice " + choice.Label, panel, top + i * (rowHeight + Gap), rowHeight, 28);
             var face = row.sceneObject.AddComponent<Image>();
-            face.color = i == 0 ? new Color(0.98f, 0.76f, 0.18f, 1) : new Color(0.86f, 0.88f, 0.84f, 1);
+            face.color = i == primary ? new Color(0.98f, 0.76f, 0.18f, 1) : new Color(0.86f, 0.88f, 0.84f, 1);
             var button = row.sceneObject.AddComponent<Button>();
             button.targetGraphic = face;
             var label = Label(

@@ -97,7 +97,12 @@ public sealed class DesktopSocialNetwork(App app, PromptSheets sheets, string gr
             || query.StartsWith("https://", StringComparison.Ordinal)
                 ? query
                 : GraphBase + (query.StartsWith('/') ? query : "/" + query);
-        if (AccessToken is { } token && !url.Contains("access_token=", StringComparison.Ordinal))
+        // The token goes only to the network's own host, never to whatever host a link names.
+        if (
+            AccessToken is { } token
+            && SameOrigin(url, GraphBase)
+            && !url.Contains("access_token=", StringComparison.Ordinal)
+        )
         {
             url +=
                 (url.Contains('?', StringComparison.Ordinal) ? "&" : "?")
@@ -106,6 +111,14 @@ public sealed class DesktopSocialNetwork(App app, PromptSheets sheets, string gr
         }
         http.Get(url, result);
     }
+
+    private static bool SameOrigin(string url, string graphBase) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var to)
+        && Uri.TryCreate(graphBase, UriKind.Absolute, out var graph)
+        && to.Scheme == graph.Scheme
+        && string.Equals(to.Host, graph.Host, StringComparison.OrdinalIgnoreCase)
+        && to.Port == graph.Port
+        && to.UserInfo.Length == 0;
 
     public void ShowRequestDialog(SocialRequest request, Action<SocialRequestResult> result)
     {

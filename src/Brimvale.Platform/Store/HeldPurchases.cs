@@ -4,8 +4,9 @@ using Brimvale.Platform.Files;
 namespace Brimvale.Platform.Store;
 
 /// <summary>
-/// The sandbox store's purchases that were paid for and not consumed, as their purchase messages, in
-/// one file replaced whole at every change, so a purchase outlives the process that bought it.
+/// The sandbox store's purchases that were paid for and not consumed, as their purchase messages
+/// without the receipt, in one file replaced whole at every change, so a purchase outlives the
+/// process that bought it.
 /// Without a file they live as long as the store object.
 /// </summary>
 internal sealed class HeldPurchases(string? path, IFileSystem files, Log log)

@@ -9,8 +9,9 @@ namespace Brimvale.Platform.Store;
 /// <summary>
 /// The desktop's store: a sandbox that sells the products of its catalogue through a sheet on which
 /// the player buys, cancels or makes the purchase fail. A bought purchase is held (in a file of the
-/// data folder) until it is consumed, and reported again by every <see cref="QueryPurchases"/>, so
-/// one paid for just before the process ends reaches the next run. Receipts are signed with the
+/// data folder, without its receipt, which is signed again when reported) until it is consumed, and
+/// reported again by every <see cref="QueryPurchases"/>, so one paid for just before the process
+/// ends reaches the next run. Receipts are signed with the
 /// sandbox key of the build settings and marked as sandbox; without a key nothing can be bought.
 /// Set-up and price answers come from a pool thread and are handed to the main queue, as the
 /// plugin's messages arrive on the main thread.
@@ -61,7 +62,7 @@ public sealed class SandboxStore : IStoreBilling
         );
     }
 
-    /// <summary>Purchase messages of the purchases paid for and not consumed.</summary>
+    /// <summary>Purchase messages of the purchases paid for and not consumed, as kept: without their receipts.</summary>
     public IReadOnlyList<string> Held => held.Messages;
 
     public void Init(string configuration, IStoreBillingListener listener)
@@ -97,8 +98,9 @@ public sealed class SandboxStore : IStoreBilling
 
     public void QueryPurchases()
     {
-        foreach (var message in held.Messages)
+        foreach (var kept in held.Messages)
         {
+            var message = Signed(kept);
             Send(l => l.onIabPurchaseFinished(message));
         }
     }
@@ -140,31 +142,48 @@ public sealed class SandboxStore : IStoreBilling
     {
         var orderId = "SANDBOX." + Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
         var time = app.Find<TimeProvider>()?.GetUtcNow() ?? DateTimeOffset.UtcNow;
-        var ms = time.ToUnixTimeMilliseconds();
-        var token = SandboxReceipt.Sign(key, orderId, sku, ms, payload);
+        var ms = time.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture);
         var json =
             "{\"orderId\":\""
             + orderId
             + "\",\"productId\":\""
             + sku
             + "\",\"purchaseTime\":"
-            + ms.ToString(CultureInfo.InvariantCulture)
+            + ms
             + ",\"sandbox\":true}";
-        var signature = token[(token.LastIndexOf('.') + 1)..];
-        var message = string.Join(
+        // The receipt is not kept in the file: it is signed again, to the same text, whenever it is reported.
+        var kept = string.Join(
             '&',
             payload,
             orderId,
             sku,
-            signature,
+            "",
             json,
-            token,
+            "",
             StateBought.ToString(CultureInfo.InvariantCulture),
-            ms.ToString(CultureInfo.InvariantCulture)
+            ms
         );
         // Held before it is reported: a process that ends now still has it at the next start.
-        held.Add(orderId, message);
-        Finish(message, sku, orderId, "success", "");
+        held.Add(orderId, kept);
+        Finish(Signed(kept), sku, orderId, "success", "");
+    }
+
+    /// <summary>A kept purchase message with its signature and receipt (the purchase token) filled in.</summary>
+    private string Signed(string kept)
+    {
+        var fields = kept.Split('&');
+        // An entry that was edited out of shape is reported as it stands, and the client refuses it.
+        if (
+            fields.Length < 8
+            || !long.TryParse(fields[7], NumberStyles.Integer, CultureInfo.InvariantCulture, out var ms)
+        )
+        {
+            return kept;
+        }
+        var token = SandboxReceipt.Sign(key, fields[1], fields[2], ms, fields[0]);
+        fields[3] = token[(token.LastIndexOf('.') + 1)..];
+        fields[5] = token;
+        return string.Join('&', fields);
     }
 
     private static string Failed(int state) =>

@@ -71,10 +71,25 @@ public sealed class HoleFormatTests
         var bundle = Bundle.LoadFromBytes(file.Data, "test");
         Assert.NotNull(bundle.LoadAsset<SceneData>("Test.scene"));
         var meshes = bundle.LoadAsset<TextAsset>("Test.mesh")!.bytes;
-        Assert.Equal(
-            ["rough", "fairway", "green", "cup", "scenery", "trunks", "foliage", "flag"],
-            CourseMeshFile.Names(meshes)
-        );
+        var names = CourseMeshFile.Names(meshes);
+        Assert.Equal(["rough", "fairway", "green", "cup", "scenery"], names.Take(5));
+        Assert.Contains("flag", names);
+        Assert.Contains(names, static n => n.StartsWith("foliage@", StringComparison.Ordinal));
+        // The drawn pieces of each ground, near and far, cover exactly what its collider holds.
+        foreach (var ground in new[] { "rough", "fairway", "green" })
+        {
+            var whole = Area(CourseMeshFile.Read(meshes, ground));
+            var near = names
+                .Where(n =>
+                    n.StartsWith(ground + "@", StringComparison.Ordinal)
+                    && !n.EndsWith("~far", StringComparison.Ordinal)
+                )
+                .ToList();
+            Assert.True(near.Count > (ground == "rough" ? 1 : 0), $"{ground} is drawn in {near.Count} pieces");
+            Assert.Equal(whole, near.Sum(n => Area(CourseMeshFile.Read(meshes, n))), 3);
+            var far = near.Sum(n => Area(CourseMeshFile.Read(meshes, names.Contains(n + "~far") ? n + "~far" : n)));
+            Assert.Equal(whole, far, 3);
+        }
         // The same source packs to the same bytes.
         using var again = new PackerFixture();
         again.Write("courses/Test.hole", Hole);
@@ -113,5 +128,17 @@ public sealed class HoleFormatTests
             Assert.Throws<InvalidDataException>(() => CourseMeshFile.Read(future, "piece")).Message,
             StringComparison.Ordinal
         );
+    }
+
+    private static double Area(CourseMeshData mesh)
+    {
+        var sum = 0.0;
+        var (p, t) = (mesh.Positions, mesh.Triangles);
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var (a, b, c) = (p[t[i]], p[t[i + 1]], p[t[i + 2]]);
+            sum += Math.Abs((double)(b.x - a.x) * (c.z - a.z) - (double)(c.x - a.x) * (b.z - a.z)) / 2;
+        }
+        return sum;
     }
 }

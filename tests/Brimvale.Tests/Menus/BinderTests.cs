@@ -141,6 +141,29 @@ public sealed class BinderTests : IDisposable
     }
 
     [Fact]
+    public void The_text_entry_fields_listeners_are_its_own_and_survive_the_plain_removals()
+    {
+        var field = s.Scene.Run(() => s.Target.AddComponent<TextEntryField>());
+        var seen = new List<string>();
+        s.Run(() =>
+        {
+            // It is a text field by descent, but not the plain one these bindings mean.
+            Assert.False(s.Binder.onValueChanged(_ => { }));
+            Assert.False(s.Binder.removeValueChanged());
+            Assert.True(s.Binder.onAdvancedValueChanged(seen.Add));
+            s.Binder.removeAllEvent();
+            field.text = "a";
+        });
+        Assert.Equal(["a"], seen);
+        s.Run(() =>
+        {
+            Assert.True(s.Binder.removeAdvancedValueChanged());
+            field.text = "b";
+        });
+        Assert.Equal(["a"], seen);
+    }
+
+    [Fact]
     public void Toggle_slider_and_scroll_view_report_their_values_through_the_binder()
     {
         var values = new List<object>();

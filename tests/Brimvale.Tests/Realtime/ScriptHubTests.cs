@@ -39,10 +39,13 @@ public sealed class ScriptHubTests : IDisposable
     public void The_generic_hub_sends_its_headers_reports_in_order_and_sends_only_once_confirmed()
     {
         Assert.False(world.Run(() => SignalRCommonManager.Instance.CheckConnection()));
+        hub.HoldHandshake = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         Connect(hub.Url, isReconnect: true);
-        // Still connecting: the send is dropped.
+        Wait(() => hub.Open);
+        // The handshake is not answered yet, so the hub is still connecting: the send is dropped.
         world.Run(() => SignalRCommonManager.Instance.Send(1, "early"));
-        Wait(() => hub.Open && hub.Received.Count == 1);
+        hub.HoldHandshake.SetResult();
+        Wait(() => hub.Received.Count == 1);
         var request = hub.Requests.Single();
         string[] expected =
         [

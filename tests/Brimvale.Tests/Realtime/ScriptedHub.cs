@@ -32,6 +32,9 @@ internal sealed class ScriptedHub : IDisposable
     /// <summary>When set, the upgrade is refused with this status.</summary>
     public int? Refuse { get; set; }
 
+    /// <summary>While set and not completed, the handshake waits for it unanswered and uncounted, so the client stays connecting.</summary>
+    public TaskCompletionSource? HoldHandshake { get; set; }
+
     /// <summary>Frames sent right after the handshake reply, in the same write.</summary>
     public string[] AfterHandshake { get; set; } = [];
 
@@ -125,9 +128,15 @@ internal sealed class ScriptedHub : IDisposable
                     if (!handshaken)
                     {
                         handshaken = true;
-                        received.Enqueue(message);
+                        if (HoldHandshake is { } hold)
+                        {
+                            await hold.Task.WaitAsync(stop.Token);
+                        }
                         var reply = "{}" + Separator + string.Concat(AfterHandshake.Select(f => f + Separator));
                         await ws.SendAsync(Encoding.UTF8.GetBytes(reply), WebSocketMessageType.Text, true, stop.Token);
+                        // Counted only once answered: a test that sees it may send frames, and they
+                        // must not overtake the handshake reply.
+                        received.Enqueue(message);
                         continue;
                     }
                     received.Enqueue(message);

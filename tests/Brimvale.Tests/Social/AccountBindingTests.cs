@@ -140,13 +140,22 @@ public sealed partial class AccountBindingTests
     }
 
     /// <summary>Every log line of the client and the back end, and every telemetry row, that holds one of the secrets.</summary>
-    private static IEnumerable<string> Leaks(SocialPlayer player, RunningBackend backend, IReadOnlyList<string> secrets)
+    internal static IEnumerable<string> Leaks(
+        SocialPlayer player,
+        RunningBackend backend,
+        IReadOnlyList<string> secrets
+    )
     {
         var rows = player.World.Run(() =>
             HttpRequestHelper.LogRequireQueue.Select(r => r.method + " " + r.args).ToList()
         );
         var stored = backend.Query("SELECT cmd, row FROM log_rows").Select(r => r[0] + " " + r[1]);
-        var everything = player.World.LogLines.Concat(backend.Log.Lines).Concat(rows).Concat(stored).ToList();
+        var everything = player
+            .World.LogLines.Concat(player.World.Client.Sink.At(LogLevel.Debug))
+            .Concat(backend.Log.Lines)
+            .Concat(rows)
+            .Concat(stored)
+            .ToList();
         Assert.NotEmpty(everything);
         return from line in everything
             from secret in secrets

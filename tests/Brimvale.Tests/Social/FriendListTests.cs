@@ -72,6 +72,32 @@ public sealed class FriendListTests
             network.Queries
         );
         Assert.Equal(pages, world.Run(() => FacebookManager.FriendsFacebookID!.Length));
+
+        // The scripts may pass a link themselves; the same rule holds.
+        world.Run(() => FacebookManager.GetFacebookFriends(next));
+        Assert.Equal(pages == 1 ? 1 : 3, network.Queries.Count);
+    }
+
+    [Fact]
+    public void The_desktop_network_gives_its_token_to_its_own_host_only()
+    {
+        using var backend = new RunningBackend();
+        using var elsewhere = new HitServer();
+        elsewhere.Answer("/other/me", 200, "{}");
+        using var player = new SocialPlayer(backend);
+        player.SignIn();
+        var token = player.SocialSignIn("Ann");
+        string? mine = null;
+        player.World.Run(() =>
+        {
+            var network = Brimvale.Platform.Services.Require<ISocialNetwork>();
+            network.GraphGet(elsewhere.Base("other") + "/me", _ => { });
+            network.GraphGet("/me?fields=id", reply => mine = reply.RawText);
+        });
+        player.World.Until(() => elsewhere.Hits.Count == 1 && mine is not null);
+        Assert.DoesNotContain("access_token", elsewhere.Hits[0].Query, StringComparison.Ordinal);
+        Assert.Contains("\"name\":\"Ann\"", mine, StringComparison.Ordinal);
+        Assert.NotEmpty(token);
     }
 
     /// <summary>A network that is signed in and answers every friend page with one friend and the given next link, once.</summary>

@@ -25,8 +25,8 @@ public sealed class FriendsStoreTests
                 benId,
                 annFb,
                 benFb;
-            using (var ann = Ready(backend, annFolder.Path, "Ann"))
-            using (var ben = Ready(backend, benFolder.Path, "Ben"))
+            using (var ann = await Ready(backend, annFolder.Path, "Ann"))
+            using (var ben = await Ready(backend, benFolder.Path, "Ben"))
             {
                 (annId, benId, annFb, benFb) = (ann.Id, ben.Id, ann.FbId, ben.FbId);
                 Merge(ann, benFb, benId);
@@ -74,12 +74,33 @@ public sealed class FriendsStoreTests
                     Stored(backend, annFb)
                         .Contains("\"lastSendTime\":{\"t\":\"l\",\"v\":\"1000\"}", StringComparison.Ordinal)
                 );
+
+                // Neither the game's, the social network's nor the room service's token reached a log or a row.
+                List<string> secrets =
+                [
+                    .. new[] { ann, ben }.SelectMany(p =>
+                        p.World.Run(() =>
+                            new[]
+                            {
+                                p.Token,
+                                FacebookManager.FacebookToken,
+                                PlayerIOManager.Instance.client!.Http.Session!,
+                            }
+                        )
+                    ),
+                ];
+                Assert.All(
+                    AccountBindingTests
+                        .Leaks(ann, backend, secrets)
+                        .Concat(AccountBindingTests.Leaks(ben, backend, secrets)),
+                    Assert.Fail
+                );
             }
             backend.Dispose();
             backend = new RunningBackend(folder: folder) { KeepFolder = true };
 
-            using var annAgain = Ready(backend, annFolder.Path, "Ann");
-            using var benAgain = Ready(backend, benFolder.Path, "Ben");
+            using var annAgain = await Ready(backend, annFolder.Path, "Ann");
+            using var benAgain = await Ready(backend, benFolder.Path, "Ben");
             Assert.Equal((annId, benId), (annAgain.Id, benAgain.Id));
             annAgain.World.Run(() =>
             {
@@ -114,25 +135,52 @@ public sealed class FriendsStoreTests
     {
         using var backend = new RunningBackend();
         await SandboxNetwork.SignIn(backend, "Ben");
-        using var ann = Ready(backend, null, "Ann");
-        using var ben = Ready(backend, null, "Ben");
+        using var ann = await Ready(backend, null, "Ann");
+        using var ben = await Ready(backend, null, "Ben");
         var benFb = ben.FbId;
 
+        // Ann may read Ben's object but neither open it as her own nor write it.
         PlayerIOError? refused = null;
+        PlayerIOError? opened = null;
         ann.World.Run(() =>
-            PlayerIOManager.Instance.client!.BigDB.LoadOrCreate(
+        {
+            var store = PlayerIOManager.Instance.client!.BigDB;
+            store.LoadOrCreate("friend", benFb, _ => { }, e => opened = e);
+            store.LoadKeys(
                 "friend",
-                benFb,
-                theirs =>
+                [benFb],
+                found =>
                 {
+                    var theirs = found[0]!;
                     theirs.Set("name", "Mallory");
                     theirs.Save(false, false, null, e => refused = e);
                 }
-            )
-        );
-        ann.World.Until(() => refused is not null);
-        Assert.Equal(ErrorCode.AccessDenied, refused!.ErrorCode);
+            );
+        });
+        ann.World.Until(() => refused is not null && opened is not null);
+        Assert.Equal((ErrorCode.AccessDenied, ErrorCode.AccessDenied), (refused!.ErrorCode, opened!.ErrorCode));
         Assert.DoesNotContain("Mallory", Stored(backend, benFb), StringComparison.Ordinal);
+
+        // A social id that no one has opened yet is not Ann's to create: only its bound account may.
+        using var carl = new SocialPlayer(backend);
+        carl.SignIn();
+        var carlToken = carl.SocialSignIn("Carl");
+        carl.World.Run(FacebookManager.GetPlayerInfo);
+        carl.World.Until(() => carl.World.Run(() => FacebookManager.GotMyUserInfo));
+        var carlFb = carl.FbId;
+        PlayerIOError? taken = null;
+        ann.World.Run(() =>
+            PlayerIOManager.Instance.client!.BigDB.LoadOrCreate("friend", carlFb, _ => { }, e => taken = e)
+        );
+        ann.World.Until(() => taken is not null);
+        Assert.Equal(ErrorCode.AccessDenied, taken!.ErrorCode);
+        Assert.Equal("", Stored(backend, carlFb));
+        await Bind(backend, carl, carlToken);
+        carl.RoomLogin();
+        carl.OpenFriends();
+        carl.World.Until(() =>
+            Stored(backend, carlFb).Contains("\"name\":{\"t\":\"s\",\"v\":\"Carl\"}", StringComparison.Ordinal)
+        );
 
         using var mallory = new SocialPlayer(backend);
         mallory.SignIn();
@@ -141,15 +189,76 @@ public sealed class FriendsStoreTests
         Assert.False(mallory.World.Run(() => PlayerIOManager.Instance.Logined()));
     }
 
-    /// <summary>Signed in to the game, the social network and the room service, with the own friends object open.</summary>
-    private static SocialPlayer Ready(RunningBackend backend, string? folder, string name)
+    [Fact]
+    public void An_object_claimed_by_the_holder_of_its_key_passes_to_them_and_only_then_takes_their_writes()
+    {
+        using var database = new Brimvale.Backend.Storage.Database(null);
+        var store = new Brimvale.Backend.PlayerIO.ObjectStore(database);
+        var taken = store.LoadOrCreate("friend", "100", "7");
+        Assert.Equal("7", taken.Owner);
+        Assert.Equal(
+            Brimvale.Backend.PlayerIO.PioErrors.AccessDenied,
+            store.Save("friend", "100", "8", taken.Version, false, false, []).Error
+        );
+        Assert.Equal("7", store.LoadOrCreate("friend", "100", "8").Owner);
+        var claimed = store.LoadOrCreate("friend", "100", "8", claim: true);
+        Assert.Equal("8", claimed.Owner);
+        Assert.Equal(0, store.Save("friend", "100", "8", claimed.Version, true, false, []).Error);
+        Assert.Equal(
+            Brimvale.Backend.PlayerIO.PioErrors.AccessDenied,
+            store.Save("friend", "100", "7", claimed.Version + 1, false, false, []).Error
+        );
+    }
+
+    [Fact]
+    public async Task A_save_with_a_version_or_flag_of_the_wrong_type_is_refused_as_bad_input()
+    {
+        using var backend = new RunningBackend();
+        using var player = new SocialPlayer(backend);
+        player.SignIn();
+        player.RoomLogin();
+        var session = player.World.Run(() => PlayerIOManager.Instance.client!.Http.Session!);
+        foreach (
+            var body in new[]
+            {
+                """{"table":"t","key":"k","version":"one","properties":{}}""",
+                """{"table":"t","key":"k","version":1.5,"properties":{}}""",
+                """{"table":"t","key":"k","version":1,"useOptimisticLock":"yes","properties":{}}""",
+                """{"table":"t","key":"k","version":1,"fullOverwrite":1,"properties":{}}""",
+            }
+        )
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, "pio/bigdb/save")
+            {
+                Content = new StringContent(body, System.Text.Encoding.UTF8, "application/json"),
+            };
+            request.Headers.Add("PIO-TOKEN", session);
+            using var reply = await backend.Http.SendAsync(request, TestContext.Current.CancellationToken);
+            Assert.Equal(System.Net.HttpStatusCode.BadRequest, reply.StatusCode);
+        }
+    }
+
+    /// <summary>Signed in to the game, the social network (bound to the account) and the room service, with the own friends object open.</summary>
+    private static async Task<SocialPlayer> Ready(RunningBackend backend, string? folder, string name)
     {
         var player = new SocialPlayer(backend, folder);
         player.SignIn();
-        player.SocialSignIn(name);
+        await Bind(backend, player, player.SocialSignIn(name));
         player.RoomLogin();
         player.OpenFriends();
         return player;
+    }
+
+    /// <summary>Binds the social sign-in to the player's account, as the account screen does.</summary>
+    private static async Task Bind(RunningBackend backend, SocialPlayer player, string socialToken)
+    {
+        using var bound = await backend.PostForm(
+            "user/bind",
+            player.Token,
+            ("way", "social"),
+            ("fb_token", socialToken)
+        );
+        Assert.Equal("0", (await RunningBackend.Json(bound)).GetProperty("code").GetString());
     }
 
     private static void Merge(SocialPlayer player, string friendFb, string friendId)

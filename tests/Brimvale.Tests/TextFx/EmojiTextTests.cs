@@ -123,13 +123,20 @@ public sealed class EmojiTextTests
     }
 
     [Fact]
-    public void Without_a_sheet_every_emoji_conversion_logs_and_keeps_the_text_before_it()
+    public void Without_a_sheet_emoji_show_as_squares_the_rest_of_the_text_stays_and_the_fault_is_logged()
     {
-        using var scene = new UI.UiScene();
+        var log = new UI.ListSink();
+        using var scene = new UI.UiScene(log: log);
         var label = scene.Add<RichText>("label", Vec2.zero, new Vec2(300, 60));
         using var scope = scene.Enter();
-        label.text = "hi 😀 there";
-        Assert.Equal("hi ", label.outputText);
+        label.text = "hi 😀 there 🇯🇵!";
+        Assert.Equal("hi □ there □□!", label.outputText);
+        Assert.Empty(label.emojis);
+        Assert.Contains(
+            log.lines,
+            l => l.StartsWith("Error: The emoji sheet cannot be loaded", StringComparison.Ordinal)
+        );
+        Assert.NotNull(label.GetComponent<UIVertexOptimize>());
     }
 
     [Fact]

@@ -76,6 +76,14 @@ public sealed class SkeletonTests
         );
         Assert.Equal("spin", state.GetCurrent(0)!.Animation.name);
         Assert.Throws<ArgumentException>(() => state.SetAnimation(0, "fly", false));
+
+        // A completion handler that stops everything, with an entry queued behind the one ending.
+        var stopping = new AnimationState(Data());
+        stopping.Complete += _ => stopping.ClearTracks();
+        stopping.SetAnimation(0, "spin", false);
+        stopping.AddAnimation(0, "show", false, 0.5f);
+        stopping.Update(0.5f);
+        Assert.Empty(stopping.Tracks);
     }
 
     private sealed class View : IDisposable

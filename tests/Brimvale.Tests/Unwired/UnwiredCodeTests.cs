@@ -89,6 +89,11 @@ public sealed class UnwiredCodeTests
 
             sun.Init("not json");
             Assert.Empty(sun.map);
+
+            // Every fault of the configuration ends the placement quietly, a repeated island key included.
+            sun.Init("""{"revolutions":[0],"islands":{"7":{"ring":0,"rotation":0},"7":{"ring":0,"rotation":0}}}""");
+            sun.Init(null!);
+            Assert.Equal(285f, island.transform.localEulerAngles.y, 1e-3f);
         });
     }
 }

@@ -114,6 +114,52 @@ public sealed class ConsentTests
     }
 
     [Fact]
+    public void A_start_answered_on_another_thread_is_seen_settled_only_with_its_choices_in_place()
+    {
+        using var world = new ServiceWorld();
+        world.App.Set<IConsentPlatform>(new AnswersAtOnce([new ServiceConsent("S1_9Vsuj-Q", false, "1.0", "")]));
+        world.Run(() => UsercentricsManager.Instance.Init());
+        // The answer is in, the main queue not yet drained: a script asking now must not act on the old consent.
+        var early = world.Run(() =>
+            UsercentricsManager.Instance.IsUsercentricsInited && GoogleAdsListener.Instance.mAdMobGDPRConsent
+        );
+        Assert.False(early);
+        world.Frame();
+        Assert.True(world.Run(() => UsercentricsManager.Instance.IsUsercentricsInited));
+        Assert.False(world.Run(() => GoogleAdsListener.Instance.mAdMobGDPRConsent));
+    }
+
+    /// <summary>A consent SDK whose start answers on a thread of its own before the call returns.</summary>
+    private sealed class AnswersAtOnce(IReadOnlyList<ServiceConsent> stored) : IConsentPlatform
+    {
+        public bool IsPlatformSupported() => true;
+
+        public void Reset() { }
+
+        public void Initialize(Action<ConsentReadyStatus> ready, Action<string> failed)
+        {
+            var thread = new Thread(() => ready(new ConsentReadyStatus(false, stored)));
+            thread.Start();
+            thread.Join();
+        }
+
+        public string ControllerId => "c1";
+
+        public void RestoreUserSession(string controllerId, Action<ConsentReadyStatus> ready, Action<string> failed) =>
+            failed("none");
+
+        public void ShowFirstLayer(Action<ConsentUserResponse> dismissed) { }
+
+        public void ShowSecondLayer(Action<ConsentUserResponse> dismissed) { }
+
+        public bool CcpaOptedOut => false;
+
+        public void GetTcfData(Action<string> answered) => answered("");
+
+        public ConsentLocation UserLocation => new("", "");
+    }
+
+    [Fact]
     public void Every_start_writes_its_rows_on_the_main_thread_with_a_new_consent_log_id()
     {
         using var world = new ServiceWorld();

@@ -52,6 +52,9 @@ public sealed class PurchaseTests
         first.Run(() => NativeIAPManager.Purchase(ServiceWorld.Ember, "order-1"));
         first.Choose(SandboxStore.SheetHeading, SandboxStore.Buy);
         Assert.Single(first.Store!.Held);
+        // What outlives the process holds no receipt: the next run's store signs it again.
+        var kept = File.ReadAllText(Path.Combine(folder.Path, SandboxStore.HeldFileName));
+        Assert.DoesNotContain(SandboxReceipt.Prefix, kept, StringComparison.Ordinal);
 
         // The next run's scripts get the held purchase once the price query is complete.
         using var second = new ServiceWorld(folder.Path);
@@ -143,6 +146,40 @@ public sealed class PurchaseTests
     }
 
     [Fact]
+    public void Waiting_results_and_log_lines_keep_their_order_and_a_script_error_loses_none_behind_it()
+    {
+        const string LogFunction = "PurchaseManager.PostIosPurchaseBlog";
+        using var world = new ServiceWorld();
+        var failOnce = true;
+        world.Scripts.Functions[LogFunction] = args =>
+        {
+            if ((string)args[0]! == "sku-1" && failOnce)
+            {
+                failOnce = false;
+                throw new InvalidOperationException("a script error");
+            }
+            return null;
+        };
+        world.Scripts.HasVm = false;
+        world.Run(() =>
+        {
+            foreach (var sku in new[] { "sku-1", "sku-2", "sku-3" })
+            {
+                NativeIAPManager.Instance.PostIosPurchaseBlog(sku, "o", "start", "");
+            }
+            NativeIAPManager.Instance.PurchaseCallback(true, "first", "r", "s", "t", "googleplay", 0, _ => { });
+        });
+        world.Scripts.HasVm = true;
+        // A result that comes while others still wait goes behind them.
+        world.Run(() =>
+            NativeIAPManager.Instance.PurchaseCallback(true, "second", "r", "s", "t", "googleplay", 0, _ => { })
+        );
+        world.Settle(5);
+        Assert.Equal(["first", "second"], world.CallsTo(ResultFunction).Select(c => (string)c[1]!));
+        Assert.Equal(["sku-1", "sku-2", "sku-3"], world.CallsTo(LogFunction).Select(c => (string)c[0]!));
+    }
+
+    [Fact]
     public void A_price_query_that_could_not_be_sent_leaves_the_next_one_free_and_long_lists_go_in_chunks_of_19()
     {
         using var world = new ServiceWorld(withStore: false);
@@ -215,7 +252,9 @@ public sealed class PurchaseTests
             listener.DataGetSuccess("!$1|1");
             listener.ProvideContent("garbage");
             listener.ProvideContent("p1,t1,R0x");
-            listener.ProvideContent("p1,t1,R0x:u,7,o9");
+            listener.ProvideContent("p1,t1,Rsecret:u7");
+            // A receipt is Base64, so its "+" and "=" must reach the receipt request as they are.
+            listener.ProvideContent("p1,t1,R0+x=:u,7,o9");
         });
         world.Until(() => world.CallsTo(ResultFunction).Count > 0, "the good order");
         world.Settle(3);
@@ -223,7 +262,12 @@ public sealed class PurchaseTests
         var result = Assert.Single(world.CallsTo(ResultFunction));
         var receipt = Encoding.UTF8.GetString(Convert.FromBase64String((string)result[2]!));
         Assert.Equal([true, "o9"], result[..2]);
-        Assert.Equal("{\"receipt-data\":\"R0x\",\"password\":\"\"}", receipt);
+        Assert.Equal("{\"receipt-data\":\"R0+x=\",\"password\":\"\"}", receipt);
+
+        // A skipped message is reported without the receipt it may hold.
+        var rows = world.Run(() => HttpRequestHelper.LogRequireQueue.Select(r => r.args).ToList());
+        Assert.Equal(3, rows.Count(r => r.Contains("Malformed", StringComparison.Ordinal)));
+        Assert.DoesNotContain(rows, r => r.Contains("Rsecret", StringComparison.Ordinal));
     }
 
     /// <summary>A billing plugin that answers set-up and every price query at once and records what it was asked.</summary>

@@ -21,6 +21,7 @@ public sealed class CustomDepth : ScriptDestroyable
     public Camera? depthCamera;
 
     private Camera? watched;
+    private Texture? bound;
 
     protected override void OnCreate()
     {
@@ -64,7 +65,10 @@ public sealed class CustomDepth : ScriptDestroyable
         {
             return;
         }
+        // The main camera's own target is its picture, not the depth camera's to draw over.
+        var ownTarget = depthCamera.targetTexture;
         depthCamera.CopyFrom(mainCamera);
+        depthCamera.targetTexture = ownTarget;
         depthCamera.cullingMask = depthLayerMask;
         depthCamera.backgroundColor = new Color(1, 1, 1, 1);
         depthCamera.clearFlags = CameraClearFlags.SolidColor;
@@ -78,7 +82,14 @@ public sealed class CustomDepth : ScriptDestroyable
             };
             depthCamera.targetTexture = depthTexture;
         }
-        Shader.SetGlobalTexture(depthTextureID, depthTexture);
+        else
+        {
+            // A prepared depth camera brings its own picture: that is the one to offer the shaders,
+            // or it would be drawn every frame for nobody.
+            depthTexture = ownTarget as RenderTexture;
+        }
+        bound = depthCamera.targetTexture;
+        Shader.SetGlobalTexture(depthTextureID, bound);
         watched = mainCamera;
         watched.PreRender += BeforeMainCamera;
     }
@@ -102,12 +113,13 @@ public sealed class CustomDepth : ScriptDestroyable
             watched.PreRender -= BeforeMainCamera;
             watched = null;
         }
+        if (bound is not null && ReferenceEquals(Shader.GetGlobalTexture(DepthTextureName), bound))
+        {
+            Shader.SetGlobalTexture(depthTextureID, null);
+        }
+        bound = null;
         if (depthTexture is not null)
         {
-            if (ReferenceEquals(Shader.GetGlobalTexture(DepthTextureName), depthTexture))
-            {
-                Shader.SetGlobalTexture(depthTextureID, null);
-            }
             depthTexture.Release();
             depthTexture = null;
         }

@@ -13,6 +13,11 @@ public sealed class CourseMesh : Component
 
     public string meshName = "";
 
+    /// <summary>A coarser mesh from the same file, drawn once the renderer is past <see cref="farDistance"/>; empty for none.</summary>
+    public string farMeshName = "";
+
+    public float farDistance = 150;
+
     /// <summary>One of the shader names of <see cref="Material"/>; empty draws nothing.</summary>
     public string shader = "";
 
@@ -37,6 +42,11 @@ public sealed class CourseMesh : Component
         {
             var renderer = GetComponent<MeshRenderer>() ?? sceneObject.AddComponent<MeshRenderer>();
             renderer.mesh = data.ToMesh();
+            if (farMeshName.Length > 0)
+            {
+                renderer.farMesh = CourseMeshFile.Read(meshes.bytes, farMeshName).ToMesh();
+                renderer.farDistance = farDistance;
+            }
             renderer.material = MakeMaterial();
         }
         if (GetComponent<MeshCollider>() is { } collider)

@@ -67,15 +67,44 @@ public sealed partial class PhysicsDataManager : IPhysicsDataManager
     /// <summary>The cache key of the millimetre cell of (x, z).</summary>
     public long GetMapHash(float x, float z) => TerrainCell.Key(x, z);
 
+    /// <summary>
+    /// The cup, looked up by name in the course (the active scene) only: the screens kept across
+    /// loads may hold an object of the same name, which must not stand in for it.
+    /// </summary>
     public Vec3 GetTargetPos()
     {
-        if (!GotTarget && holeName.Length > 0 && App.Current.Scenes.Find(holeName) is { } hole)
+        if (!GotTarget && holeName.Length > 0 && FindInCourse(holeName) is { } hole)
         {
             var p = hole.transform.position;
             targetPos = new Vec3(p.x, p.y - 0.02f, p.z);
             GotTarget = true;
         }
         return targetPos;
+    }
+
+    /// <summary>The active object of that name, or at that path from a root, in the active scene.</summary>
+    private static SceneObject? FindInCourse(string nameOrPath)
+    {
+        if (!nameOrPath.Contains('/'))
+        {
+            return SceneComponents.FindObject(nameOrPath);
+        }
+        var trimmed = nameOrPath.TrimStart('/');
+        var slash = trimmed.IndexOf('/');
+        var rootName = slash < 0 ? trimmed : trimmed[..slash];
+        foreach (var root in App.Current.Scenes.ActiveScene.RootObjects)
+        {
+            if (root.name != rootName || !root.activeInHierarchy)
+            {
+                continue;
+            }
+            var found = slash < 0 ? root.transform : root.transform.Find(trimmed[(slash + 1)..]);
+            if (found is not null && found.sceneObject.activeInHierarchy)
+            {
+                return found.sceneObject;
+            }
+        }
+        return null;
     }
 
     private void ReadLayerMasks()

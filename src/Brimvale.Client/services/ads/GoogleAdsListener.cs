@@ -15,7 +15,7 @@ public sealed partial class GoogleAdsListener
 
     private readonly ActionQueue queue;
     private readonly Lock gate = new();
-    private volatile bool rewarded;
+    private int rewarded;
     private volatile bool adsInited;
     private IInterstitialAd? interstitial;
 
@@ -27,8 +27,8 @@ public sealed partial class GoogleAdsListener
     /// <summary>Set when the player earned the reward of the ad on screen; cleared when that ad closes.</summary>
     public bool IsVideoRewarded
     {
-        get => rewarded;
-        set => rewarded = value;
+        get => Volatile.Read(ref rewarded) == 1;
+        set => Volatile.Write(ref rewarded, value ? 1 : 0);
     }
 
     public List<RewardedAdAdaptor> adRewardedAds { get; } = [];
@@ -209,8 +209,8 @@ public sealed partial class GoogleAdsListener
     /// <summary>Reports the close with whether the reward was earned before it, and clears the flag for the next ad.</summary>
     public void HandleRewardedAdClosed(string unit, IRewardedAd ad)
     {
-        var earned = rewarded;
-        rewarded = false;
+        // Taken and cleared in one step: a reward that lands on another thread meanwhile is not lost.
+        var earned = Interlocked.Exchange(ref rewarded, 0) == 1;
         queue.Add(() => Call("HandleRewardBasedVideoClosed", earned, unit, ad.AdapterClassName));
     }
 
@@ -228,7 +228,7 @@ public sealed partial class GoogleAdsListener
 
     public void HandleUserEarnedReward(string unit, IRewardedAd ad, RewardItem reward)
     {
-        rewarded = true;
+        Volatile.Write(ref rewarded, 1);
         Later(ad, "HandleRewardBasedVideoRewarded", unit);
     }
 

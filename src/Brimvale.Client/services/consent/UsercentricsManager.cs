@@ -6,9 +6,9 @@ namespace Brimvale.Client;
 /// The consent manager: it starts the consent SDK at every sign-in, restores sessions, shows the two
 /// layers and turns the player's choices into the settings of every ad network and of the offer
 /// wall, reporting each outcome to the scripts' "LUsercentricsManager" and writing consent-log rows.
-/// The SDK answers on threads of its own; its flags are set there, while the network settings, the
-/// rows and the script calls, which belong to the app, are handed to the main thread in one action
-/// each, so a choice is applied before the scripts hear of it.
+/// The SDK answers on threads of its own; the flags, the network settings, the rows and the script
+/// calls, which belong to the app, are handed to the main thread in one action each, so a choice is
+/// applied before the scripts can see the start settled or hear of the choice.
 /// </summary>
 public sealed class UsercentricsManager
 {
@@ -57,11 +57,12 @@ public sealed class UsercentricsManager
             status =>
             {
                 var now = Now();
-                inited = true;
-                shouldCollect = status.ShouldCollectConsent;
                 queue.Add(() =>
                 {
                     LogHelper.LogUserCMPLog("initSuccess", true, "", now, (float)(now - started));
+                    // Set with the consents they stand for: scripts that see the start settled see its choices in place.
+                    inited = true;
+                    shouldCollect = status.ShouldCollectConsent;
                     if (!status.ShouldCollectConsent)
                     {
                         ApplyConsent(status.Consents);
@@ -96,17 +97,15 @@ public sealed class UsercentricsManager
         Sdk.RestoreUserSession(
             controllerId,
             status =>
-            {
-                shouldCollect = status.ShouldCollectConsent;
                 queue.Add(() =>
                 {
+                    shouldCollect = status.ShouldCollectConsent;
                     if (!status.ShouldCollectConsent)
                     {
                         ApplyConsent(status.Consents);
                     }
                     Call("HandleRestoreUserSessionSuccess", status.ShouldCollectConsent);
-                });
-            },
+                }),
             error =>
                 queue.Add(() =>
                 {
@@ -170,12 +169,12 @@ public sealed class UsercentricsManager
 
     private void Dismissed(ConsentUserResponse response, bool first)
     {
-        if (first)
-        {
-            shouldCollect = false;
-        }
         queue.Add(() =>
         {
+            if (first)
+            {
+                shouldCollect = false;
+            }
             switch (response.Interaction)
             {
                 case ConsentInteraction.AcceptAll:

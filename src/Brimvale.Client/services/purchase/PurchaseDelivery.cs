@@ -22,7 +22,8 @@ internal sealed class PurchaseDelivery
     /// <summary>Queues the result for the scripts now when a VM exists, so it reaches them in this drain; else keeps it.</summary>
     public void Hand(PurchaseResult result)
     {
-        if (ScriptCalls.Live is null)
+        // Behind results that still wait, so the scripts see them in the order the stores sent them.
+        if (ScriptCalls.Live is null || results.Count > 0)
         {
             results.Add(result);
             EnsurePump();
@@ -34,14 +35,17 @@ internal sealed class PurchaseDelivery
     /// <summary>Calls the scripts' log function at once when a VM exists; else keeps the line.</summary>
     public void Hand(PurchaseLogLine line)
     {
-        if (ScriptCalls.Live is not { } scripts)
+        if (ScriptCalls.Live is not { } scripts || logs.Count > 0)
         {
             logs.Add(line);
             EnsurePump();
             return;
         }
-        scripts.Call(LogFunction, line.Skuid, line.Orderid, line.Purchasestatus, line.Failedreson);
+        Send(scripts, line);
     }
+
+    private static void Send(IScriptCalls scripts, PurchaseLogLine line) =>
+        scripts.Call(LogFunction, line.Skuid, line.Orderid, line.Purchasestatus, line.Failedreson);
 
     private void Deliver(PurchaseResult result)
     {
@@ -66,21 +70,22 @@ internal sealed class PurchaseDelivery
 
     private void Flush()
     {
-        if (ScriptCalls.Live is null)
+        if (ScriptCalls.Live is not { } scripts)
         {
             return;
         }
-        var waitingLogs = logs.ToList();
-        logs.Clear();
-        foreach (var line in waitingLogs)
+        // One at a time: a script error in one log line leaves the lines behind it waiting, not lost.
+        while (logs.Count > 0)
         {
-            Hand(line);
+            var line = logs[0];
+            logs.RemoveAt(0);
+            Send(scripts, line);
         }
         var waiting = results.ToList();
         results.Clear();
         foreach (var result in waiting)
         {
-            Hand(result);
+            GameManager.Instance.AddActionDoInMainThread(() => Deliver(result));
         }
     }
 

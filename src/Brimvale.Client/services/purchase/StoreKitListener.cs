@@ -1,5 +1,5 @@
+using System.Globalization;
 using System.Text;
-using System.Text.Json;
 
 namespace Brimvale.Client;
 
@@ -81,12 +81,22 @@ internal sealed class StoreKitListener : Component
         {
             if (AppStoreOrder.Parse(str) is not { } order)
             {
-                LogHelper.LogFixLogOnBigQuery("ProvideContent", "Malformed", str ?? "");
+                // The message may hold a receipt, which no row carries: its length says enough.
+                LogHelper.LogFixLogOnBigQuery(
+                    "ProvideContent",
+                    "Malformed",
+                    (str?.Length ?? 0).ToString(CultureInfo.InvariantCulture)
+                );
                 return;
             }
-            var request = JsonSerializer.Serialize(
-                new Dictionary<string, string> { ["receipt-data"] = order.Receipt, ["password"] = "" }
-            );
+            // The receipt is Base64: its "+" stays as it is instead of becoming an escape.
+            var request = JsonText.Write(writer =>
+            {
+                writer.WriteStartObject();
+                writer.WriteString("receipt-data", order.Receipt);
+                writer.WriteString("password", "");
+                writer.WriteEndObject();
+            });
             var receipt = Convert.ToBase64String(Encoding.UTF8.GetBytes(request));
             NativeIAPManager.Instance.PurchaseCallback(
                 true,

@@ -55,12 +55,20 @@ public sealed partial class FacebookManager
             }
         );
 
-    /// <summary>One page of the friends who play; <paramref name="next"/> is an earlier page's next link, or empty for the first.</summary>
+    /// <summary>
+    /// One page of the friends who play; <paramref name="next"/> is an earlier page's next link, or empty
+    /// for the first. The token goes with the link, so a link off the Graph host is not fetched, whoever passes it.
+    /// </summary>
     public static void GetFacebookFriends(string next)
     {
         var network = Network;
         if (!network.IsSignedIn)
         {
+            return;
+        }
+        if (!string.IsNullOrEmpty(next) && !OnGraphHost(next))
+        {
+            App.Current.Log.Warning("A friend page link that is not on the social network's host was not fetched.");
             return;
         }
         network.GraphGet(string.IsNullOrEmpty(next) ? FriendsQuery : next, OnFriendsPage);

@@ -3,9 +3,9 @@ namespace Brimvale.Client;
 public sealed partial class UIEventManager
 {
     /// <summary>The text field's text on every change; false when the object has no text field.</summary>
-    public bool onValueChanged(Action<string> f) => Listen(GetComponent<InputField>()?.onValueChanged, f);
+    public bool onValueChanged(Action<string> f) => Listen(TextField()?.onValueChanged, f);
 
-    public bool onEndEdit(Action<string> f) => Listen(GetComponent<InputField>()?.onEndEdit, f);
+    public bool onEndEdit(Action<string> f) => Listen(TextField()?.onEndEdit, f);
 
     public bool ToggleOnValueChanged(Action<bool> f) => Listen(GetComponent<Toggle>()?.onValueChanged, f);
 
@@ -33,9 +33,9 @@ public sealed partial class UIEventManager
         return false;
     }
 
-    public bool removeValueChanged() => Unlisten(GetComponent<InputField>()?.onValueChanged);
+    public bool removeValueChanged() => Unlisten(TextField()?.onValueChanged);
 
-    public bool removeEndEdit() => Unlisten(GetComponent<InputField>()?.onEndEdit);
+    public bool removeEndEdit() => Unlisten(TextField()?.onEndEdit);
 
     public bool RemoveToggleOnValueChanged() => Unlisten(GetComponent<Toggle>()?.onValueChanged);
 
@@ -51,6 +51,12 @@ public sealed partial class UIEventManager
 
     /// <summary>Unregisters the keyboard-height listener; a desktop has no native keyboard, so always false.</summary>
     public bool removeAdvancedKeyboardHeightChanged() => false;
+
+    /// <summary>
+    /// The object's plain text field. A text-entry field is one too by descent, but its value events
+    /// belong to the advanced bindings, which the plain removals must leave alone.
+    /// </summary>
+    private InputField? TextField() => GetComponent<InputField>() is { } f and not TextEntryField ? f : null;
 
     private static bool Listen<T>(UiEvent<T>? e, Action<T> f)
     {

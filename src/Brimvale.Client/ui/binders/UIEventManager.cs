@@ -184,7 +184,7 @@ public sealed partial class UIEventManager : CustomEventTrigger
         onSelectDelegate = null;
         onDeselectDelegate = null;
         onUpdateSelectedDelegate = null;
-        GetComponent<InputField>()?.onValueChanged.RemoveAllListeners();
+        TextField()?.onValueChanged.RemoveAllListeners();
         GetComponent<Toggle>()?.onValueChanged.RemoveAllListeners();
         GetComponent<Slider>()?.onValueChanged.RemoveAllListeners();
     }

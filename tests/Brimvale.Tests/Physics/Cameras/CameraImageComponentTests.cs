@@ -58,6 +58,51 @@ public sealed class CameraImageComponentTests
     }
 
     [Fact]
+    public void A_prepared_depth_camera_with_its_own_picture_has_that_picture_bound_and_freed()
+    {
+        using var t = new TestApp();
+        RenderSurface.Of(t.App).SetWindow(540, 960, 96);
+        var (depth, own) = t.Run(() =>
+        {
+            var obj = new SceneObject("Main Camera");
+            obj.AddComponent<Camera>();
+            var prepared = new SceneObject("Prepared");
+            var cam = prepared.AddComponent<Camera>();
+            cam.enabled = false;
+            cam.targetTexture = new RenderTexture(64, 64, 16, RenderTextureFormat.Depth);
+            var d = obj.AddComponent<CustomDepth>();
+            d.depthCameraObj = prepared;
+            return (d, cam.targetTexture);
+        });
+        t.Step(1 / 60.0);
+        Assert.Contains("CustomDepth: Start mDepthCameraObj already exist", t.Lines);
+        Assert.Same(own, depth.depthTexture);
+        Assert.Same(own, t.Run(() => Shader.GetGlobalTexture(CustomDepth.DepthTextureName)));
+        t.Run(() => depth.OnDestroy());
+        Assert.Null(t.Run(() => Shader.GetGlobalTexture(CustomDepth.DepthTextureName)));
+    }
+
+    [Fact]
+    public void A_main_camera_that_draws_into_a_texture_keeps_it_and_the_depth_camera_gets_its_own()
+    {
+        using var t = new TestApp();
+        RenderSurface.Of(t.App).SetWindow(540, 960, 96);
+        var (depth, picture) = t.Run(() =>
+        {
+            var obj = new SceneObject("Main Camera");
+            var cam = obj.AddComponent<Camera>();
+            cam.targetTexture = new RenderTexture(32, 32, 24);
+            return (obj.AddComponent<CustomDepth>(), cam.targetTexture);
+        });
+        t.Step(1 / 60.0);
+        var own = depth.depthTexture!;
+        Assert.NotSame(picture, own);
+        Assert.Same(own, depth.depthCamera!.targetTexture);
+        Assert.Equal(RenderTextureFormat.Depth, own.format);
+        Assert.Same(own, t.Run(() => Shader.GetGlobalTexture(CustomDepth.DepthTextureName)));
+    }
+
+    [Fact]
     public void A_device_without_the_format_gets_no_depth_camera_and_nothing_bound()
     {
         var (t, _, depth) = WithDepth(supported: false);

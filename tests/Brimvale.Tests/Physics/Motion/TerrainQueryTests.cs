@@ -162,4 +162,29 @@ public sealed class TerrainQueryTests : IDisposable
         new SceneObject("Elsewhere").transform.position = new Vec3(3, 1.02f, 4);
         Assert.Equal(new Vec3(3, 1, 4), Terrain.GetTargetPos());
     }
+
+    [Fact]
+    public void A_screen_object_named_like_the_cup_does_not_stand_in_for_it()
+    {
+        // Kept across loads, and so searched first by a lookup over every scene.
+        var label = new SceneObject("Screens");
+        SceneObject.KeepAcrossLoads(label);
+        var ui = new SceneObject(TestCourse.HoleName);
+        ui.transform.SetParent(label.transform, keepWorld: false);
+        ui.transform.position = new Vec3(100, 50, 100);
+        var path = new SceneObject("Screens2");
+        SceneObject.KeepAcrossLoads(path);
+        new SceneObject("Cup").transform.SetParent(path.transform, keepWorld: false);
+
+        Terrain.Init(TestCourse.HoleName);
+        Assert.Equal(TestCourse.Hole, Terrain.GetTargetPos());
+        // A path names an object of the course too, and none kept across loads.
+        Terrain.Init("Screens2/Cup");
+        Assert.Equal(Vec3.zero, Terrain.GetTargetPos());
+        var course = new SceneObject("Screens2");
+        var cup = new SceneObject("Cup");
+        cup.transform.SetParent(course.transform, keepWorld: false);
+        cup.transform.position = new Vec3(1, 2.02f, 3);
+        Assert.Equal(new Vec3(1, 2, 3), Terrain.GetTargetPos());
+    }
 }

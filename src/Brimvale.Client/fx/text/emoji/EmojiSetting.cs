@@ -2,7 +2,7 @@ namespace Brimvale.Client;
 
 /// <summary>
 /// Where labels find the emoji sheet: the bundle "EmojiSetting" on first use (tried again on every
-/// call while it cannot be loaded), or a sheet that the app was given directly.
+/// call while it cannot be loaded or read), or a sheet that the app was given directly.
 /// </summary>
 public static class EmojiSetting
 {
@@ -16,20 +16,25 @@ public static class EmojiSetting
             var state = State;
             if (state.asset is null)
             {
-                var json = ResourcesManager.LoadBundleAsset<string>(
-                    BundleName.ToLowerInvariant(),
-                    BundleName + ".json",
-                    false
+                state.asset = Load(
+                    "sheet",
+                    static () =>
+                        ResourcesManager.LoadBundleAsset<string>(
+                            BundleName.ToLowerInvariant(),
+                            BundleName + ".json",
+                            false
+                        )
+                            is { } json
+                            ? EmojiSpriteAsset.FromJson(
+                                json,
+                                ResourcesManager.LoadBundleAsset<Texture>(
+                                    BundleName.ToLowerInvariant(),
+                                    BundleName + ".png",
+                                    false
+                                )
+                            )
+                            : null
                 );
-                if (json is not null)
-                {
-                    var sheet = ResourcesManager.LoadBundleAsset<Texture>(
-                        BundleName.ToLowerInvariant(),
-                        BundleName + ".png",
-                        false
-                    );
-                    state.asset = EmojiSpriteAsset.FromJson(json, sheet);
-                }
             }
             return state.asset;
         }
@@ -43,15 +48,39 @@ public static class EmojiSetting
             var state = State;
             if (state.material is null)
             {
-                var shader = ResourcesManager
-                    .LoadBundleAsset<string>(MaterialBundleName.ToLowerInvariant(), MaterialBundleName + ".txt", false)
-                    ?.Trim();
-                if (shader == Material.UiEmojiFont)
-                {
-                    state.material = new Material(Material.UiEmojiFont) { name = MaterialBundleName };
-                }
+                state.material = Load(
+                    "material",
+                    static () =>
+                        ResourcesManager
+                            .LoadBundleAsset<string>(
+                                MaterialBundleName.ToLowerInvariant(),
+                                MaterialBundleName + ".txt",
+                                false
+                            )
+                            ?.Trim() == Material.UiEmojiFont
+                            ? new Material(Material.UiEmojiFont) { name = MaterialBundleName }
+                            : null
+                );
             }
             return state.material;
+        }
+    }
+
+    /// <summary>
+    /// A load that cannot be done now (content not ready, a broken description) is logged and gives
+    /// none, so labels show squares instead of losing their text; the next call tries again.
+    /// </summary>
+    private static T? Load<T>(string what, Func<T?> load)
+        where T : class
+    {
+        try
+        {
+            return load();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            App.Current.Log.Error($"The emoji {what} cannot be loaded: {e.Message}");
+            return null;
         }
     }
 

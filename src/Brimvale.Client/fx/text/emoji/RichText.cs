@@ -113,8 +113,8 @@ public class RichText : Text
                 }
                 if (ShowEmoji)
                 {
-                    var sheet = Sheet();
-                    var cell = sheet.GetSpriteByUnicodeString(key);
+                    // Without a sheet an emoji has no cell: it shows as a square and the rest of the text stays.
+                    var cell = EmojiSetting.EmojiAsset?.GetSpriteByUnicodeString(key);
                     if (cell is null)
                     {
                         _builder.Append('□');
@@ -131,7 +131,7 @@ public class RichText : Text
                 i += n;
             }
         }
-        catch (Exception e) when (e is FormatException or InvalidOperationException)
+        catch (FormatException e)
         {
             App.Current.Log.Error(e.Message);
         }
@@ -148,10 +148,7 @@ public class RichText : Text
             _ => new(1, 1),
         };
 
-    private static bool HasKey(string key) => Sheet().CheckEmojiContain(key);
-
-    private static EmojiSpriteAsset Sheet() =>
-        EmojiSetting.EmojiAsset ?? throw new InvalidOperationException("The emoji sheet cannot be loaded.");
+    private static bool HasKey(string key) => EmojiSetting.EmojiAsset?.CheckEmojiContain(key) ?? false;
 
     protected override void OnPopulateMesh(UiMesh target)
     {

@@ -4,7 +4,8 @@ namespace Brimvale.Client.Rooms;
 
 /// <summary>
 /// The object store: objects by table and key. Anyone may read; the service lets a player write only
-/// the objects they created. Callbacks run on worker threads.
+/// the objects they created, and a friends object only under a social id bound to their account.
+/// Callbacks run on worker threads.
 /// </summary>
 public sealed class BigDB
 {
