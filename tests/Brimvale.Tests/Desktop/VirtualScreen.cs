@@ -26,7 +26,9 @@ internal sealed class VirtualScreen : IDisposable
     public static VirtualScreen Start()
     {
         // Numbers well above those a desktop or another run would take; the lock file shows which are in use.
-        for (var number = 140 + Environment.ProcessId % 40; number < 400; number++)
+        // BRIMVALE_TEST_DISPLAYS=100-103 keeps a run within the numbers it was given.
+        var (first, last) = Range(Environment.GetEnvironmentVariable("BRIMVALE_TEST_DISPLAYS"));
+        for (var number = first; number <= last; number++)
         {
             if (IsHeld($"/tmp/.X{number}-lock"))
             {
@@ -62,6 +64,22 @@ internal sealed class VirtualScreen : IDisposable
             server.Dispose();
         }
         throw new InvalidOperationException("No Xvfb display could be started.");
+    }
+
+    private static (int First, int Last) Range(string? text)
+    {
+        var parts = (text ?? "").Split('-');
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        if (
+            parts.Length == 2
+            && int.TryParse(parts[0], invariant, out var first)
+            && int.TryParse(parts[1], invariant, out var last)
+            && first <= last
+        )
+        {
+            return (first, last);
+        }
+        return (140 + Environment.ProcessId % 40, 399);
     }
 
     /// <summary>
