@@ -27,7 +27,7 @@ public sealed class MatchWindowTests
     // The white zero line of the power meter, on the meter's dark bar.
     private static readonly (int x, int y) MeterZero = (366, 726);
 
-    // The result screen's gold banner, and the top band where a click hurries without hitting a control.
+    // The result screen's banner, and the top band where a click hurries without hitting a control.
     private static readonly (int x, int y) ResultBanner = (60, 150);
     private static readonly (int x, int y) Hurry = (225, 16);
     private static readonly (int x, int y) ResultHome = (225, 676);
@@ -79,7 +79,7 @@ public sealed class MatchWindowTests
             );
         }
         Assert.Equal(holes.Sum(), int.Parse(end[0], CultureInfo.InvariantCulture));
-        player.WaitFor("the result screen's banner", shot => player.Gold(shot, ResultBanner));
+        player.WaitFor("the result screen's banner", shot => player.Banner(shot, ResultBanner));
         player.Click(ResultHome);
         Assert.Equal(0, program.WaitForExit(Patience));
         Assert.Single(player.Lines("home"));
@@ -115,6 +115,10 @@ public sealed class MatchWindowTests
 
         public bool Gold(SKBitmap shot, (int x, int y) p) =>
             shot.GetPixel(origin.x + p.x, origin.y + p.y) is { Red: > 180, Green: > 130, Blue: < 90 };
+
+        /// <summary>The result's ribbon: gold for a win, pale for a draw or a loss, never the dark backdrop.</summary>
+        public bool Banner(SKBitmap shot, (int x, int y) p) =>
+            shot.GetPixel(origin.x + p.x, origin.y + p.y) is { Red: > 180, Green: > 130 };
 
         private (int x, int y) origin = screen.Geometry(window) is var (x, y, _, _) ? (x, y) : default;
 

@@ -130,5 +130,7 @@ Menus.Open(ResultScreen, {
     { name = 'Computer', strokes = { 5, 3, 5 }, total = 13 },
   },
 })
-frames(2)
+-- The banner drops in from above and its button fades in below it over 1.2 s; the layout is
+-- judged once it has landed.
+frames(90)
 check('result', screenRoot('ResultScreen'))
