@@ -1,6 +1,7 @@
 using Brimvale.Bench.Content;
 using Brimvale.Bench.Fx;
 using Brimvale.Bench.Lua;
+using Brimvale.Bench.Match;
 using Brimvale.Bench.Physics;
 using Brimvale.Bench.Realtime;
 using Brimvale.Bench.Rendering;
@@ -20,6 +21,7 @@ var benches = new Dictionary<string, Func<int>>
     ["frames"] = FrameRateBench.Run,
     ["holes"] = HoleFrameBench.Run,
     ["effects"] = EffectsBench.Run,
+    ["match-frame"] = MatchFrameBench.Run,
     ["idle-ui"] = Brimvale.Bench.TextFx.IdleUiBench.Run,
     ["math"] = () =>
     {

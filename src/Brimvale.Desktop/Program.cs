@@ -24,6 +24,14 @@ var frameRate = new Option<int>("--frame-rate")
     DefaultValueFactory = _ => 60,
     Recursive = true,
 };
+var windowSize = new Option<(int Width, int Height)?>("--window")
+{
+    Description =
+        $"Open the window at this size in pixels (default {WindowHost.Width}x{WindowHost.Height}); with --headless, the simulated screen's size (default 720x1280).",
+    HelpName = "WxH",
+    CustomParser = result => WindowSizes.Parse(result),
+    Recursive = true,
+};
 var server = new Option<string?>("--server")
 {
     Description = "Use the server at URL instead of starting the local back end.",
@@ -112,7 +120,19 @@ pack.SetAction(parsed =>
     })
 );
 
-var root = new RootCommand("Brimvale Golf") { data, headless, frameRate, server, exec, demo, effects, serve, pack };
+var root = new RootCommand("Brimvale Golf")
+{
+    data,
+    headless,
+    frameRate,
+    windowSize,
+    server,
+    exec,
+    demo,
+    effects,
+    serve,
+    pack,
+};
 root.SetAction(parsed =>
     Guarded(() =>
     {
@@ -164,6 +184,7 @@ DesktopOptions Options(ParseResult parsed) =>
         Folders = DataFolders.Resolve(parsed.GetValue(data)),
         Headless = parsed.GetValue(headless),
         FrameRate = parsed.GetValue(frameRate),
+        WindowSize = parsed.GetValue(windowSize),
     };
 
 static SignInScenarios SignInReplies(bool skipUpdate, bool mustGuide)

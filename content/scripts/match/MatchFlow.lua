@@ -194,6 +194,8 @@ local function setUpHole(match)
   loadScene(match.hole.scene, match.tour.id or 0)
   -- A scene load closes every screen, so the match screen comes back with each hole.
   LUIManager.Show(MatchHud)
+  -- The match screen spans the whole window over the course, without the menus' column and margins.
+  ScreenResolution.Instance:SetUIRootAnichor(true)
   physics:EnterGame('Hole')
   BallChoice.Apply(physics.ballController)
   MatchCamera.Begin(physics.ballController)

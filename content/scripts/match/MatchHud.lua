@@ -16,7 +16,7 @@ local function top(root)
   local t = band.transform
   MatchHud.holeText = ui.Label(ui.Band('HoleLine', t, 1, -10, 68), '', S.title, C.white, true)
   MatchHud.factsText = ui.Label(ui.Band('FactsLine', t, 1, -76, 54), '', S.body, C.white, true)
-  MatchHud.scoreText = ui.Label(ui.Band('ScoreLine', t, 1, -132, 48), '', S.body, C.mist, false)
+  MatchHud.scoreText = ui.Label(ui.Band('ScoreLine', t, 1, -132, 48), '', S.small, C.mist, false)
 end
 
 local function hint(root)
@@ -48,8 +48,10 @@ local function club(root)
       MatchHud.onClub(1)
     end
   end)
+  -- The box keeps clear of the ball at the foot of the screen's middle, so the carry line ("215 of
+  -- 215 m") takes the small size to fit between the buttons.
   MatchHud.clubText = ui.Label(ui.Place('Name', t, 0.5, 1, 0, -16, 190, 56), '', S.body, C.white, true)
-  MatchHud.carryText = ui.Label(ui.Place('Carry', t, 0.5, 0, 0, 14, 190, 44), '', S.body, C.mist, false)
+  MatchHud.carryText = ui.Label(ui.Place('Carry', t, 0.5, 0, 0, 14, 190, 44), '', S.small, C.mist, false)
 end
 
 local function spin(root)
@@ -113,27 +115,38 @@ local function setY(obj, value)
   obj.transform.anchoredPosition = V2.New(0, height(value))
 end
 
+-- What each text widget shows: a text is handed to the engine only when it changes, as every
+-- hand-over makes a new string there and the HUD is written every frame.
+local shown = setmetatable({}, { __mode = 'k' })
+
+local function setText(widget, text)
+  if shown[widget] ~= text then
+    shown[widget] = text
+    widget.text = text
+  end
+end
+
 -- Writes the state into the widgets; anything left out keeps its widget hidden.
 function MatchHud.Update()
   if MatchHud.root == nil then
     return
   end
   local s = MatchHud.s
-  MatchHud.holeText.text = s.hole or ''
-  MatchHud.factsText.text = s.facts or ''
-  MatchHud.scoreText.text = s.score or ''
-  MatchHud.hintText.text = s.hint or ''
+  setText(MatchHud.holeText, s.hole or '')
+  setText(MatchHud.factsText, s.facts or '')
+  setText(MatchHud.scoreText, s.score or '')
+  setText(MatchHud.hintText, s.hint or '')
   MatchHud.hintBack.enabled = (s.hint or '') ~= ''
   MatchHud.messageBox:SetActive(s.message ~= nil)
-  MatchHud.messageText.text = s.message or ''
+  setText(MatchHud.messageText, s.message or '')
   local controls = s.controls == true
   MatchHud.clubBox:SetActive(controls)
   MatchHud.spinPad:SetActive(controls and not s.putt)
   MatchHud.swingPad:SetActive(controls)
-  MatchHud.clubText.text = s.club or ''
+  setText(MatchHud.clubText, s.club or '')
   MatchHud.chart:SetActive(controls and s.club ~= nil)
   ClubChart.Show(s.club)
-  MatchHud.carryText.text = s.carry or ''
+  setText(MatchHud.carryText, s.carry or '')
   local spinX, spinY = s.spinX or 0, s.spinY or 0
   MatchHud.spinDot.transform.anchoredPosition = V2.New(spinX * 48, spinY * 48)
   local power = s.power or 0
@@ -144,7 +157,7 @@ function MatchHud.Update()
   MatchHud.needle:SetActive(s.needle ~= nil)
   setY(MatchHud.needle, s.needle or 0)
   setY(MatchHud.sweet, 0)
-  MatchHud.swingText.text = s.swingLabel or 'Hold to swing'
+  setText(MatchHud.swingText, s.swingLabel or 'Hold to swing')
   if MatchHud.onUpdate then
     MatchHud.onUpdate(s)
   end

@@ -51,7 +51,6 @@ function HomeScreen.Build(parent)
     playerName(), s.label, c.white, { bold = true, emoji = true })
 
   HomeScreen.buttons = {}
-  Widgets.Flag(root.transform, 0.5, 0)
   local y = 150
   for _, a in ipairs(actions()) do
     local h = a.tall and 124 or 96
@@ -59,6 +58,15 @@ function HomeScreen.Build(parent)
       function() HomeScreen.Go(a.screen) end)
     HomeScreen.buttons[a.name] = obj
     y = y + h + Theme.space.gap
+  end
+  -- The emblem sits in the middle of the room between the buttons and the player card, scaled down
+  -- where that room is short (a wide window, or every button there), and never under either.
+  local height = math.max(1280, root.transform.rect.height)
+  local room = height - 494 - Theme.space.gap - y
+  if room >= 80 then
+    local scale = math.min(1, room / 240)
+    local emblem = Widgets.Flag(root.transform, 0, y + (room - 240 * scale) / 2)
+    emblem.transform.localScale = Engine.Vec3.New(scale, scale, 1)
   end
 
   Widgets.Hint(root, T('hint_home'))

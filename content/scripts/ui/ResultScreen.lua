@@ -115,7 +115,8 @@ function ResultScreen.Build(parent)
   Widgets.Backdrop(root)
   local c, s = Theme.colors, Theme.sizes
   local tourName = result.tour and result.tour.name
-  Widgets.Header(root, tourName and (T('result') .. ' · ' .. tourName) or T('result'), nil)
+  -- The tour's name alone: with "Result" before it, a long name takes two lines in the title bar.
+  Widgets.Header(root, tourName or T('result'), nil)
   local title, by = ResultScreen.Verdict(result)
   local _, verdictText, share = ResultBanner.Build(root.transform, title, by, MatchRecord.Won(result) == true,
     function() ResultScreen.Share(result) end)

@@ -9,11 +9,32 @@ namespace Brimvale.Client;
 /// </summary>
 public sealed class TaskWaitHost(Component host) : IScriptWaitHost
 {
+    // Frame waits (every bare yield of a script coroutine is one) share one task that checks them
+    // each frame: a task of their own each would cost a frame several objects per coroutine.
+    private readonly List<(long Due, Action Resume)> frameWaits = [];
+    private readonly List<Action> due = [];
+    private TimedTask? pump;
+
     public Component Host { get; } = host ?? throw new ArgumentNullException(nameof(host));
 
     public void After(double seconds, Action resume) => Host.StartTask(AfterSeconds(seconds, resume));
 
-    public void AfterFrames(int frames, Action resume) => Host.StartTask(AfterFramesPassed(frames, resume));
+    public void AfterFrames(int frames, Action resume)
+    {
+        ArgumentNullException.ThrowIfNull(resume);
+        if (pump is not { IsRunning: true })
+        {
+            // The pump ends by itself only when no wait is left, so waits still here were ended
+            // with their host: they are not resumed, as with a task of their own.
+            frameWaits.Clear();
+        }
+        // Counted on the clock, so a wait begun in a frame call does not end in that frame's task pass.
+        frameWaits.Add((App.Current.Clock.FrameCount + frames, resume));
+        if (pump is not { IsRunning: true })
+        {
+            pump = Host.StartTask(Pump());
+        }
+    }
 
     private static IEnumerator AfterSeconds(double seconds, Action resume)
     {
@@ -21,10 +42,41 @@ public sealed class TaskWaitHost(Component host) : IScriptWaitHost
         resume();
     }
 
-    private static IEnumerator AfterFramesPassed(int frames, Action resume)
+    private IEnumerator Pump()
     {
-        // Counted on the clock, so a wait begun in a frame call does not end in that frame's task pass.
-        yield return Wait.Frames(frames);
-        resume();
+        while (frameWaits.Count > 0)
+        {
+            yield return null;
+            var app = App.Current;
+            var now = app.Clock.FrameCount;
+            // The due waits come out first, in the order they began: a resumed coroutine that waits
+            // again adds to the list, for a later frame.
+            var kept = 0;
+            for (var i = 0; i < frameWaits.Count; i++)
+            {
+                if (frameWaits[i].Due <= now)
+                {
+                    due.Add(frameWaits[i].Resume);
+                }
+                else
+                {
+                    frameWaits[kept++] = frameWaits[i];
+                }
+            }
+            frameWaits.RemoveRange(kept, frameWaits.Count - kept);
+            for (var i = 0; i < due.Count; i++)
+            {
+                try
+                {
+                    due[i]();
+                }
+                catch (Exception e)
+                {
+                    // As a failing task of its own would be: logged, and the other waits go on.
+                    app.Log.Exception(e, $"A timed task on '{Host.transform.Path}' failed");
+                }
+            }
+            due.Clear();
+        }
     }
 }

@@ -23,7 +23,11 @@ public sealed class ScriptBatch(string path, TextWriter output, TextWriter error
         end
         print = write
         local chunk, failure = loadstring(source, '@' .. name)
-        local co = chunk and coroutine.create(chunk)
+        local returned = false
+        local co = chunk and coroutine.create(function() chunk(); returned = true end)
+        -- A timed wait (WaitForSeconds, WaitUntil...) hands the coroutine to the game's scheduler,
+        -- which resumes it when the wait is over; from then on the batch only watches it.
+        local scheduled = false
         local function flush()
           local text = table.concat(out)
           out = {}
@@ -31,12 +35,18 @@ public sealed class ScriptBatch(string path, TextWriter output, TextWriter error
         end
         __brimvale_batch = function()
           if not co then return 'error', failure, flush() end
-          local ok, err = coroutine.resume(co)
-          if not ok then
-            local trace = debug and debug.traceback and debug.traceback(co, tostring(err)) or tostring(err)
-            return 'error', trace, flush()
+          if not scheduled then
+            local ok, err = coroutine.resume(co)
+            if not ok then
+              local trace = debug and debug.traceback and debug.traceback(co, tostring(err)) or tostring(err)
+              return 'error', trace, flush()
+            end
+            scheduled = type(err) == 'userdata'
           end
-          if coroutine.status(co) == 'dead' then return 'done', '', flush() end
+          if coroutine.status(co) == 'dead' then
+            if returned then return 'done', '', flush() end
+            return 'error', name .. ' failed after a timed wait; its traceback is above', flush()
+          end
           return 'running', '', flush()
         end
         """;

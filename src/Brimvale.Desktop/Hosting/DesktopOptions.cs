@@ -17,6 +17,12 @@ public sealed record DesktopOptions
     /// </summary>
     public bool HostDrainsQueue { get; init; } = true;
 
+    /// <summary>
+    /// The window's size in pixels when it opens, or without a window the simulated screen's; none
+    /// gives the window's default, and a phone's portrait screen without one.
+    /// </summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Stops after this many frames; none runs until the window closes.</summary>
     public long? FrameLimit { get; init; }
 }

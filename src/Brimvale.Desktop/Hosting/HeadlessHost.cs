@@ -26,6 +26,10 @@ public static class HeadlessHost
         PlayerFiles.Install(app, options.Folders);
         // Without a window the screen is the render surface, refreshed at the simulated frame rate.
         var surface = RenderSurface.Of(app);
+        if (options.WindowSize is var (width, height))
+        {
+            surface.SetWindow(width, height, surface.dpi);
+        }
         Services.Require<IDeviceFacts>(app).Screen = new ScreenMode(surface.width, surface.height, options.FrameRate);
         using var signals = new StopSignals();
         using (app.Enter())

@@ -25,7 +25,8 @@ public static class WindowHost
         using var app = new App(new AppOptions { LogSink = recent });
         app.Set(recent);
         PlayerFiles.Install(app, options.Folders);
-        using var window = SdlWindow.Open(Title, Width, Height);
+        var (width, height) = options.WindowSize ?? (Width, Height);
+        using var window = SdlWindow.Open(Title, width, height);
         var surface = RenderSurface.Of(app);
         var listener = new WindowListener(app, surface, window);
         listener.OnResized();

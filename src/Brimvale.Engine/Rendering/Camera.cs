@@ -107,20 +107,7 @@ public sealed class Camera : Component, IUiCamera
     public int pixelHeight => (int)pixelRect.height;
 
     /// <summary>The first enabled camera tagged "MainCamera", or none.</summary>
-    public static Camera? main
-    {
-        get
-        {
-            foreach (var obj in App.Current.Scenes.FindAllWithTag(MainCameraTag))
-            {
-                if (obj.GetComponent<Camera>() is { enabled: true } camera)
-                {
-                    return camera;
-                }
-            }
-            return null;
-        }
-    }
+    public static Camera? main => App.Current.Scenes.FirstWithTag<Camera>(MainCameraTag);
 
     /// <summary>The enabled cameras of the current app in drawing order.</summary>
     public static List<Camera> allCameras => SortedByDepth(App.Current.Scenes.FindAll<Camera>());

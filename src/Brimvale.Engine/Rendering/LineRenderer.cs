@@ -11,6 +11,10 @@ public sealed class LineRenderer : Component
     private readonly Mesh mesh = new() { name = "line" };
     private MeshRenderer? meshRenderer;
     private bool dirty = true;
+    private Vec3[] vertices = [];
+    private Color[] colours = [];
+    private Vec2[] uv = [];
+    private int[] triangles = [];
     private Vec3 builtFrom;
     private Matrix4 builtAt;
 
@@ -123,9 +127,15 @@ public sealed class LineRenderer : Component
         {
             return;
         }
-        var vertices = new Vec3[n * 2];
-        var colours = new Color[n * 2];
-        var uv = new Vec2[n * 2];
+        // The strip is rebuilt whenever the camera moves, so its arrays are kept while the point
+        // count stays; the mesh holds them by reference and uploads again on its version.
+        if (vertices.Length != n * 2)
+        {
+            vertices = new Vec3[n * 2];
+            colours = new Color[n * 2];
+            uv = new Vec2[n * 2];
+            triangles = new int[(n - 1) * 6];
+        }
         var half = width * 0.5f;
         var lastSide = Vec3.right;
         for (var i = 0; i < n; i++)
@@ -145,7 +155,6 @@ public sealed class LineRenderer : Component
             uv[i * 2 + 1] = new Vec2(u, 0);
         }
         var localEye = transform.InverseTransformPoint(eye);
-        var triangles = new int[(n - 1) * 6];
         for (var i = 0; i < n - 1; i++)
         {
             int a = i * 2,
@@ -155,8 +164,16 @@ public sealed class LineRenderer : Component
             // Wound so that each face's front is towards the eye, or the renderer would cull it.
             var front =
                 Vec3.Dot(Vec3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]), localEye - vertices[a]) >= 0;
-            int[] quad = front ? [a, b, c, c, b, d] : [a, c, b, c, d, b];
-            quad.CopyTo(triangles, i * 6);
+            var t = i * 6;
+            (triangles[t], triangles[t + 3]) = (a, c);
+            if (front)
+            {
+                (triangles[t + 1], triangles[t + 2], triangles[t + 4], triangles[t + 5]) = (b, c, b, d);
+            }
+            else
+            {
+                (triangles[t + 1], triangles[t + 2], triangles[t + 4], triangles[t + 5]) = (c, b, d, b);
+            }
         }
         mesh.vertices = vertices;
         mesh.colors = colours;

@@ -104,6 +104,44 @@ public sealed class SceneManager
         return found;
     }
 
+    /// <summary>
+    /// The first enabled <typeparamref name="T"/> on an active object with this tag, in the order of
+    /// <see cref="FindAllWithTag"/>. It allocates nothing: the main camera is looked up many times a frame.
+    /// </summary>
+    public T? FirstWithTag<T>(string tag)
+        where T : Component
+    {
+        for (var s = 0; s < 2; s++)
+        {
+            var roots = s == 0 ? PersistentScene.RootObjects : ActiveScene.RootObjects;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                if (FirstWithTag<T>(roots[i], tag) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static T? FirstWithTag<T>(SceneObject obj, string tag)
+        where T : Component
+    {
+        if (obj.tag == tag && obj.activeInHierarchy && obj.GetComponent<T>() is { enabled: true } found)
+        {
+            return found;
+        }
+        foreach (var child in obj.transform.Children)
+        {
+            if (FirstWithTag<T>(child.sceneObject, tag) is { } below)
+            {
+                return below;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Every live component of type <typeparamref name="T"/> on active objects, in creation order.</summary>
     public List<T> FindAll<T>()
         where T : class

@@ -15,7 +15,7 @@ public class Transform : Component
 
     public int childCount => children.Count;
 
-    public IReadOnlyList<Transform> Children => children;
+    public ChildList Children => new(children);
 
     public Transform GetChild(int index) => children[index];
 

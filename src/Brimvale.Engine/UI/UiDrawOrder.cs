@@ -10,10 +10,30 @@ internal static class UiDrawOrder
 {
     public static List<UiDrawEntry> Collect(App app, int screenWidth, int screenHeight)
     {
+        var entries = new List<UiDrawEntry>();
+        Collect(app, screenWidth, screenHeight, entries, []);
+        return entries;
+    }
+
+    /// <summary>
+    /// The same order into lists the caller keeps, emptied first: the event system collects every
+    /// frame, and so allocates nothing once its lists have grown.
+    /// </summary>
+    public static void Collect(
+        App app,
+        int screenWidth,
+        int screenHeight,
+        List<UiDrawEntry> entries,
+        List<Canvas> sorted
+    )
+    {
+        entries.Clear();
+        sorted.Clear();
         var registry = app.Get<UiRegistry>();
-        var sorted = new List<Canvas>();
-        foreach (var c in registry.Canvases)
+        var canvases = registry.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var c = canvases[i];
             if (c.isActiveAndEnabled && c.SortsOnItsOwn)
             {
                 sorted.Add(c);
@@ -26,13 +46,19 @@ internal static class UiDrawOrder
                 c.FitToScreen(screenWidth, screenHeight);
             }
         }
-        var keyed = sorted
-            .Select((c, i) => (c, i))
-            .OrderBy(x => Rank(x.c.rootCanvas.renderMode))
-            .ThenBy(x => x.c.sortingOrder)
-            .ThenBy(x => x.i);
-        var entries = new List<UiDrawEntry>();
-        foreach (var (c, _) in keyed)
+        // An insertion sort keeps equal canvases in the order they were enabled; there are few.
+        for (var i = 1; i < sorted.Count; i++)
+        {
+            var c = sorted[i];
+            var j = i - 1;
+            while (j >= 0 && Before(c, sorted[j]))
+            {
+                sorted[j + 1] = sorted[j];
+                j--;
+            }
+            sorted[j + 1] = c;
+        }
+        foreach (var c in sorted)
         {
             var raycaster = c.sceneObject.GetComponentInParent<GraphicRaycaster>();
             var (alpha, blocks) = CanvasGroup.Above(c.sceneObject);
@@ -50,7 +76,12 @@ internal static class UiDrawOrder
         {
             entries[i].graphic.depth = i;
         }
-        return entries;
+    }
+
+    private static bool Before(Canvas a, Canvas b)
+    {
+        var (ra, rb) = (Rank(a.rootCanvas.renderMode), Rank(b.rootCanvas.renderMode));
+        return ra != rb ? ra < rb : a.sortingOrder < b.sortingOrder;
     }
 
     private static int Rank(RenderMode mode) =>

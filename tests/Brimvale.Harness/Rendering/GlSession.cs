@@ -89,26 +89,31 @@ public sealed class GlSession : IDisposable
             {
                 continue;
             }
-            var info = new ProcessStartInfo("Xvfb", [$":{number}", "-screen", "0", "1400x1400x24", "-nolisten", "tcp"])
+            // With -displayfd the server prints its number once it accepts connections, and exits
+            // when the number is taken: a socket file alone may be another run's server, whose end
+            // would take this whole process down with the window's lost connection.
+            var info = new ProcessStartInfo(
+                "Xvfb",
+                [$":{number}", "-displayfd", "1", "-screen", "0", "1400x1400x24", "-nolisten", "tcp"]
+            )
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
             var server = Process.Start(info)!;
             server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !server.HasExited)
+            var ready = server.StandardOutput.ReadLineAsync();
+            if (
+                ready.Wait(TimeSpan.FromSeconds(60))
+                && ready.Result?.Trim() == number.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            )
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
-                {
-                    return (server, $":{number}");
-                }
-                Thread.Sleep(50);
+                return (server, $":{number}");
             }
             if (!server.HasExited)
             {
                 server.Kill();
+                server.WaitForExit();
             }
             server.Dispose();
         }

@@ -12,8 +12,10 @@ namespace Brimvale.Tests.ClientUi;
 /// <summary>
 /// A message box drawn by the program's own window and renderer on a virtual screen, over the
 /// foundation scene: the scene dimmed behind it, a light panel, dark title text and a green button.
-/// Set BRIMVALE_DIALOG_PNG to a path to keep the screenshot.
+/// Set BRIMVALE_DIALOG_PNG to a path to keep the screenshot. The window is in this process, whose
+/// window library has one video system and one DISPLAY: it shares the renderer sessions' collection.
 /// </summary>
+[Collection(nameof(Brimvale.Harness.Rendering.GlSession))]
 public sealed class DialogWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);

@@ -125,12 +125,24 @@ public sealed class BackgroundFaultTests
         using var world = new UpdateWorld();
         var next = Next(world).With("course1", "course of 2.72.1").With("ui.luabundle", "ui of 2.72.1");
         world.Delivery.Publish("2.72.1", next);
-        using var client = world.Client();
+        // The ball cannot be stored until the stop, so the first pass cannot end before it: the other
+        // files may all arrive within one frame.
+        var ball = next.Md5Of("ball");
+        var holding = true;
+        var files = new FailingFileSystem
+        {
+            Refuses = p =>
+                Volatile.Read(ref holding)
+                && p.Contains("temp", StringComparison.Ordinal)
+                && Path.GetFileName(p).StartsWith(ball, StringComparison.Ordinal),
+        };
+        using var client = world.Client(files: files);
         Assert.True(client.UpdateToCompletion(userState: 2));
         var background = new BackgroundRun(client);
         Assert.True(background.Check());
         Assert.True(background.Pump(() => Stored(client) >= 1));
         client.Run(() => AssetHotfixManager.Instance.StopSilenceHotfix());
+        Volatile.Write(ref holding, false);
         var first = Assert.Single(background.Records.array);
         Assert.False(first.downloadOver);
         var kept = first
@@ -138,6 +150,7 @@ public sealed class BackgroundFaultTests
             .Select(l => l.Split(':')[1])
             .ToList();
         Assert.NotEmpty(kept);
+        Assert.DoesNotContain(ball, kept);
 
         var again = new BackgroundRun(client);
         Assert.True(again.ToEnd());

@@ -19,7 +19,8 @@ public sealed class HostileDeliveryTests
 
         using var client = world.Client([mean.Root, world.Root]);
         client.StartUpdate();
-        Assert.True(client.PumpUntilSettled(seconds: 30));
+        // A stalled body takes three stall limits of real time: the frames keep pace while it is open.
+        Assert.True(client.PumpUntilSettled(seconds: 90));
 
         // Three tries, then the retry box; the installed content is whole and nothing new is listed.
         var box = Assert.Single(client.Boxes.Shown);
@@ -29,7 +30,7 @@ public sealed class HostileDeliveryTests
         Assert.False(File.Exists(Path.Combine(client.Persistent, next.Md5Of("ball"))));
 
         client.Run(client.Boxes.Press);
-        Assert.True(client.PumpUntilSettled(seconds: 30));
+        Assert.True(client.PumpUntilSettled(seconds: 90));
         Assert.Equal(1, client.Launcher.Completions);
         Assert.Equal(3, mean.MeanHits);
         UpdateWorld.AssertContent(client, next, "2.72.1");

@@ -178,10 +178,13 @@ public sealed class PanelTests
         client.StartUpdate();
         Assert.True(client.PumpUntil(() => mean.MeanHits == 1));
         var seen = client.App.Clock.Time;
+        // Only the held request is open, so the wait for the watchdog may run fast, up to a second
+        // before it is due; the retry then goes out and reaches the server at real pace.
+        client.FastForward(sent + Hotfix.VersionWatchdogSeconds - 1 - client.App.Clock.Time);
+        Assert.Equal(1, mean.MeanHits);
         Assert.True(client.PumpUntil(() => mean.MeanHits == 2));
-        // Frames run faster than real time, so the server sees a request some game time after it left:
-        // much later for the first one, which opens the connection. The retry leaves 30 s after the first
-        // left, which is no earlier than the start and no later than the moment the server saw it.
+        // The retry leaves 30 s after the first left, which is no earlier than the start and no later
+        // than the moment the server saw the first.
         var again = client.App.Clock.Time;
         Assert.True(again - sent >= Hotfix.VersionWatchdogSeconds - 1, $"retried after {again - sent} s");
         Assert.True(
@@ -190,8 +193,10 @@ public sealed class PanelTests
         );
 
         client.Run(() => client.Panel.LoadLogin());
-        var loading = client.App.Clock.Time;
-        client.PumpUntil(() => client.App.Clock.Time > loading + 2 * Hotfix.VersionWatchdogSeconds);
+        client.FastForward(2 * Hotfix.VersionWatchdogSeconds);
+        // Real time for a retry that the watchdog would have sent to arrive.
+        var frames = 0;
+        client.PumpUntil(() => ++frames > 30);
         Assert.Equal(2, mean.MeanHits);
         Assert.Empty(client.Boxes.Shown);
     }

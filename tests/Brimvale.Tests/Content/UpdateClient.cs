@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Brimvale.Client;
 using Brimvale.Platform;
 using Brimvale.Platform.Files;
@@ -94,21 +95,56 @@ public sealed class UpdateClient : IDisposable
     public bool PumpUntilSettled(double seconds = 20, Action? eachFrame = null) =>
         PumpUntil(() => Launcher.Completions > 0 || Boxes.IsMessageBoxShown, seconds, eachFrame);
 
+    /// <summary>
+    /// Turns frames of 1/60 s until <paramref name="done"/> holds; false when real time ran out first.
+    /// While a web request is open the frames keep real pace, as the headless program's do: the
+    /// update's watchdogs count game time, and frames that outran the network would give up on a
+    /// download that a busy machine is still bringing.
+    /// </summary>
     public bool PumpUntil(Func<bool> done, double seconds = 20, Action? eachFrame = null)
     {
-        var limit = DateTime.UtcNow.AddSeconds(seconds);
+        var watch = Stopwatch.StartNew();
+        var limit = TimeSpan.FromSeconds(seconds);
+        var frame = TimeSpan.FromSeconds(FrameSeconds);
         while (!done())
         {
-            if (DateTime.UtcNow > limit)
+            if (watch.Elapsed > limit)
             {
                 return false;
             }
-            App.Step(1.0 / 60);
-            Run(() => App.MainQueue.Drain());
-            eachFrame?.Invoke();
-            Thread.Sleep(1);
+            var frameStart = watch.Elapsed;
+            Frame(eachFrame);
+            var wait = frameStart + frame - watch.Elapsed;
+            Thread.Sleep(App.Find<WebTransport>() is { OpenCount: > 0 } && wait > TimeSpan.Zero ? wait : Pause);
         }
         return true;
+    }
+
+    /// <summary>
+    /// Lets <paramref name="gameSeconds"/> of game time pass in unpaced frames. Only for waiting out a
+    /// watchdog while every open request is one that the test's server holds and never answers:
+    /// a request that could still be answered would be given up too early.
+    /// </summary>
+    public void FastForward(double gameSeconds)
+    {
+        var until = App.Clock.Time + gameSeconds;
+        while (App.Clock.Time < until)
+        {
+            Frame(null);
+            Thread.Sleep(Pause);
+        }
+    }
+
+    private const double FrameSeconds = 1.0 / 60;
+
+    /// <summary>The pause between frames that need no pace, which lets the workers' hand-overs in.</summary>
+    private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(1);
+
+    private void Frame(Action? eachFrame)
+    {
+        App.Step(FrameSeconds);
+        Run(() => App.MainQueue.Drain());
+        eachFrame?.Invoke();
     }
 
     /// <summary>Runs the update to its end, pressing every retry box on the way; false when it did not complete.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Brimvale.Client;
 using Brimvale.Desktop;
 using Brimvale.Desktop.Demo;
@@ -62,6 +63,7 @@ public sealed class HeadlessTests
         try
         {
             App? seen = null;
+            var open = new Stopwatch();
             var options = new DesktopOptions
             {
                 Folders = new DataFolders(folder.FullName),
@@ -75,12 +77,19 @@ public sealed class HeadlessTests
                     app =>
                     {
                         seen = app;
-                        WebRequest.Get(server.Url("/slow")).Send().Completed += _ => app.Quit();
+                        open.Start();
+                        WebRequest.Get(server.Url("/slow")).Send().Completed += _ =>
+                        {
+                            open.Stop();
+                            app.Quit();
+                        };
                     }
                 )
             );
-            // About 24 frames of 1/60 s in the 0.4 s that the reply takes; thousands when unpaced.
-            Assert.InRange(seen!.Clock.FrameCount, 10, 200);
+            // About 24 frames of 1/60 s in the 0.4 s that the reply takes, thousands when unpaced. A busy
+            // machine may take longer to answer, so the bound is the real time that the request was open:
+            // no more frames than fit in it, and the one that sees the reply.
+            Assert.InRange(seen!.Clock.FrameCount, 10, (long)(open.Elapsed.TotalSeconds * 60) + 2);
         }
         finally
         {

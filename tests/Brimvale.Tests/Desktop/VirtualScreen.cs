@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Brimvale.Tests.Desktop;
 
@@ -25,36 +26,60 @@ internal sealed class VirtualScreen : IDisposable
     public static VirtualScreen Start()
     {
         // Numbers well above those a desktop or another run would take; the lock file shows which are in use.
-        for (var number = 140 + Environment.ProcessId % 40; number < 400; number++)
+        // BRIMVALE_TEST_DISPLAYS=100-103 keeps a run within the numbers it was given.
+        var (first, last) = Range(Environment.GetEnvironmentVariable("BRIMVALE_TEST_DISPLAYS"));
+        for (var number = first; number <= last; number++)
         {
             if (IsHeld($"/tmp/.X{number}-lock"))
             {
                 continue;
             }
-            var info = new ProcessStartInfo("Xvfb", [$":{number}", "-screen", "0", "900x900x24", "-nolisten", "tcp"])
+            // With -displayfd the server prints its number once it accepts connections, and exits
+            // when the number is taken. A socket file alone may belong to another run's server that
+            // took the number a moment earlier, whose windows a test would then find and click.
+            var info = new ProcessStartInfo(
+                "Xvfb",
+                [$":{number}", "-displayfd", "1", "-screen", "0", "900x900x24", "-nolisten", "tcp"]
+            )
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
             var server = Process.Start(info)!;
             server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !server.HasExited)
+            var ready = server.StandardOutput.ReadLineAsync();
+            // Generous: a loaded machine can take seconds to start a server.
+            if (
+                ready.Wait(TimeSpan.FromSeconds(60))
+                && ready.Result?.Trim() == number.ToString(CultureInfo.InvariantCulture)
+            )
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
-                {
-                    return new VirtualScreen(server, number);
-                }
-                Thread.Sleep(50);
+                return new VirtualScreen(server, number);
             }
             if (!server.HasExited)
             {
                 server.Kill();
+                server.WaitForExit();
             }
             server.Dispose();
         }
         throw new InvalidOperationException("No Xvfb display could be started.");
+    }
+
+    private static (int First, int Last) Range(string? text)
+    {
+        var parts = (text ?? "").Split('-');
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        if (
+            parts.Length == 2
+            && int.TryParse(parts[0], invariant, out var first)
+            && int.TryParse(parts[1], invariant, out var last)
+            && first <= last
+        )
+        {
+            return (first, last);
+        }
+        return (140 + Environment.ProcessId % 40, 399);
     }
 
     /// <summary>

@@ -58,8 +58,11 @@ public sealed class WindowTests : IDisposable
         Assert.True(sky.Blue > 180 && sky.Blue > sky.Red + 40, $"sky {sky}");
         var grass = before.GetPixel(x + 20, y + 560);
         Assert.True(grass.Green > grass.Red + 40 && grass.Green > grass.Blue + 40, $"grass {grass}");
-        var lit = Brightness(before.GetPixel(x + 165, y + 340));
-        var shaded = Brightness(before.GetPixel(x + 295, y + 420));
+        // The ball bobs with game time, which a busy machine lets run on before the screenshot: the
+        // points follow it down from its highest, and a patch evens out the dimples turning past.
+        var drop = BallTop(before, x, y) - HighestBallTop;
+        var lit = PatchBrightness(before, x + 165, y + 340 + drop);
+        var shaded = PatchBrightness(before, x + 295, y + 420 + drop);
         Assert.True(lit > 200 && lit > shaded + 25, $"ball lit {lit}, shaded {shaded}");
         // Anti-aliased text: the title has white strokes and grey edges between them and the panel.
         var (white, edges) = TextPixels(before, Offset(TitlePanel, x, y));
@@ -188,6 +191,37 @@ public sealed class WindowTests : IDisposable
     }
 
     private static int Brightness(SKColor c) => (c.Red + c.Green + c.Blue) / 3;
+
+    /// <summary>The window row of the ball's top at the highest point of its bob.</summary>
+    private const int HighestBallTop = 278;
+
+    /// <summary>The first row of white ball in the window's middle column, below the horizon.</summary>
+    private static int BallTop(SKBitmap shot, int x, int y)
+    {
+        for (var row = 200; row < 450; row++)
+        {
+            var c = shot.GetPixel(x + 227, y + row);
+            if (c.Red > 170 && c.Green > 170 && c.Blue > 170)
+            {
+                return row;
+            }
+        }
+        return HighestBallTop;
+    }
+
+    /// <summary>The mean brightness of the 9 x 9 pixels around a point.</summary>
+    private static int PatchBrightness(SKBitmap shot, int cx, int cy)
+    {
+        var sum = 0;
+        for (var py = cy - 4; py <= cy + 4; py++)
+        {
+            for (var px = cx - 4; px <= cx + 4; px++)
+            {
+                sum += Brightness(shot.GetPixel(px, py));
+            }
+        }
+        return sum / 81;
+    }
 
     private static (int white, int edges) TextPixels(SKBitmap shot, SKRectI area)
     {

@@ -3,8 +3,9 @@ using Brimvale.Tests.Desktop;
 namespace Brimvale.Tests.Fx;
 
 /// <summary>
-/// The program in a window with SDL's disk sound driver: a script plays the strike and a shot on the
-/// range, and what the device was given is read back from the file.
+/// The program in a window with SDL's disk sound driver: the first shot of a match on the range, with
+/// sound on and with it switched off in the settings, and what the device was given read back from
+/// the file.
 /// </summary>
 [Collection(ProgramRuns.Name)]
 public sealed class SoundOutputTests : IDisposable

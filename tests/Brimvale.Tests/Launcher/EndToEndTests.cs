@@ -85,4 +85,29 @@ public sealed class EndToEndTests : IDisposable
         Assert.Contains("batch.lua:3: the fairway is closed", errors, StringComparison.Ordinal);
         Assert.Contains("stack traceback", errors, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_batch_script_waits_out_timed_waits_and_a_failure_after_one_still_exits_1()
+    {
+        // A frame counter of the game's own scheduler shows how long the waits really lasted.
+        var (code, output, errors) = Run(
+            """
+            local frames = 0
+            StartCoroutine(function() while true do coroutine.yield(); frames = frames + 1 end end)
+            WaitForSeconds(2)
+            print('waited', frames)
+            coroutine.yield()
+            WaitUntil(function() return frames >= 200 end)
+            print('until', frames)
+            error('the green is closed')
+            """
+        );
+        Assert.Equal(1, code);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        // Two seconds at 60 frames a second, give or take the frame the counter started in.
+        Assert.InRange(int.Parse(lines[0].Split('\t')[1], System.Globalization.CultureInfo.InvariantCulture), 118, 122);
+        Assert.Equal("until\t200", lines[1]);
+        Assert.Contains("batch.lua:8: the green is closed", errors, StringComparison.Ordinal);
+    }
 }

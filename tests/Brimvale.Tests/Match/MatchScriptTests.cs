@@ -67,6 +67,8 @@ public sealed class MatchScriptTests : IDisposable
         );
         var code = program.WaitForExit(TimeSpan.FromSeconds(300));
         Assert.True(code == 0, program.StandardError);
+        // A script error inside the match is logged and the match goes on; it still fails the run.
+        Assert.DoesNotContain("traceback", program.StandardError, StringComparison.OrdinalIgnoreCase);
         return program.StandardOutput;
     }
 

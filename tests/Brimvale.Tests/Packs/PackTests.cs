@@ -39,6 +39,7 @@ public sealed class PackTests : IDisposable
         world.Run(() => pack.CheckCDNDiff(true, (n, s) => reports.Add((n, s))));
         world.Until(() => reports.Count > 0);
         Assert.Equal([("clothes", AssetHotfixState.NeedDownload)], reports);
+        slow.Fill(PackDownload.MaxInFlight);
         world.Run(() => pack.StartDownload(false, (n, s) => reports.Add((n, s))));
         world.Until(() => reports.Count > 1, pack.Update);
         for (var i = 0; i < 5; i++)
@@ -97,6 +98,7 @@ public sealed class PackTests : IDisposable
             var balls = world.Run(BallHotfixManager.New);
             world.Run(() => balls.CheckCDNDiff(false, s => checks.Add((int)s)));
             world.Until(() => checks.Count > 0);
+            slow.Fill(PackDownload.MaxInFlight);
             world.Run(() => balls.StartDownloadBall(false, s => runs.Add((int)s), 5));
             Assert.True(world.Run(() => balls.IsDownloadingBallByTour(5)));
             update = balls.Update;
@@ -106,6 +108,7 @@ public sealed class PackTests : IDisposable
             var chat = world.Run(ExtraResHotfixManager.New);
             world.Run(() => chat.CheckCDNDiff(false, s => checks.Add((int)s)));
             world.Until(() => checks.Count > 0);
+            slow.Fill(1);
             world.Run(() => chat.StartDownload(false, s => runs.Add((int)s), 5));
             update = chat.Update;
         }

@@ -15,6 +15,8 @@ public sealed class SlowDelivery : IDisposable
     private readonly Dictionary<string, int> statuses = [];
     private readonly List<string> asked = [];
     private int inFlight;
+    private int fillAt;
+    private TaskCompletionSource? filled;
 
     public SlowDelivery(string deliveryFolder, int pauseMs = 300)
     {
@@ -46,18 +48,47 @@ public sealed class SlowDelivery : IDisposable
             statuses[relative] = status;
     }
 
+    /// <summary>
+    /// From now on holds every request until <paramref name="count"/> are in flight at once, and a
+    /// pause more so that one beyond them would still arrive. A downloader's limit then shows however
+    /// slowly a busy machine starts its fetches; one that never opens that many is answered after
+    /// <see cref="FillPatience"/>, and <see cref="MostInFlight"/> shows the shortfall.
+    /// </summary>
+    public void Fill(int count)
+    {
+        lock (gate)
+        {
+            fillAt = count;
+            filled = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        }
+    }
+
+    private static readonly TimeSpan FillPatience = TimeSpan.FromSeconds(10);
+
     private async Task Serve(HttpListenerContext context, string relative, int pauseMs)
     {
         int? status;
+        Task hold;
         lock (gate)
         {
             asked.Add(relative);
             MostInFlight = Math.Max(MostInFlight, ++inFlight);
             status = statuses.TryGetValue(relative, out var s) ? s : null;
+            hold = filled?.Task ?? Task.CompletedTask;
+            if (filled is { } full && inFlight >= fillAt)
+            {
+                _ = Task.Delay(pauseMs)
+                    .ContinueWith(_ => full.TrySetResult(), System.Threading.Tasks.TaskScheduler.Default);
+            }
         }
         try
         {
             await Task.Delay(pauseMs, server.Stopping);
+            try
+            {
+                await hold.WaitAsync(FillPatience, server.Stopping);
+            }
+            catch (TimeoutException) { }
             if (status is { } code)
             {
                 context.Response.StatusCode = code;

@@ -19,11 +19,16 @@ public sealed class TourTests : IDisposable
     }
 
     /// <summary>Runs a check and then a download of the tour, pumping the tours each frame; both answers.</summary>
-    private (SceneHotfixState Check, SceneHotfixState Download) CheckAndDownload(int tour, bool silent = false)
+    private (SceneHotfixState Check, SceneHotfixState Download) CheckAndDownload(
+        int tour,
+        bool silent = false,
+        Action? beforeRun = null
+    )
     {
         var check = new List<SceneHotfixState>();
         world.Run(() => Tours.Check(tour, check.Add));
         world.Until(() => check.Count > 0, () => Tours.Update());
+        beforeRun?.Invoke();
         var run = new List<SceneHotfixState>();
         world.Run(() =>
         {
@@ -138,8 +143,11 @@ public sealed class TourTests : IDisposable
             world.Client.PumpUntil(() => false, 0.01);
         }
         Assert.Equal([SceneHotfixState.Error], first);
-        Assert.Equal((SceneHotfixState.NeedDownload, SceneHotfixState.DownloadOver), CheckAndDownload(1, silent));
-        // Five files over a pause each: the run fills its pipelines and never goes beyond them.
+        Assert.Equal(
+            (SceneHotfixState.NeedDownload, SceneHotfixState.DownloadOver),
+            CheckAndDownload(1, silent, () => slow.Fill(pipelines))
+        );
+        // Five files held until the run has filled its pipelines: it never goes beyond them.
         Assert.Equal(pipelines, slow.MostInFlight);
         Assert.Equal(
             5,

@@ -9,6 +9,8 @@ public sealed class EventSystem : Component
 {
     private readonly Dictionary<int, PointerEventData> pointers = [];
     private List<UiDrawEntry> frameEntries = [];
+    private readonly List<UiDrawEntry> entryBuffer = [];
+    private readonly List<Canvas> canvasBuffer = [];
     private bool selecting;
 
     /// <summary>The event system of the current app, or none (also outside any app).</summary>
@@ -105,7 +107,8 @@ public sealed class EventSystem : Component
         var app = App.Current;
         var input = InputState.Of(app);
         var surface = RenderSurface.Of(app);
-        frameEntries = UiDrawOrder.Collect(app, surface.width, surface.height);
+        UiDrawOrder.Collect(app, surface.width, surface.height, entryBuffer, canvasBuffer);
+        frameEntries = entryBuffer;
         try
         {
             if (currentSelectedObject is { } selected)
@@ -131,7 +134,7 @@ public sealed class EventSystem : Component
         }
         finally
         {
-            frameEntries = [];
+            entryBuffer.Clear();
         }
     }
 

@@ -1,9 +1,10 @@
--- For ./run --exec in a window with the disk sound driver: plays the club strike, then a shot on the
--- practice range through the physics, and waits until a second after the ball has first landed.
--- With FX_SOUND_OFF=1 in the environment the player's switch is turned off first.
+-- For ./run --exec in a window with the disk sound driver: a match on the practice range, the
+-- computer playing the player's turn too, up to a second after the first shot has landed. The
+-- strike and the landing are the game's own: the match's shot and the ball's states.
+-- With FX_SOUND_OFF=1 in the environment sound is first switched off as the settings screen does.
 -- Prints "landed <ground type>" once the ball has met the ground.
 
-local max_frames = 60 * 60
+local max_frames = 60 * 120
 
 local function frames_until(done, what)
   local frames = 0
@@ -17,33 +18,27 @@ local function frames_until(done, what)
 end
 
 if os.getenv('FX_SOUND_OFF') == '1' then
-  SoundManager.SwitchSound(false)
+  SettingsScreen.SetSound(false)
+  assert(not SettingsScreen.SoundOn(), 'the sound setting did not turn off')
 end
 
-SceneLoadManager.LoadSceneAsync('range', 0)
-frames_until(function()
-  return SceneLoadManager.GetCurrentSceneName() == 'range' and SceneLoadManager.GetLoadingProgress() == 1
-end, 'the load of the scene "range"')
+local tour = { id = 0, name = 'The range', holes = { { scene = 'range', name = 'Range', par = 3, length = 200 } } }
+MatchFlow.Finished = function() end
+local shots = 0
+MatchFlow.Begin(tour, {
+  autoplay = true,
+  seed = 20261229,
+  log = function()
+    shots = shots + 1
+  end,
+})
 
 local physics = PhysicsManager.Instance
-physics:EnterGame('Hole')
-local ball = assert(physics.ballController, 'EnterGame made no ball')
-ball:TakeBallOut()
-physics:SetBallPosition(0.09, 0.1, 0.54)
-
--- A second of quiet, so the strike stands apart from anything the start made.
-local waited = 0
 frames_until(function()
-  waited = waited + 1
-  return waited >= 60
-end, 'the quiet before the strike')
-
-SoundManager.PlaySound('sfx_match_hit_ball')
-physics:Shot(0, 0, 0.46, { x = 14.77, y = 0.1, z = 107 }, 1, 1)
-frames_until(function()
-  return ball.TouchEarthTime > 0
-end, 'the landing')
-local p = ball.transform.position
+  local ball = physics.ballController
+  return ball ~= nil and ball.TouchEarthTime > 0 and MatchHud.s.hint ~= nil and MatchHud.s.hint:find('hurry') ~= nil
+end, 'the first landing of a shot')
+local p = physics.ballController.transform.position
 print('landed', physics.physicsDataManager:GetGroundType(p.x, p.z))
 local after = 0
 frames_until(function()
