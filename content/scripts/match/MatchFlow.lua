@@ -29,13 +29,21 @@ local function clicked()
   return Engine.Input.GetMouseButtonDown(0)
 end
 
+-- A run that plays matches by itself (a test) may skip the set waits that are only there to be
+-- watched: the pauses and the fly-over. The ball is never hurried by it.
+MatchFlow.skipWaits = MatchFlow.skipWaits or false
+
+local function skipped()
+  return MatchFlow.skipWaits or clicked()
+end
+
 -- Waits for up to `seconds`, or less when the player clicks.
 local function pause(seconds)
   local t = 0
   repeat
     coroutine.yield()
     t = t + MatchFlow.dt
-  until t >= seconds or clicked()
+  until t >= seconds or skipped()
 end
 
 MatchFlow.Pause = pause
@@ -263,7 +271,7 @@ local function run(tour, options)
     setUpHole(match)
     showFacts(match, match.players[1], 0)
     MatchHud.s.hint = 'The hole from the air. Click to skip'
-    MatchCamera.FlyOver(match.course.tee, match.course.route, clicked)
+    MatchCamera.FlyOver(match.course.tee, match.course.route, skipped)
     for _, player in ipairs(match.players) do
       if not match.stopped then
         local strokes = playHole(match, player)

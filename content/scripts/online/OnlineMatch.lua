@@ -30,6 +30,11 @@ local function stop(game, text)
   end
 end
 
+local function puttingLie()
+  local lie = MatchBall.Lie()
+  return lie == GroundType.Green or lie == GroundType.Fringe
+end
+
 -- The other player's turns: their shots as they arrive, in the order they were played.
 local Remote = {}
 Remote.__index = Remote
@@ -43,10 +48,16 @@ function Remote.Shot(self, match, player, from)
     local inputs = game.shots[wanted]
     if inputs ~= nil then
       game.shots[wanted] = nil
-      -- Their line for a moment, as they saw it when they swung.
-      MatchTurns.Show(match, from, inputs)
-      MatchFlow.Pause(0.8)
-      return inputs
+      -- Their end putts from the same lie as this one, so a putt from off the green, or a full
+      -- shot on it, is no shot they could have played.
+      if (inputs.kind == 'putt') ~= puttingLie() then
+        OnlineLink.Report('ONLINE_BAD_MESSAGE', 'shot ' .. wanted, inputs.kind .. ' from the wrong lie')
+      else
+        -- Their line for a moment, as they saw it when they swung.
+        MatchTurns.Show(match, from, inputs)
+        MatchFlow.Pause(0.8)
+        return inputs
+      end
     end
     away = game.peerAway and away + MatchFlow.dt or 0
     if away > OnlineLink.giveUpAfter then
@@ -62,9 +73,10 @@ end
 
 local function compare(game, shot)
   local mine, theirs = game.mine[shot], game.theirs[shot]
-  if mine == nil or theirs == nil then
+  if mine == nil or theirs == nil or game.compared[shot] then
     return
   end
+  game.compared[shot] = true
   local same = mine.x == theirs.x and mine.y == theirs.y and mine.z == theirs.z and mine.flags == theirs.flags
   if same then
     game.agreed = game.agreed + 1
@@ -101,7 +113,12 @@ end
 local function onMessage(game, values)
   local kind = values.kind
   if kind == W.START and game.match == nil and not game.first then
-    OnlineMatch.Play(game, values[2], values[3], values[4])
+    local me, first, second = OnlineLink.UserId(), values[3], values[4]
+    if first == second or (first ~= me and second ~= me) then
+      OnlineLink.Report('ONLINE_BAD_MESSAGE', 'start', first .. ' ' .. second)
+      return
+    end
+    OnlineMatch.Play(game, values[2], first, second)
   elseif kind == W.SHOT then
     game.shots[values[2]] = values.inputs
   elseif kind == W.REST then
@@ -113,6 +130,12 @@ local function onMessage(game, values)
 end
 
 local function onNotice(game, kind, id)
+  -- The room's notices name a member; once the match has its two players, only the other
+  -- player's count, and nobody joins as this end's own player.
+  if (game.peerId ~= nil and id ~= tostring(game.peerId)) or id == OnlineLink.UserId() then
+    log(game, string.format('notice ignored\t%d\t%s', kind, id))
+    return
+  end
   if kind == W.JOINED and game.match == nil then
     -- The one who waited in the room starts the match and plays first.
     game.first = true
@@ -137,6 +160,7 @@ function OnlineMatch.Start(tour, options)
     shots = {},
     mine = {},
     theirs = {},
+    compared = {},
     agreed = 0,
     differed = 0,
     remote = setmetatable({}, Remote),

@@ -91,9 +91,11 @@ function OnlineWire.Read(m)
   if not layout then
     return nil, 'unknown type ' .. tostring(kind)
   end
-  local count = m.Count
-  if count ~= #layout then
-    return nil, string.format('type %d holds %d values, not %d', kind, count, #layout)
+  local counted, count = pcall(function()
+    return m.Count
+  end)
+  if not counted or count ~= #layout then
+    return nil, string.format('type %d holds %s values, not %d', kind, counted and tostring(count) or 'no', #layout)
   end
   local values = { kind = kind }
   for i, how in ipairs(layout) do
@@ -112,6 +114,11 @@ function OnlineWire.Read(m)
     values.inputs = inputs
   end
   return values
+end
+
+-- The widest miss a swing can give: a tap as early as it can come reads as 1 / missDepth.
+local function accuracyLimit()
+  return 1 / MatchSwing.missDepth + 1e-9
 end
 
 -- A shot's inputs from a SHOT message's values, or nil and why they cannot be played.
@@ -134,9 +141,9 @@ function OnlineWire.Inputs(v)
     return nil, 'no club ' .. inputs.club
   elseif math.abs(inputs.aimX) > 5000 or math.abs(inputs.aimZ) > 5000 then
     return nil, 'aim off the course'
-  elseif inputs.power < 0 or inputs.power > 2 or math.abs(inputs.accuracy) > 2 then
+  elseif inputs.power < 0 or inputs.power > 2 or math.abs(inputs.accuracy) > accuracyLimit() then
     return nil, 'power or accuracy out of range'
-  elseif math.abs(inputs.side) > 10 or math.abs(inputs.top) > 10 then
+  elseif math.abs(inputs.side) > MatchPlayer.sideSpin or math.abs(inputs.top) > MatchPlayer.topSpin then
     return nil, 'spin out of range'
   elseif inputs.drag < 0 or inputs.drag > 10 or math.abs(inputs.angle) > 7 then
     return nil, 'putt line out of range'

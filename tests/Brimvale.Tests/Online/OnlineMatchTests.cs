@@ -91,6 +91,8 @@ public sealed class OnlineMatchTests : IDisposable
             $$"""{"Type":3,"msg":[1,{{next}},0,99,{{x}},{{z}},0.5,0,0,0,0,0],"Count":12}""",
             $$"""{"Type":3,"msg":[1,{{next}},7,1,{{x}},{{z}},0.5,0,0,0,0,0],"Count":12}""",
             $$"""{"Type":3,"msg":[1,{{next}},0,1,{{x}},{{z}},0.5,true,0,0,0,0],"Count":12}""",
+            $$"""{"Type":3,"msg":[1,{{next}},0,1,{{x}},{{z}},0.5,0,5,0,0,0],"Count":12}""",
+            $$"""{"Type":3,"msg":[1,{{next}},0,1,{{x}},{{z}},0.5,9,0,0,0,0],"Count":12}""",
             """{"Type":3,"msg":{"a":1},"Count":1}""",
             """{"Type":"three","msg":[],"Count":0}""",
             """{"Type":99,"msg":[],"Count":0}""",
@@ -103,9 +105,24 @@ public sealed class OnlineMatchTests : IDisposable
         }
         await peer.Chat("""{"userIds":null,"availableSeconds":30,"content":{"msgContent":7}}""");
         await peer.Chat("""{"userIds":null,"availableSeconds":30,"content":"nice_shot"}""");
-        // Then a shot that is fine: club 1 towards where the player's own first shot stopped.
-        await peer.Send($$"""{"Type":3,"msg":[1,{{next}},0,1,{{x}},{{z}},0.6,0.1,0,0,0,0],"Count":12}""");
+        // The room's notice that someone else left, sent by the peer, is no leave of the peer.
+        await peer.Send("""{"Type":251,"msg":["somebody-else"],"Count":1}""");
+        // A putt from the tee is well formed but no shot the peer could play there: it is refused
+        // when the peer's turn comes, and the peer is still waited for.
+        await peer.Send($$"""{"Type":3,"msg":[1,{{next}},1,1,{{x}},{{z}},0.7,0,0,0,1,0],"Count":12}""");
+        player.Until(
+            () =>
+                player.Lines.Any(l =>
+                    l is ["fixlog", "ONLINE_BAD_MESSAGE", _, var v] && v.EndsWith("wrong lie", StringComparison.Ordinal)
+                ),
+            Step,
+            "the refusal of the putt from the tee"
+        );
+        // Then a shot that is fine: club 1 towards where the player's own first shot stopped, with
+        // the early tap of a player who swung by hand.
+        await peer.Send($$"""{"Type":3,"msg":[2,{{next}},0,1,{{x}},{{z}},0.6,4,0,0,0,0],"Count":12}""");
         player.Until(() => player.Rests.Count > shots, Step, "the peer's shot");
+        Assert.True(player.Said("notice ignored"), player.Output);
 
         var rest = player.Lines.Single(l => l[0] == "rest" && l[1] == next);
         Assert.Equal("Player " + peer.UserId, rest[2]);
@@ -114,7 +131,9 @@ public sealed class OnlineMatchTests : IDisposable
             string.Join(' ', player.Lines.First(static l => l[0] == "rest")[3..6]),
             string.Join(' ', rest[3..6])
         );
-        var refused = player.Lines.Count(static l => l is ["fixlog", "ONLINE_BAD_MESSAGE", ..]);
+        var refused = player.Lines.Count(static l =>
+            l is ["fixlog", "ONLINE_BAD_MESSAGE", _, var v] && !v.EndsWith("wrong lie", StringComparison.Ordinal)
+        );
         // The frames that are no room message at all never reach the scripts; the client drops them.
         Assert.InRange(refused, malformed.Length - 4, malformed.Length);
         Assert.False(player.Said("heard"), player.Output);

@@ -49,6 +49,9 @@ waitFor('the download of the tour', function()
   return downloaded ~= nil
 end)
 
+-- Nobody watches: the match's pauses and fly-overs are skipped, its shots and waits for the other
+-- end are not.
+MatchFlow.skipWaits = true
 local card
 MatchFlow.Finished = function(result)
   card = result
