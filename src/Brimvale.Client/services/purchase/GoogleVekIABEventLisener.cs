@@ -35,23 +35,8 @@ public sealed class GoogleVekIABEventLisener : Component, IStoreBillingListener
 
     public void onIabConsumeFinished(string msg) => DebugHelper.Log("onIabConsumeFinished: " + msg);
 
-    public void PostAndroidPurchaseBlog(string str)
-    {
-        if (string.IsNullOrEmpty(str))
-        {
-            return;
-        }
-        try
-        {
-            var fields = str.Split("[split]");
-            string Field(int i) => i < fields.Length ? fields[i] : "-";
-            NativeIAPManager.Instance.PostIosPurchaseBlog(Field(0), Field(1), Field(2), Field(3));
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            DebugHelper.LogError("PostAndroidPurchaseBlog: " + e.Message);
-        }
-    }
+    public void PostAndroidPurchaseBlog(string str) =>
+        NativeIAPManager.Instance.PostJoinedPurchaseBlog(str, nameof(PostAndroidPurchaseBlog));
 
     public void OnDeepLinkOpened(string str)
     {

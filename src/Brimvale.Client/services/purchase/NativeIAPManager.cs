@@ -242,6 +242,28 @@ public sealed class NativeIAPManager
             new PurchaseLogLine(skuid ?? "", orderid ?? "", purchasestatus ?? "", failedreson ?? "")
         );
 
+    /// <summary>
+    /// A purchase log line as the stores' native sides send it, "sku[split]order[split]status[split]reason";
+    /// missing fields read "-". <paramref name="from"/> names the caller in the error log.
+    /// </summary>
+    public void PostJoinedPurchaseBlog(string? joined, string from)
+    {
+        if (string.IsNullOrEmpty(joined))
+        {
+            return;
+        }
+        try
+        {
+            var fields = joined.Split("[split]");
+            string Field(int i) => i < fields.Length ? fields[i] : "-";
+            PostIosPurchaseBlog(Field(0), Field(1), Field(2), Field(3));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            DebugHelper.LogError(from + ": " + e.Message);
+        }
+    }
+
     /// <summary>The waiting behind <see cref="PurchaseCallback"/>, as a task: it waits for a VM, then hands the result over.</summary>
     public IEnumerator WaitForPurchaseCallback(
         bool result,

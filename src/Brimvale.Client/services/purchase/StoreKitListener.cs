@@ -45,23 +45,8 @@ internal sealed class StoreKitListener : Component
 
     public void RestoreTransaction(string str) => DebugHelper.Log("RestoreTransaction " + str);
 
-    public void PostIosPurchaseBlog(string str)
-    {
-        if (string.IsNullOrEmpty(str))
-        {
-            return;
-        }
-        try
-        {
-            var fields = str.Split("[split]");
-            string Field(int i) => i < fields.Length ? fields[i] : "-";
-            NativeIAPManager.Instance.PostIosPurchaseBlog(Field(0), Field(1), Field(2), Field(3));
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            DebugHelper.LogError("PostIosPurchaseBlog: " + e.Message);
-        }
-    }
+    public void PostIosPurchaseBlog(string str) =>
+        NativeIAPManager.Instance.PostJoinedPurchaseBlog(str, nameof(PostIosPurchaseBlog));
 
     public void OnDeepLinkOpened(string str)
     {
