@@ -5,39 +5,55 @@ using Brimvale.Bench.Match;
 using Brimvale.Bench.Physics;
 using Brimvale.Bench.Realtime;
 using Brimvale.Bench.Rendering;
+using Brimvale.Bench.Reporting;
 using Brimvale.Bench.Startup;
+using Brimvale.Bench.TextFx;
 
-// One line per benchmark, by name; with no name all of them run. Each returns 0 when within its limits.
-var benches = new Dictionary<string, Func<int>>
+// One line per benchmark, by name; with no name all of them run. Each reports its figures beside
+// their targets, and the run ends with the table of them all: exit 1 when a target was missed.
+var benches = new Dictionary<string, Action<Figures>>
 {
-    ["background-update"] = BackgroundUpdateBench.Run,
     ["lua"] = LuaCallBench.Run,
-    ["raycast"] = RaycastBench.Run,
-    ["steps"] = StepBench.Run,
     ["update"] = UpdateBench.Run,
     ["warmstart"] = WarmStartBench.Run,
-    ["rooms"] = RoomDeliveryBench.Run,
+    ["steps"] = StepBench.Run,
+    ["raycast"] = RaycastBench.Run,
     ["preview"] = PreviewBench.Run,
-    ["frames"] = FrameRateBench.Run,
+    ["background-update"] = BackgroundUpdateBench.Run,
+    ["rooms"] = RoomDeliveryBench.Run,
     ["holes"] = HoleFrameBench.Run,
-    ["effects"] = EffectsBench.Run,
     ["match-frame"] = MatchFrameBench.Run,
-    ["idle-ui"] = Brimvale.Bench.TextFx.IdleUiBench.Run,
-    ["math"] = () =>
-    {
-        DeterministicMathBenchmark.Run(Console.Out);
-        return 0;
-    },
+    ["idle-ui"] = IdleUiBench.Run,
+    ["effects"] = EffectsBench.Run,
+    ["frames"] = FrameRateBench.Run,
+    ["math"] = DeterministicMathBenchmark.Run,
 };
 var chosen = args.Length == 0 ? [.. benches.Keys] : args;
-var failed = 0;
+if (chosen.FirstOrDefault(name => !benches.ContainsKey(name)) is { } unknown)
+{
+    Console.Error.WriteLine($"No benchmark is called '{unknown}'; there are: {string.Join(", ", benches.Keys)}.");
+    return 2;
+}
+var figures = new Figures();
 foreach (var name in chosen)
 {
-    if (!benches.TryGetValue(name, out var run))
+    Console.WriteLine($"== {name}");
+    figures.Bench = name;
+    try
     {
-        Console.Error.WriteLine($"No benchmark is called '{name}'; there are: {string.Join(", ", benches.Keys)}.");
-        return 2;
+        benches[name](figures);
     }
-    failed += run();
+    catch (Exception e)
+    {
+        // One broken benchmark must not hide the figures of the others.
+        figures.NotMeasured("the whole benchmark", "to run", $"{e.GetType().Name}: {e.Message}");
+        Console.Error.WriteLine(e);
+    }
+    if (figures.CountFor(name) == 0)
+    {
+        figures.NotMeasured("the whole benchmark", "to report", "reported no figure");
+    }
 }
-return failed == 0 ? 0 : 1;
+Console.WriteLine();
+FigureTable.Write(Console.Out, figures.All);
+return figures.AllMet ? 0 : 1;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brimvale.Bench.Reporting;
 using Brimvale.Client.Physics;
 using Brimvale.Harness.Rendering;
 
@@ -13,26 +14,33 @@ namespace Brimvale.Bench.Rendering;
 /// With BRIMVALE_BENCH_SHOTS naming a folder, the last frame of each spot is saved there;
 /// BRIMVALE_BENCH_HOLE keeps the holes whose names hold it.
 /// </summary>
-public static class HoleFrameBench
+internal static class HoleFrameBench
 {
     private const int Width = 540;
     private const int Height = 960;
     private const double Target = 30;
+    private const string Figure = "frames a second, heaviest hole, no multisampling";
     private const int WarmUp = 8;
     private const int Measured = 30;
 
-    public static int Run()
+    public static void Run(Figures figures)
     {
         if (GlSession.Missing.Count > 0)
         {
             Console.WriteLine($"holes: skipped, this machine lacks {string.Join(", ", GlSession.Missing)}");
-            return 0;
+            figures.NotMeasured(
+                Figure,
+                $"at least {Target}",
+                "this machine lacks " + string.Join(", ", GlSession.Missing)
+            );
+            return;
         }
         using var holes = PackedHoles.FromRepository();
         if (holes is null || holes.Scenes.Count == 0)
         {
             Console.WriteLine("holes: NOT MEASURED: no repository with tours lies above " + AppContext.BaseDirectory);
-            return 1;
+            figures.NotMeasured(Figure, $"at least {Target}", "no repository with tours lies above the program");
+            return;
         }
         var shots = Environment.GetEnvironmentVariable("BRIMVALE_BENCH_SHOTS") is { Length: > 0 } dir ? dir : null;
         if (shots is not null)
@@ -92,7 +100,7 @@ public static class HoleFrameBench
                 $"holes: heaviest {slowestHole} at {slowest:0.0} frames a second{(pass ? "" : $"  BELOW {Target}")}"
             )
         );
-        return pass ? 0 : 1;
+        figures.AtLeast($"{Figure}: {slowestHole}", slowest, Target, "", "F1");
     }
 
     private static List<HoleSpots.Spot> Load(App app, string name, byte[] bundle)
