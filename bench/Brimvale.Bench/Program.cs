@@ -9,8 +9,9 @@ using Brimvale.Bench.Reporting;
 using Brimvale.Bench.Startup;
 using Brimvale.Bench.TextFx;
 
-// One line per benchmark, by name; with no name all of them run. Each reports its figures beside
-// their targets, and the run ends with the table of them all: exit 1 when a target was missed.
+// One line per benchmark, by name; with no name all of them run, each in a process of its own.
+// Each reports its figures beside their targets, and the run ends with the table of them all:
+// exit 1 when a target was missed or could not be measured.
 var benches = new Dictionary<string, Action<Figures>>
 {
     ["lua"] = LuaCallBench.Run,
@@ -28,6 +29,14 @@ var benches = new Dictionary<string, Action<Figures>>
     ["frames"] = FrameRateBench.Run,
     ["math"] = DeterministicMathBenchmark.Run,
 };
+if (args is [BenchProcess.FiguresOption, var file, var only] && benches.TryGetValue(only, out var single))
+{
+    // One benchmark in a process of its own, as the runner below starts it.
+    var own = new Figures();
+    BenchProcess.RunOne(own, only, single);
+    own.Save(file);
+    return 0;
+}
 var chosen = args.Length == 0 ? [.. benches.Keys] : args;
 if (chosen.FirstOrDefault(name => !benches.ContainsKey(name)) is { } unknown)
 {
@@ -38,21 +47,7 @@ var figures = new Figures();
 foreach (var name in chosen)
 {
     Console.WriteLine($"== {name}");
-    figures.Bench = name;
-    try
-    {
-        benches[name](figures);
-    }
-    catch (Exception e)
-    {
-        // One broken benchmark must not hide the figures of the others.
-        figures.NotMeasured("the whole benchmark", "to run", $"{e.GetType().Name}: {e.Message}");
-        Console.Error.WriteLine(e);
-    }
-    if (figures.CountFor(name) == 0)
-    {
-        figures.NotMeasured("the whole benchmark", "to report", "reported no figure");
-    }
+    BenchProcess.RunApart(figures, name);
 }
 Console.WriteLine();
 FigureTable.Write(Console.Out, figures.All);

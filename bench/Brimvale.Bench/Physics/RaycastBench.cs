@@ -128,8 +128,9 @@ internal static class RaycastBench
             using var scope = app.Enter();
             var world = app.Get<PhysicsWorld>();
             var hits = 0;
+            // A timestamp, not a Stopwatch object, so that the count holds the raycasts' allocations alone.
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
+            var start = Stopwatch.GetTimestamp();
             for (var i = 0; i < Rays; i++)
             {
                 if (world.Raycast(origins[i], directions[i], lengths[i], PhysicsWorld.AllLayers, out _))
@@ -137,13 +138,13 @@ internal static class RaycastBench
                     hits++;
                 }
             }
-            clock.Stop();
+            var elapsed = Stopwatch.GetElapsedTime(start);
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (hits < Rays * 4 / 5)
             {
                 throw new InvalidOperationException($"Only {hits} of {Rays} rays hit the ground.");
             }
-            return clock.Elapsed.TotalNanoseconds / Rays;
+            return elapsed.TotalNanoseconds / Rays;
         }
 
         public void Dispose() => app.Dispose();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 
 namespace Brimvale.Bench.Reporting;
 
@@ -39,6 +40,13 @@ internal sealed class Figures
     /// <summary>A count that must be nothing at all (bytes allocated, rebuilds).</summary>
     public bool None(string name, long measured, string unit) =>
         Record(name, string.Create(CultureInfo.InvariantCulture, $"{measured} {unit}"), "none", measured == 0);
+
+    /// <summary>Writes every figure to a file, for the runner that started this process.</summary>
+    public void Save(string path) => File.WriteAllText(path, JsonSerializer.Serialize(figures));
+
+    /// <summary>Adds the figures that another process saved.</summary>
+    public void Load(string path) =>
+        figures.AddRange(JsonSerializer.Deserialize<List<Figure>>(File.ReadAllText(path)) ?? []);
 
     /// <summary>A figure for scale, printed without a target.</summary>
     public void Show(string name, string measured) =>
