@@ -16,6 +16,9 @@ internal static class WarmStartBench
     private const int WarmStarts = 3;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(2);
     private const string Target = "at most 2 s";
+
+    // The line the program writes once the content is packed and its back end listens.
+    private const string BackendUp = "Back end at ";
     private static readonly TimeSpan FirstStartLimit = TimeSpan.FromMinutes(2);
     private static readonly TimeSpan WarmStartLimit = TimeSpan.FromSeconds(30);
 
@@ -57,6 +60,7 @@ internal static class WarmStartBench
                 return;
             }
             var warm = new List<TimeSpan>();
+            var afterPack = new List<TimeSpan>();
             for (var i = 0; i < WarmStarts; i++)
             {
                 var run = ProgramRun.Start(program, arguments, environment, WarmStartLimit);
@@ -66,6 +70,10 @@ internal static class WarmStartBench
                     return;
                 }
                 warm.Add(run.LineAt(HomeProbe.Marker)!.Value);
+                if (run.ErrorAt(BackendUp) is { } up)
+                {
+                    afterPack.Add(run.LineAt(HomeProbe.Marker)!.Value - up);
+                }
             }
             var median = warm.Order().ElementAt(warm.Count / 2);
             Console.WriteLine(
@@ -81,6 +89,17 @@ internal static class WarmStartBench
                 )
             );
             figures.AtMost("median warm start to the home screen", median.TotalSeconds, Limit.TotalSeconds, "s");
+            // Every start packs the content again before its back end comes up; the rest is the game's own start.
+            if (afterPack.Count == WarmStarts)
+            {
+                figures.Show(
+                    "the same, from the end of the start's content pack",
+                    string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"{afterPack.Order().ElementAt(afterPack.Count / 2).TotalSeconds:F2} s"
+                    )
+                );
+            }
             figures.Show(
                 "first start, installing the content",
                 string.Create(
