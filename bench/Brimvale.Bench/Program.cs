@@ -44,11 +44,14 @@ if (chosen.FirstOrDefault(name => !benches.ContainsKey(name)) is { } unknown)
     return 2;
 }
 var figures = new Figures();
+var loadBefore = MachineLoad.Now();
 foreach (var name in chosen)
 {
     Console.WriteLine($"== {name}");
     BenchProcess.RunApart(figures, name);
 }
+figures.Bench = "(machine)";
+figures.Show("load average, before and after", loadBefore + "; " + MachineLoad.Now());
 Console.WriteLine();
 FigureTable.Write(Console.Out, figures.All);
 return figures.AllMet ? 0 : 1;
