@@ -48,11 +48,7 @@ internal sealed class StoreKitListener : Component
     public void PostIosPurchaseBlog(string str) =>
         NativeIAPManager.Instance.PostJoinedPurchaseBlog(str, nameof(PostIosPurchaseBlog));
 
-    public void OnDeepLinkOpened(string str)
-    {
-        LoginManager.DeeplinkUrl = str ?? "";
-        ScriptCalls.Live?.Call("ServerDataManager.OnDeepLinkCallBack");
-    }
+    public void OnDeepLinkOpened(string str) => StoreDeepLink.Opened(str);
 
     public void OnRequestATTPermissionFinished(string str)
     {
