@@ -54,6 +54,17 @@ internal static class ScriptReference
             .OrderBy(g => g.Key.Length == 0 ? 0 : 1)
             .ThenBy(g => g.Key, StringComparer.Ordinal)
             .ToList();
+        // Headings' anchors as the usual renderers make them: lower case, no punctuation, blanks to dashes.
+        sb.Append("\nModules: ");
+        sb.AppendJoin(
+            ", ",
+            modules.Select(m =>
+                m.Key.Length == 0
+                    ? "[the global table](#the-global-table)"
+                    : "[`" + m.Key + "`](#" + m.Key.Replace(".", "", StringComparison.Ordinal).ToLowerInvariant() + ")"
+            )
+        );
+        sb.Append(".\n");
         foreach (var module in modules)
         {
             sb.Append("\n### ")
