@@ -49,8 +49,7 @@ public sealed class GlSession : IDisposable
         }
         catch
         {
-            server.Kill();
-            server.Dispose();
+            Stop(server);
             throw;
         }
     }
@@ -85,7 +84,8 @@ public sealed class GlSession : IDisposable
     {
         for (var number = 440 + Environment.ProcessId % 40; number < 700; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            // A lock whose process is gone is a leftover that the server clears itself.
+            if (ServerSignals.LockHeld(number))
             {
                 continue;
             }
@@ -110,12 +110,7 @@ public sealed class GlSession : IDisposable
             {
                 return (server, $":{number}");
             }
-            if (!server.HasExited)
-            {
-                server.Kill();
-                server.WaitForExit();
-            }
-            server.Dispose();
+            Stop(server);
         }
         throw new InvalidOperationException("No Xvfb display could be started.");
     }
@@ -130,9 +125,18 @@ public sealed class GlSession : IDisposable
     {
         Renderer.Dispose();
         window.Dispose();
+        Stop(server);
+    }
+
+    private static void Stop(Process server)
+    {
         if (!server.HasExited)
         {
-            server.Kill();
+            // Asked to end, the server removes its lock and socket; killed, it would leave them behind.
+            if (!ServerSignals.Term(server.Id) || !server.WaitForExit(TimeSpan.FromSeconds(5)))
+            {
+                server.Kill();
+            }
             server.WaitForExit();
         }
         server.Dispose();
