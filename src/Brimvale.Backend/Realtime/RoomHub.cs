@@ -59,11 +59,7 @@ internal sealed class RoomHub(RoomRegistry rooms, HubSwitches switches) : Hub
     {
         if (!RoomNotices.PlayerMaySend(message) || rooms.RoomOf(Context.ConnectionId) is not { } room)
             return;
-        var others = rooms
-            .Present(room)
-            .Where(p => p.Connection != Context.ConnectionId)
-            .Select(p => p.Connection)
-            .ToList();
+        var others = Others(room);
         if (others.Count > 0)
             await Clients.Clients(others).SendAsync("OnMessage", message);
     }
@@ -92,14 +88,14 @@ internal sealed class RoomHub(RoomRegistry rooms, HubSwitches switches) : Hub
 
     private async Task Notice(string room, byte type)
     {
-        var others = rooms
-            .Present(room)
-            .Where(p => p.Connection != Context.ConnectionId)
-            .Select(p => p.Connection)
-            .ToList();
+        var others = Others(room);
         if (others.Count > 0)
             await Clients.Clients(others).SendAsync("OnMessage", RoomNotices.Message(type, User));
     }
+
+    /// <summary>The connections of the room's players present, the caller's aside.</summary>
+    private List<string> Others(string room) =>
+        [.. rooms.Present(room).Where(p => p.Connection != Context.ConnectionId).Select(p => p.Connection)];
 
     private static bool FromSender(JsonElement message, string user)
     {
