@@ -7,7 +7,7 @@ namespace Brimvale.Client;
 /// The client's Lua host: makes the VM, reads every script of the content into memory, opens the
 /// script libraries, registers the script-visible classes and runs the scripts' start. It serves the
 /// scripts to the VM by name and is the way the rest of the client calls scripts by dotted name.
-/// Each start makes a new VM; an earlier one keeps its beats but no longer receives calls.
+/// Each start makes a new VM and retires the one before it, so nothing of an earlier game runs on.
 /// </summary>
 public sealed partial class LuaFileManager : Singleton<LuaFileManager>, ILuaScriptSource, IScriptCalls, IDisposable
 {
@@ -17,7 +17,6 @@ public sealed partial class LuaFileManager : Singleton<LuaFileManager>, ILuaScri
     /// <summary>The global function called once at the end of the start.</summary>
     public const string MainFunction = "Main";
 
-    private readonly List<LuaVm> made = [];
     private LuaVm? vm;
     private LuaLooper? looper;
 
@@ -40,13 +39,18 @@ public sealed partial class LuaFileManager : Singleton<LuaFileManager>, ILuaScri
     /// VM's looper and hosts the scripts' timed waits. A failure of any step after the VM exists is
     /// thrown to the caller, and the steps after it are not done.
     /// </summary>
+    /// <remarks>
+    /// A VM that is still running (a sign-in again asked for by the scripts, after their
+    /// "LGameStateManager.Destroy") is destroyed first: left running, its beats, waits and handlers
+    /// would go on playing the old game beside the new one, and each such sign-in would keep one more.
+    /// </remarks>
     public void Init(Component host)
     {
         ArgumentNullException.ThrowIfNull(host);
         var app = App.Current;
+        DestroyLuaState();
         var state = initLua(app);
         vm = state;
-        made.Add(state);
         app.Set<IScriptCalls>(this);
         luaFiles = new(StringComparer.Ordinal);
         loadAllLuaFiles();
@@ -92,15 +96,8 @@ public sealed partial class LuaFileManager : Singleton<LuaFileManager>, ILuaScri
     public T? Call<T>(string dottedName, params object?[] args) =>
         luaState is { } state ? state.Call<T>(dottedName, args) : default;
 
-    /// <summary>Disposes every VM this host made; the app does it when it ends.</summary>
-    public void Dispose()
-    {
-        foreach (var state in made)
-        {
-            state.Dispose();
-        }
-        made.Clear();
-    }
+    /// <summary>Disposes the VM; the app does it when it ends.</summary>
+    public void Dispose() => vm?.Dispose();
 
     /// <summary>A new VM that asks this host for scripts, logs to the app and knows destroyed engine objects.</summary>
     public LuaVm initLua(App app)
