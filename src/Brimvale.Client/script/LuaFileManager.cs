@@ -19,6 +19,7 @@ public sealed partial class LuaFileManager : Singleton<LuaFileManager>, ILuaScri
 
     private LuaVm? vm;
     private LuaLooper? looper;
+    private TaskWaitHost? waits;
 
     /// <summary>The current VM; none before the first start and once it has been disposed.</summary>
     public LuaVm? luaState => vm is { IsDisposed: false } ? vm : null;
@@ -57,7 +58,8 @@ public sealed partial class LuaFileManager : Singleton<LuaFileManager>, ILuaScri
         openLuaLibs(state);
         StartLooper(host, state);
         LuaBinder.Bind(state);
-        state.SetWaitHost(new TaskWaitHost(host));
+        waits = new TaskWaitHost(host);
+        state.SetWaitHost(waits);
         RunInitFiles(state);
         if (!state.HasFunction(MainFunction))
         {
@@ -72,9 +74,11 @@ public sealed partial class LuaFileManager : Singleton<LuaFileManager>, ILuaScri
 
     byte[]? ILuaScriptSource.ReadScript(string name) => ReadFile(name);
 
-    /// <summary>Stops the current VM's beats at once and disposes it; the handle then counts as absent.</summary>
+    /// <summary>Stops the current VM's beats and timed waits at once and disposes it; the handle then counts as absent.</summary>
     public void DestroyLuaState()
     {
+        waits?.Stop();
+        waits = null;
         if (looper is { } current)
         {
             current.Stop();

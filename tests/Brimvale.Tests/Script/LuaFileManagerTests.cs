@@ -179,7 +179,10 @@ public sealed class LuaFileManagerTests
         world.Run(() =>
             second.DoString("CGlobalDataManager.GetGlobalDataByKeyLuaFunc = function(k) return 'new ' .. k end")
         );
-        for (var i = 0; i < 40; i++)
+        world.Step();
+        // Only the second VM's frame waits are left among the app's tasks.
+        Assert.Equal(1, world.App.Tasks.Count);
+        for (var i = 0; i < 39; i++)
         {
             world.Step();
         }
