@@ -74,21 +74,33 @@ public sealed partial class LuaFileManager : Singleton<LuaFileManager>, ILuaScri
 
     byte[]? ILuaScriptSource.ReadScript(string name) => ReadFile(name);
 
-    /// <summary>Stops the current VM's beats and timed waits at once and disposes it; the handle then counts as absent.</summary>
+    /// <summary>
+    /// Stops the current VM's beats and timed waits at once and disposes it; the handle then counts as
+    /// absent. Asked for from inside one of its own scripts' calls, the VM is closed at the end of the
+    /// frame, when its looper goes.
+    /// </summary>
     public void DestroyLuaState()
     {
         waits?.Stop();
         waits = null;
-        if (looper is { } current)
+        var old = vm;
+        vm = null;
+        var current = looper;
+        looper = null;
+        var live = current is { IsDestroyed: false } && App.CurrentOrNull is not null;
+        if (old is { IsDisposed: false, InHostCall: true } && live)
         {
-            current.Stop();
-            if (!current.IsDestroyed && App.CurrentOrNull is not null)
-            {
-                SceneObject.Destroy(current);
-            }
-            looper = null;
+            current!.CloseWhenGone(old);
         }
-        vm?.Dispose();
+        else
+        {
+            current?.Stop();
+            old?.Dispose();
+        }
+        if (live)
+        {
+            SceneObject.Destroy(current!);
+        }
     }
 
     /// <summary>Calls a script function by dotted name; skipped, returning none, when there is no VM or no such function.</summary>

@@ -208,6 +208,46 @@ public sealed class LuaFileManagerTests
         Assert.Empty(world.Errors);
     }
 
+    [Fact]
+    public void Scripts_that_restart_themselves_from_inside_a_call_finish_it_and_their_vm_closes_at_the_frame_s_end()
+    {
+        using var world = new ScriptWorld();
+        world.AddScripts(
+            ["restart"],
+            (
+                "scripts/restart.lua",
+                MainScript
+                    + """
+                    function Restart()
+                      GameManager.Instance.stateMachine:ForceChangeState(FSM.StateType.GAME_STATE_LUA_STATE, {})
+                      -- Still running in the VM that was just replaced.
+                      local t = {}
+                      for i = 1, 1000 do t[i] = tostring(i) end
+                      return #t
+                    end
+                    """
+            )
+        );
+        // No UI here: the Lua state's other steps are noted, not done.
+        world.App.Set<ILauncherPrompts>(new Launcher.FakePrompts(new Launcher.Journal()));
+        world.App.Set<IContentManagers>(new Launcher.FakeContent(new Launcher.Journal()));
+        world.Run(() =>
+        {
+            GameManager.Instance.Init([FSM.StateType.GAME_STATE_LUA_STATE]);
+            GameManager.Instance.stateMachine!.ChangeState(FSM.StateType.GAME_STATE_LUA_STATE, []);
+        });
+        var first = world.Vm;
+        Assert.Equal(1000.0, world.Run(() => first.Call<object>("Restart")));
+        var second = world.Vm;
+        Assert.NotSame(first, second);
+        Assert.False(first.IsDisposed);
+        Assert.Null(world.Run(() => ScriptCalls.Live?.Defines("Restart") == true ? null : "gone"));
+        world.Step();
+        Assert.True(first.IsDisposed);
+        Assert.False(second.IsDisposed);
+        Assert.Equal(1.0, world.Run(() => second.GetGlobal("started")));
+    }
+
     public enum Fault
     {
         MissingFile,
