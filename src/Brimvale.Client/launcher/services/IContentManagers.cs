@@ -17,7 +17,7 @@ public interface IContentManagers
     /// <summary>Starts every tour's file-list download.</summary>
     void PullAllFileList();
 
-    /// <summary>Unloads every cached bundle and empties the pack updaters; the background update goes off.</summary>
+    /// <summary>Unloads every cached bundle and empties the pack updaters, the ball and chat packs among them; the background update goes off.</summary>
     void DisposeAll();
 
     /// <summary>Collects memory and unloads unreferenced assets, then a frame later calls <paramref name="next"/>.</summary>
