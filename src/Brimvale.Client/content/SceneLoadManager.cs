@@ -107,6 +107,17 @@ public sealed class SceneLoadManager : Singleton<SceneLoadManager>
         state.loading = 0;
     }
 
+    /// <summary>
+    /// Forgets the remembered request as well, for the forced update's teardown: the scripts that asked
+    /// for it are gone, and their scene would otherwise replace the first screen of the new ones.
+    /// </summary>
+    internal static void ForgetNextRequest()
+    {
+        var state = State;
+        state.nextSceneName = null;
+        state.nextTourID = 0;
+    }
+
     public static string GetCurrentSceneName()
     {
         var name = App.Current.Scenes.ActiveScene.name;

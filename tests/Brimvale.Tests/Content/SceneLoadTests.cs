@@ -158,6 +158,25 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void The_forced_update_teardown_also_forgets_the_request_the_old_scripts_left_waiting()
+    {
+        world.Run(() =>
+        {
+            SceneLoadManager.LoadSceneAsync("Course1");
+            SceneLoadManager.LoadSceneAsync("Course2");
+            CoroutineManager.Instance.StopAllCoroutines();
+            new ContentManagers().ResetSceneLoadingAndSounds();
+        });
+        for (var i = 0; i < 5; i++)
+        {
+            world.Frame();
+            world.Run(SceneLoadManager.Update);
+        }
+        Assert.Empty(events);
+        Assert.Equal(1, world.Run(SceneLoadManager.GetLoadingProgress));
+    }
+
+    [Fact]
     public void A_script_error_at_the_start_of_a_load_does_not_leave_later_requests_waiting()
     {
         world.Run(() => SceneLoadManager.OnLevelWasStarted = s => throw new InvalidOperationException("script error"));

@@ -32,6 +32,7 @@ public sealed class ContentManagers : IContentManagers
     public void ResetSceneLoadingAndSounds()
     {
         SceneLoadManager.ResetSceneLoadingStatus();
+        SceneLoadManager.ForgetNextRequest();
         SoundManager.ClearPreloadAudioClipsNames();
         SoundManager.ClearAllLoadedAudioClips();
     }

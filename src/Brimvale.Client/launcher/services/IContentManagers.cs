@@ -23,7 +23,7 @@ public interface IContentManagers
     /// <summary>Collects memory and unloads unreferenced assets, then a frame later calls <paramref name="next"/>.</summary>
     IEnumerator GCCollect(Action next);
 
-    /// <summary>Forgets a scene load in progress, and empties the sound caches.</summary>
+    /// <summary>Forgets a scene load in progress and the one asked for after it, and empties the sound caches.</summary>
     void ResetSceneLoadingAndSounds();
 
     /// <summary>The hook a failed bundle load calls from now on.</summary>
