@@ -93,7 +93,7 @@ public sealed class SceneLoadManager : Singleton<SceneLoadManager>
         return 1;
     }
 
-    /// <summary>Forgets a pending load, for when its tasks were stopped; the remembered request stays.</summary>
+    /// <summary>Forgets a pending load, for when its tasks were stopped, and holds its scene back; the remembered request stays.</summary>
     public static void ResetSceneLoadingStatus()
     {
         var state = State;
@@ -102,6 +102,12 @@ public sealed class SceneLoadManager : Singleton<SceneLoadManager>
             return;
         }
         App.Current.Log.Info("reset scene needed");
+        // The engine would still make the forgotten scene active once it is read, under whatever the
+        // game shows by then (after a forced update, the new scripts' first screen).
+        if (state.async_operation is { } operation)
+        {
+            operation.allowSceneActivation = false;
+        }
         state.async_operation = null;
         state.lockForAsyncLoad = false;
         state.loading = 0;
