@@ -94,6 +94,12 @@ public sealed partial class LuaVm : IDisposable
 
     internal ClassRegistry Registry { get; }
 
+    /// <summary>Every class, lazy class and callback constructor registered so far, in order.</summary>
+    public IReadOnlyList<LuaRegistration> Registrations => Registry.Registrations;
+
+    /// <summary>The members that <paramref name="type"/> shows to scripts once registered.</summary>
+    public LuaClassMembers MembersOf(Type type) => Registry.Describe(type);
+
     internal ObjectTable Objects => objects;
 
     internal int CacheRef => cacheRef;
@@ -120,6 +126,9 @@ public sealed partial class LuaVm : IDisposable
     }
 
     internal void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(IsDisposed, this);
+
+    /// <summary>True while a script's call into the host is running: the VM must not be closed then.</summary>
+    public bool InHostCall => depth > 0;
 
     /// <summary>Called by finalisers on any thread; only queues.</summary>
     internal void QueueRelease(int reference)
