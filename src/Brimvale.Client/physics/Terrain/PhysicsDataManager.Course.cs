@@ -79,6 +79,7 @@ public sealed partial class PhysicsDataManager
         );
     }
 
+    /// <summary>A putt of the current ball; obj is not used.</summary>
     public void GreenShot(float drag_length, float diretion_degree, SceneObject? obj) =>
         Ball().BallGreenShot(drag_length, diretion_degree, obj);
 
