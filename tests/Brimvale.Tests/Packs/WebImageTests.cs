@@ -115,8 +115,10 @@ public sealed class WebImageTests : IDisposable
         });
         Until(() => Volatile.Read(ref hits) >= 10);
         world.Run(ResourcesManager.CloseAllWebTextureLoadCoroutine);
-        // The two that waited take the freed places at once; the stopped ten are never answered.
+        // The two that waited take the freed places at once; the stopped ten are never answered, and
+        // their transfers end without waiting for the server.
         Assert.Equal(2, world.Run(() => ResourcesManager.webTextureLoadCorotineNumber));
+        Until(() => OpenTransfers == 2);
         var late = -1;
         world.Run(() => ResourcesManager.LoadWebTexture(server.Url("/pic.png"), (_, n) => late = n));
         release.SetResult();
@@ -126,6 +128,30 @@ public sealed class WebImageTests : IDisposable
             world.Frame();
         }
         Assert.Equal(2, answers.Count);
+        Assert.Equal(0, world.Run(() => ResourcesManager.webTextureLoadCorotineNumber));
+    }
+
+    private int OpenTransfers => world.App.Find<Brimvale.Engine.WebTransport>()?.OpenCount ?? 0;
+
+    [Fact]
+    public void Downloads_whose_tasks_the_forced_update_stopped_end_their_transfers_at_the_next_request()
+    {
+        world.Run(() =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                ResourcesManager.LoadWebTexture(server.Url($"/held/{i}.png"), (_, _) => { });
+            }
+        });
+        Until(() => Volatile.Read(ref hits) >= 3);
+        var late = -1;
+        world.Run(() =>
+        {
+            GameLauncher.instance?.StopAllTasks();
+            CoroutineManager.Instance.StopAllCoroutines();
+            ResourcesManager.LoadWebTexture(server.Url("/pic.png"), (_, n) => late = n);
+        });
+        Until(() => late >= 0 && OpenTransfers == 0);
         Assert.Equal(0, world.Run(() => ResourcesManager.webTextureLoadCorotineNumber));
     }
 
