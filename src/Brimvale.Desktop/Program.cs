@@ -151,7 +151,10 @@ root.SetAction(parsed =>
         {
             if (chosenServer is null)
             {
-                content.PackForRun(settings);
+                if (content.PackForRun(settings) is null)
+                {
+                    Console.Error.WriteLine("The content is packed already: nothing it depends on changed since.");
+                }
                 backend = LocalBackend.Start(
                     Path.Combine(options.Folders.Root, "backend"),
                     content.Delivery,
