@@ -52,7 +52,10 @@ internal static class PackInputs
                     .Append(' ')
                     .Append(
                         file.Exists
-                            ? string.Create(CultureInfo.InvariantCulture, $"{file.Length} {file.LastWriteTimeUtc.Ticks}")
+                            ? string.Create(
+                                CultureInfo.InvariantCulture,
+                                $"{file.Length} {file.LastWriteTimeUtc.Ticks}"
+                            )
                             : "missing"
                     )
                     .Append('\n');

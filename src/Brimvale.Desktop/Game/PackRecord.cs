@@ -36,7 +36,8 @@ internal sealed record PackRecord(string Inputs, IReadOnlyList<PackedOutput> Out
         try
         {
             var record = JsonSerializer.Deserialize<PackRecord>(File.ReadAllBytes(path));
-            return record is { Inputs: not null, Outputs: not null } && record.Outputs.All(static o => o?.Name is not null)
+            return
+                record is { Inputs: not null, Outputs: not null } && record.Outputs.All(static o => o?.Name is not null)
                 ? record
                 : null;
         }

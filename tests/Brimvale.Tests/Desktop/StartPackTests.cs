@@ -21,13 +21,16 @@ public sealed class StartPackTests : IDisposable
         Write("tables/GlobalConfig.json", "{ \"max_stage\": 0 }\n");
         Write(
             "courses/tour1_hole2.hole",
-            File.ReadAllText(Path.Combine(ProgramRuns.Repository, "content", "tours", "Tour1", "courses", "tour1_hole2.hole"))
+            File.ReadAllText(
+                Path.Combine(ProgramRuns.Repository, "content", "tours", "Tour1", "courses", "tour1_hole2.hole")
+            )
         );
     }
 
     private string Content => Path.Combine(temp.Path, "content");
 
-    private ContentFolders Folders => new(Content, Path.Combine(temp.Path, "Package"), Path.Combine(temp.Path, "delivery"));
+    private ContentFolders Folders =>
+        new(Content, Path.Combine(temp.Path, "Package"), Path.Combine(temp.Path, "delivery"));
 
     [Fact]
     public void A_second_start_with_nothing_changed_does_not_pack()
@@ -75,7 +78,9 @@ public sealed class StartPackTests : IDisposable
                 Directory.Delete(Path.Combine(folders.Package, "Android"), recursive: true);
                 break;
             case "a delivered file deleted":
-                File.Delete(Directory.EnumerateFiles(folders.Delivery, "fileList.txt", SearchOption.AllDirectories).First());
+                File.Delete(
+                    Directory.EnumerateFiles(folders.Delivery, "fileList.txt", SearchOption.AllDirectories).First()
+                );
                 break;
             case "the record damaged":
                 File.WriteAllText(folders.PackRecordPath, "{\"Inputs\": 12, ");
