@@ -71,14 +71,16 @@ public sealed class TimedTask : IWait
         while (IsRunning && routines.Count > 0)
         {
             var top = routines.Peek();
-            if (!top.MoveNext())
-            {
-                routines.Pop();
-                continue;
-            }
+            var more = top.MoveNext();
+            // A step may stop its own task (a teardown stops every task), which empties the stack.
             if (!IsRunning)
             {
                 return;
+            }
+            if (!more)
+            {
+                routines.Pop();
+                continue;
             }
             switch (top.Current)
             {

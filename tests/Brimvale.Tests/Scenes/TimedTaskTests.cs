@@ -117,4 +117,39 @@ public sealed class TimedTaskTests
         Assert.False(task.IsRunning);
         Assert.Contains(harness.Errors, e => e.Contains("task broke"));
     }
+
+    [Fact]
+    public void A_task_that_stops_every_task_of_its_host_in_its_last_step_ends_quietly()
+    {
+        // As the forced update's teardown does: its last step stops all tasks, its own among them.
+        using var harness = new TestApp();
+        var nestedEnded = false;
+        IEnumerator Nested(Host host)
+        {
+            yield return null;
+            host.StopAllTasks();
+            nestedEnded = true;
+        }
+        IEnumerator Teardown(Host host)
+        {
+            yield return Nested(host);
+            nestedEnded = false;
+        }
+        var (task, plain) = harness.Run(() =>
+        {
+            var host = new SceneObject("h").AddComponent<Host>();
+            IEnumerator Plain()
+            {
+                yield return null;
+                host.StopAllTasks();
+            }
+            return (host.StartTask(Teardown(host)), host.StartTask(Plain()));
+        });
+        harness.Step(0.016);
+        harness.Step(0.016);
+        Assert.Empty(harness.Errors);
+        Assert.False(task.IsRunning);
+        Assert.False(plain.IsRunning);
+        Assert.True(nestedEnded, "the stopped task went on into its caller");
+    }
 }
