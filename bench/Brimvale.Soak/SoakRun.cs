@@ -19,14 +19,14 @@ internal sealed class SoakRun(int holes, TextWriter output) : ISoakHost, IWindow
 {
     public const int Every = 10;
 
-    // Frames of game time a step: two physics steps, so the shots are those the game plays at 25 Hz.
-    private const double FrameSeconds = 0.04;
+    // Game time a frame: four physics steps, within the cap of eight, so a hole takes fewer frames to draw.
+    private const double FrameSeconds = 0.08;
 
     // Frames without a word from the script after which the run counts as stalled: ten minutes of game time.
     private const long StallFrames = (long)(600 / FrameSeconds);
 
-    private const int Width = 360;
-    private const int Height = 640;
+    private const int Width = 270;
+    private const int Height = 480;
 
     private readonly List<Figures> samples = [];
     private readonly List<string> errors = [];
