@@ -3,6 +3,7 @@ using Brimvale.Backend;
 using Brimvale.Client;
 using Brimvale.Desktop;
 using Brimvale.Desktop.Demo;
+using Brimvale.Desktop.Docs;
 using Brimvale.Desktop.Game;
 using Brimvale.Packer;
 
@@ -120,6 +121,9 @@ pack.SetAction(parsed =>
     })
 );
 
+var docs = new Command("docs", "Write docs/scripting.md: the scripting guide and the reference of what scripts see.");
+docs.SetAction(_ => Guarded(() => ScriptReference.WriteInto(Directory.GetCurrentDirectory())));
+
 var root = new RootCommand("Brimvale Golf")
 {
     data,
@@ -132,6 +136,7 @@ var root = new RootCommand("Brimvale Golf")
     effects,
     serve,
     pack,
+    docs,
 };
 root.SetAction(parsed =>
     Guarded(() =>

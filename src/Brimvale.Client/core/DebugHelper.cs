@@ -35,7 +35,7 @@ public static class DebugHelper
 
     public static void LogErrorFormat<T1, T2>(T1 message, T2 obj) { }
 
-    public static void LogException<T>(T e) { }
+    public static void LogException(object? e) { }
 
     /// <summary>The chain of callers of the current call on one line, leaving out the innermost frames.</summary>
     public static string GetStackTraceModelName() => CallerChain(new StackTrace(1, true).ToString());
@@ -58,7 +58,8 @@ public static class DebugHelper
     /// One frame line of a stack trace reduced to its method, with "(file:line)" when the line carries
     /// them; none when the line names no method.
     /// </summary>
-    public static string? HandleOneLine(string logline)
+    // Scripts see only the caller chain, not its pieces.
+    internal static string? HandleOneLine(string logline)
     {
         ArgumentNullException.ThrowIfNull(logline);
         if (!logline.Contains(".cs:line ", StringComparison.Ordinal))
@@ -83,7 +84,8 @@ public static class DebugHelper
     }
 
     /// <summary>The text, trimmed at both ends, cut into pieces of <paramref name="Length"/> characters.</summary>
-    public static List<string> SplitLength(string SourceString, int Length)
+    // Nothing calls it and scripts do not see it.
+    internal static List<string> SplitLength(string SourceString, int Length)
     {
         ArgumentNullException.ThrowIfNull(SourceString);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(Length);

@@ -14,8 +14,10 @@ public sealed partial class PlayerPrefsManager
 {
     private static ISettingsStore Store => Services.Require<ISettingsStore>();
 
+    // The key schemes and the universal text write stay inside the client: scripts do not see them.
+
     /// <summary>The stored plain key: the key itself for server type 0, else "{serverType}_{key}".</summary>
-    public static string GetKey(string key)
+    internal static string GetKey(string key)
     {
         var serverType = GameManager.serverType;
         return serverType == 0 ? key : serverType.ToString(CultureInfo.InvariantCulture) + "_" + key;
@@ -25,7 +27,7 @@ public sealed partial class PlayerPrefsManager
     /// The stored per-user key: the user id of this server type, then "_{serverType}" when it is not 0,
     /// then the key, with nothing between.
     /// </summary>
-    public static string GetUserKey(string key)
+    internal static string GetUserKey(string key)
     {
         var serverType = GameManager.serverType;
         var serverPart = serverType == 0 ? "" : "_" + serverType.ToString(CultureInfo.InvariantCulture);
@@ -76,7 +78,8 @@ public sealed partial class PlayerPrefsManager
 
     public static float GetUniversalFloat(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
 
-    public static void SetUniversalString(string key, string value) => Store.SetString(key, value);
+    // Not for scripts, as the key schemes above.
+    internal static void SetUniversalString(string key, string value) => Store.SetString(key, value);
 
     public static string GetUniversalString(string key, string defaultValue) => Store.GetString(key, defaultValue);
 

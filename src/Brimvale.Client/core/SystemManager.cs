@@ -350,7 +350,8 @@ public static class SystemManager
     /// The hardware address of the first network interface that has one, or of "en0" when that comes
     /// first; empty when there is none.
     /// </summary>
-    public static string GetMacAddress() =>
+    // Nothing calls it and scripts do not see it.
+    internal static string GetMacAddress() =>
         FirstHardwareAddress(
             NetworkInterface.GetAllNetworkInterfaces().Select(n => (n.Description, n.GetPhysicalAddress().ToString()))
         );

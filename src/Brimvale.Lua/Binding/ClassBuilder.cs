@@ -11,9 +11,6 @@ namespace Brimvale.Lua.Binding;
 /// </summary>
 internal static class ClassBuilder
 {
-    private const BindingFlags Declared =
-        BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-
     public static void Build(LuaVm vm, IntPtr L, ClassBinding b, IReadOnlyList<Type> levels)
     {
         LuaApi.EnsureStack(L, 40);
@@ -28,29 +25,14 @@ internal static class ClassBuilder
 
         var order = new List<string>();
         var groups = new Dictionary<string, List<Overload>>(StringComparer.Ordinal);
-        var signatures = new HashSet<string>(StringComparer.Ordinal);
-        var values = new HashSet<string>(StringComparer.Ordinal);
-
-        foreach (var level in levels)
+        foreach (var (level, m) in MemberRule.Methods(levels))
         {
-            foreach (var m in level.GetMethods(Declared))
+            AddOverload(order, groups, m.Name, new Overload(m.IsStatic ? b.Type : level, m));
+        }
+        foreach (var member in MemberRule.Values(levels))
+        {
+            if (member is PropertyInfo p)
             {
-                if (m.IsSpecialName || m.IsGenericMethodDefinition || !Bindable(m))
-                {
-                    continue;
-                }
-                if (!signatures.Add(Signature(m)))
-                {
-                    continue;
-                }
-                AddOverload(order, groups, m.Name, new Overload(m.IsStatic ? b.Type : level, m));
-            }
-            foreach (var p in level.GetProperties(Declared))
-            {
-                if (p.GetIndexParameters().Length > 0 || !BindableType(p.PropertyType) || !values.Add(p.Name))
-                {
-                    continue;
-                }
                 var isStatic = (p.GetMethod ?? p.SetMethod)!.IsStatic;
                 if (p.GetMethod is { IsPublic: true })
                 {
@@ -62,26 +44,21 @@ internal static class ClassBuilder
                     PushRaw(vm, L, new SetterCallback(vm, b, p, p.PropertyType, isStatic));
                     LuaApi.RawSetField(L, isStatic ? staticSetters : setters, p.Name);
                 }
+                continue;
             }
-            foreach (var f in level.GetFields(Declared))
+            var f = (FieldInfo)member;
+            if (f.IsLiteral)
             {
-                if (f.IsSpecialName || !BindableType(f.FieldType) || !values.Add(f.Name))
-                {
-                    continue;
-                }
-                if (f.IsLiteral)
-                {
-                    vm.PushObject(L, f.GetValue(null));
-                    LuaApi.RawSetField(L, T, f.Name);
-                    continue;
-                }
-                PushRaw(vm, L, new GetterCallback(vm, b, f, f.IsStatic));
-                LuaApi.RawSetField(L, f.IsStatic ? staticGetters : getters, f.Name);
-                if (!f.IsInitOnly)
-                {
-                    PushRaw(vm, L, new SetterCallback(vm, b, f, f.FieldType, f.IsStatic));
-                    LuaApi.RawSetField(L, f.IsStatic ? staticSetters : setters, f.Name);
-                }
+                vm.PushObject(L, f.GetValue(null));
+                LuaApi.RawSetField(L, T, f.Name);
+                continue;
+            }
+            PushRaw(vm, L, new GetterCallback(vm, b, f, f.IsStatic));
+            LuaApi.RawSetField(L, f.IsStatic ? staticGetters : getters, f.Name);
+            if (!f.IsInitOnly)
+            {
+                PushRaw(vm, L, new SetterCallback(vm, b, f, f.FieldType, f.IsStatic));
+                LuaApi.RawSetField(L, f.IsStatic ? staticSetters : setters, f.Name);
             }
         }
 
@@ -100,7 +77,7 @@ internal static class ClassBuilder
             LuaApi.RawSetField(L, methods, name);
         }
 
-        if (Constructors(b.Type) is { Length: > 0 } constructors)
+        if (MemberRule.Constructors(b.Type) is { Length: > 0 } constructors)
         {
             PushMethodGroup(vm, L, b.Name, "New", constructors);
             LuaApi.RawSetField(L, T, "New");
@@ -115,7 +92,7 @@ internal static class ClassBuilder
         LuaApi.RawSetField(L, mt, "__tostring"u8);
         PushRaw(vm, L, new GcCallback(vm));
         LuaApi.RawSetField(L, mt, "__gc"u8);
-        if (EqualityOperator(b.Type) is { } eq)
+        if (MemberRule.EqualityOperator(b.Type) is { } eq)
         {
             PushMethodGroup(vm, L, b.Name, "__eq", [new Overload(b.Type, eq)]);
             LuaApi.RawSetField(L, mt, "__eq"u8);
@@ -157,7 +134,10 @@ internal static class ClassBuilder
         {
             LuaApi.lua_pushnil(L);
         }
-        vm.ProtectedCall(L, 5, 0);
+        LuaApi.lua_pushvalue(L, methods);
+        LuaApi.lua_pushvalue(L, getters);
+        LuaApi.lua_pushvalue(L, setters);
+        vm.ProtectedCall(L, 8, 0);
 
         b.ClassRef = Ref(L, T);
         b.MetaRef = Ref(L, mt);
@@ -181,29 +161,6 @@ internal static class ClassBuilder
         }
         list.Add(o);
     }
-
-    private static Overload[] Constructors(Type type)
-    {
-        if (type.IsAbstract || type.IsEnum || typeof(Delegate).IsAssignableFrom(type))
-        {
-            return [];
-        }
-        var list = type.GetConstructors().Where(Bindable).Select(c => new Overload(type, c)).ToList();
-        if (type.IsValueType && !list.Any(o => o.Params.Length == 0))
-        {
-            list.Insert(0, new Overload(type, null));
-        }
-        return [.. list.OrderBy(o => o.Params.Length)];
-    }
-
-    private static MethodInfo? EqualityOperator(Type type) =>
-        type.GetMethods(BindingFlags.Public | BindingFlags.Static)
-            .FirstOrDefault(m =>
-                m.Name == "op_Equality"
-                && m.GetParameters() is [var a, var b2]
-                && a.ParameterType.IsAssignableFrom(type)
-                && b2.ParameterType.IsAssignableFrom(type)
-            );
 
     private static void PushMethodGroup(LuaVm vm, IntPtr L, string className, string name, Overload[] overloads)
     {
@@ -249,25 +206,4 @@ internal static class ClassBuilder
         LuaApi.lua_pushvalue(L, idx);
         return LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
     }
-
-    private static string Signature(MethodInfo m) =>
-        (m.IsStatic ? "s " : "i ")
-        + m.Name
-        + "("
-        + string.Join(",", m.GetParameters().Select(p => p.ParameterType.FullName ?? p.ParameterType.Name))
-        + ")";
-
-    private static bool Bindable(MethodBase m)
-    {
-        if (m is MethodInfo mi && !BindableType(mi.ReturnType))
-        {
-            return false;
-        }
-        return m.GetParameters()
-            .All(p => BindableType(p.ParameterType.IsByRef ? p.ParameterType.GetElementType()! : p.ParameterType));
-    }
-
-    private static bool BindableType(Type t) =>
-        t == typeof(void)
-        || !t.IsPointer && !t.IsByRefLike && !t.IsByRef && !t.ContainsGenericParameters && !t.IsFunctionPointer;
 }

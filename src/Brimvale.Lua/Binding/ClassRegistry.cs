@@ -1,3 +1,4 @@
+using System.Reflection;
 using Brimvale.Lua.Native;
 
 namespace Brimvale.Lua.Binding;
@@ -8,7 +9,10 @@ internal sealed class ClassRegistry(LuaVm vm)
     private readonly Dictionary<Type, ClassBinding> registered = [];
     private readonly Dictionary<Type, (LuaModule Module, string Name)> lazy = [];
     private readonly Dictionary<Type, ClassBinding> resolved = [];
+    private readonly List<LuaRegistration> registrations = [];
     private ClassBinding? fallback;
+
+    public IReadOnlyList<LuaRegistration> Registrations => registrations;
 
     public bool IsRegistered(Type type) => registered.ContainsKey(type);
 
@@ -40,7 +44,7 @@ internal sealed class ClassRegistry(LuaVm vm)
         return b;
     }
 
-    public ClassBinding Register(LuaModule? module, Type type, string name)
+    public ClassBinding Register(LuaModule? module, Type type, string name, bool lazyRegistration = false)
     {
         if (registered.TryGetValue(type, out var existing))
         {
@@ -75,6 +79,10 @@ internal sealed class ClassRegistry(LuaVm vm)
         resolved.Clear();
         if (module is not null)
         {
+            if (!lazyRegistration)
+            {
+                registrations.Add(new(module.Path, name, type, LuaRegistrationKind.Class, OwnerName(type)));
+            }
             PushOwnerTable(L, module, type);
             b.PushClassTable(L);
             LuaApi.RawSetField(L, -2, name);
@@ -89,6 +97,7 @@ internal sealed class ClassRegistry(LuaVm vm)
             return;
         }
         lazy[type] = (module, name);
+        registrations.Add(new(module.Path, name, type, LuaRegistrationKind.Lazy, null));
         var fullName = module.Path.Length == 0 ? name : module.Path + "." + name;
         using var stack = vm.EnterHostCall();
         var L = stack.L;
@@ -104,7 +113,7 @@ internal sealed class ClassRegistry(LuaVm vm)
     {
         var (module, name) = lazy[type];
         lazy.Remove(type);
-        return Register(module, type, name);
+        return Register(module, type, name, lazyRegistration: true);
     }
 
     public void AddCallback(LuaModule module, Type delegateType, string name)
@@ -113,11 +122,45 @@ internal sealed class ClassRegistry(LuaVm vm)
         {
             throw new ArgumentException($"{delegateType.Name} is not a delegate type", nameof(delegateType));
         }
+        registrations.Add(new(module.Path, name, delegateType, LuaRegistrationKind.Callback, OwnerName(delegateType)));
         using var stack = vm.EnterHostCall();
         var L = stack.L;
         PushOwnerTable(L, module, delegateType);
         ClassBuilder.PushWrapped(vm, L, new DelegateConstructorCallback(vm, delegateType, name), 1);
         LuaApi.RawSetField(L, -2, name);
+    }
+
+    private string? OwnerName(Type type) =>
+        type.DeclaringType is { } outer && registered.TryGetValue(outer, out var owner) ? owner.Name : null;
+
+    /// <summary>
+    /// The members a class shows, walking its bases as registration would but registering nothing:
+    /// a lazy base counts as the base it will be.
+    /// </summary>
+    public LuaClassMembers Describe(Type type)
+    {
+        var levels = new List<Type> { type };
+        Type? baseType = null;
+        for (
+            var t = type.BaseType;
+            t is not null && t != typeof(object) && t != typeof(ValueType) && t != typeof(Enum);
+            t = t.BaseType
+        )
+        {
+            if (registered.ContainsKey(t) || lazy.ContainsKey(t))
+            {
+                baseType = t;
+                break;
+            }
+            levels.Add(t);
+        }
+        return new LuaClassMembers(
+            type,
+            baseType,
+            [.. MemberRule.Constructors(type).Select(o => o.Method).OfType<MethodBase>()],
+            [.. MemberRule.Methods(levels).Select(m => m.Method)],
+            [.. MemberRule.Values(levels)]
+        );
     }
 
     /// <summary>A nested type goes inside its declaring class's table when that class is registered; otherwise into the module.</summary>

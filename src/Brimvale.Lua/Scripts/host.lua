@@ -78,8 +78,14 @@ function H.instanceMeta(mt, methods, getters, setters, name)
   end
 end
 
-function H.classMeta(t, getters, setters, name, base)
+-- The class's metatable also lists what its objects answer to ("__members"), so a script or a
+-- console can ask whether a member is bound without touching an object.
+function H.classMeta(t, getters, setters, name, base, methods, igetters, isetters)
   setmetatable(t, {
+    __members = {
+      static_get = getters, static_set = setters, base = base,
+      methods = methods, get = igetters, set = isetters,
+    },
     __index = function(_, k)
       local g = getters[k]
       if g ~= nil then

@@ -94,6 +94,12 @@ public sealed partial class LuaVm : IDisposable
 
     internal ClassRegistry Registry { get; }
 
+    /// <summary>Every class, lazy class and callback constructor registered so far, in order.</summary>
+    public IReadOnlyList<LuaRegistration> Registrations => Registry.Registrations;
+
+    /// <summary>The members that <paramref name="type"/> shows to scripts once registered.</summary>
+    public LuaClassMembers MembersOf(Type type) => Registry.Describe(type);
+
     internal ObjectTable Objects => objects;
 
     internal int CacheRef => cacheRef;

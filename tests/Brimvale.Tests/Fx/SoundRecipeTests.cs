@@ -37,10 +37,29 @@ public sealed class SoundRecipeTests
     [InlineData("length 90\n", "t:1: 'length' takes 0.001 to 30")]
     [InlineData("pitch 100\n", "t:1: 'pitch' is not a statement of the sound")]
     [InlineData("length 1\nvoice noise\n  bend 3\n", "t:3: 'bend' is not a voice setting")]
+    [InlineData(
+        "length 1\nvoice sine\n  lowpass 3000 800 200\n",
+        "t:3: 'lowpass' takes 2 value(s); '200' is one too many"
+    )]
+    [InlineData("length 1\nvoice sine\n  highpass 2000 5\n", "t:3: 'highpass' takes 10 to 20000 in place 2")]
     public void A_faulty_recipe_names_its_line_and_what_was_expected(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => SoundRecipeReader.Read(text, "t"));
         Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_setting_that_glides_holds_its_start_without_an_end_and_reaches_its_end_with_one()
+    {
+        var recipe = SoundRecipeReader.Read(
+            "length 1\nvoice saw\n  pitch 180\n  lowpass 3000 800\n  highpass 50\n  at 0.2\n",
+            "t"
+        );
+        var voice = Assert.Single(recipe.voices);
+        Assert.Equal((180f, 180f), (voice.pitchStart, voice.pitchEnd));
+        Assert.Equal((3000f, 800f), (voice.lowpassStart, voice.lowpassEnd));
+        Assert.Equal((50f, 50f), (voice.highpassStart, voice.highpassEnd));
+        Assert.Equal(0.2f, voice.at);
     }
 
     [Fact]

@@ -39,12 +39,12 @@ public sealed class LuaBinderTests
         string[] paths =
         [
             "GameManager.serverType",
-            "PlayerPrefsManager.GetKey",
+            "PlayerPrefsManager.GetString",
             "SystemManager.CheckBuildPlatform",
             "AndroidPluginHelper.IsTablet",
             "NativeUtils.SendEmail",
             "Utils.ParseFileList",
-            "DebugHelper.SplitLength",
+            "DebugHelper.GetStackTraceModelName",
             "LuaAssist.TweenTo_Float",
             "LuaOpreate.getInt",
             "MemorryControl.clean",
@@ -118,7 +118,6 @@ public sealed class LuaBinderTests
             "GfxManager.Instance",
             "ScreenRecord.IsAvailable",
             "Singleton_ScreenRecord.Instance",
-            "Engine.RenderTexture",
             "Engine.ParticleSystem",
             "Engine.TrailRenderer",
         ];

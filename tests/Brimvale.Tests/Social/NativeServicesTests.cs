@@ -107,6 +107,10 @@ public sealed class NativeServicesTests
         Send(() => FacebookManager.SendBattleRequest("42", "duel?"), DesktopSocialNetwork.SendChoice);
         Send(() => FacebookManager.InviteNonUsers("join"), DesktopSocialNetwork.SendChoice, "1, 2, 3");
         Send(() => FacebookManager.SendGiftRequest(["7"], "gift"), DesktopSocialNetwork.SendChoice);
+        // The sent requests are stored over HTTP, which a loaded machine may not finish within 0.3 s of game time.
+        player.WaitFor("FacebookController.OnSendBattleRequestSuccess");
+        player.WaitFor("FacebookController.OnSendInviteSuccess");
+        player.World.Until(() => (long)backend.Query("SELECT COUNT(*) FROM social_requests")[0][0]! == 3);
         Send(() => FacebookManager.SendBattleRequest("43", "duel?"), DesktopSocialNetwork.CancelChoice);
 
         Assert.Equal(["42"], player.CallsOf("FacebookController.OnSendBattleRequestSuccess").Single());

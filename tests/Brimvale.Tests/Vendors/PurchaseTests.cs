@@ -270,6 +270,23 @@ public sealed class PurchaseTests
         Assert.DoesNotContain(rows, r => r.Contains("Rsecret", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Both_stores_keep_the_deep_link_for_the_scripts_and_tell_them_it_came()
+    {
+        using var world = new ServiceWorld();
+        var (google, apple) = world.Run(() =>
+            (
+                new SceneObject("Billing").AddComponent<GoogleVekIABEventLisener>(),
+                new SceneObject("StoreKit").AddComponent<StoreKitListener>()
+            )
+        );
+        world.Run(() => google.OnDeepLinkOpened("brimvale://tour/3"));
+        Assert.Equal("brimvale://tour/3", world.Run(() => LoginManager.DeeplinkUrl));
+        world.Run(() => apple.OnDeepLinkOpened(null!));
+        Assert.Equal("", world.Run(() => LoginManager.DeeplinkUrl));
+        Assert.Equal(2, world.CallsTo("ServerDataManager.OnDeepLinkCallBack").Count);
+    }
+
     /// <summary>A billing plugin that answers set-up and every price query at once and records what it was asked.</summary>
     private sealed class CountingStore : IStoreBilling
     {

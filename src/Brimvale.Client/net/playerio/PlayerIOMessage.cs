@@ -14,10 +14,11 @@ public sealed class PlayerIOMessage
     private const NumberStyles IntegerText = NumberStyles.Integer;
     private const NumberStyles FloatText = NumberStyles.Float | NumberStyles.AllowThousands;
 
-    public PlayerIOMessage(string type)
+    // Scripts make messages with Create only, so the constructors stay out of their reach.
+    internal PlayerIOMessage(string type)
         : this(Message.Create(type)) { }
 
-    public PlayerIOMessage(Message msg) => this.msg = msg ?? throw new ArgumentNullException(nameof(msg));
+    internal PlayerIOMessage(Message msg) => this.msg = msg ?? throw new ArgumentNullException(nameof(msg));
 
     /// <summary>The wrapped room message; the wrapper reads and appends to it, keeping no copy.</summary>
     public Message msg { get; }

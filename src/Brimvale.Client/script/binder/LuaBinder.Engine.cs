@@ -109,5 +109,6 @@ public static partial class LuaBinder
             .AddLazyClass(typeof(BoxCollider))
             .AddLazyClass(typeof(MeshCollider))
             .AddLazyClass(typeof(SphereCollider))
-            .AddLazyClass(typeof(CapsuleCollider));
+            .AddLazyClass(typeof(CapsuleCollider))
+            .AddLazyClass(typeof(RenderTexture));
 }

@@ -15,6 +15,9 @@ public static partial class LuaBinder
             .AddCallback(typeof(Action<float>))
             .AddCallback(typeof(Action<int>))
             // Over the client's update states
+            .AddCallback(typeof(Action<BallHotfixState>))
+            .AddCallback(typeof(Action<ExtraResHotfixState>))
+            .AddCallback(typeof(Action<SceneHotfixState>))
             .AddCallback(typeof(Action<AssetHotfixState>))
             .AddCallback(typeof(Action<string, AssetHotfixState>));
 }

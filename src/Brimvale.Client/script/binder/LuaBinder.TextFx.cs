@@ -31,7 +31,9 @@ public static partial class LuaBinder
             typeof(BoxAnimationControll),
             typeof(ParticleMove),
             typeof(FrameAnimation),
-            typeof(TextEffects)
+            typeof(TextEffects),
+            typeof(BetterOutline),
+            typeof(GradientColor)
         );
         thirdTools.AddClasses(typeof(ThirdTools.Gradient));
     }

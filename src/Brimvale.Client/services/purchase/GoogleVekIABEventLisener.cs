@@ -38,11 +38,7 @@ public sealed class GoogleVekIABEventLisener : Component, IStoreBillingListener
     public void PostAndroidPurchaseBlog(string str) =>
         NativeIAPManager.Instance.PostJoinedPurchaseBlog(str, nameof(PostAndroidPurchaseBlog));
 
-    public void OnDeepLinkOpened(string str)
-    {
-        LoginManager.DeeplinkUrl = str ?? "";
-        ScriptCalls.Live?.Call("ServerDataManager.OnDeepLinkCallBack");
-    }
+    public void OnDeepLinkOpened(string str) => StoreDeepLink.Opened(str);
 
     public void OnRequestPermissionsResult(string code)
     {

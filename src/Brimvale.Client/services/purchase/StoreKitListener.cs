@@ -29,7 +29,7 @@ internal sealed class StoreKitListener : Component
 
     public void DataGetFailed() => DebugHelper.Log("DataGetFailed");
 
-    public void PurchaseSuccess(string str) => DebugHelper.Log("PurchaseSuccess " + str);
+    public void PurchaseSuccess(string str) => LogByLength(nameof(PurchaseSuccess), str);
 
     public void PurchaseCancelled(string str) => Failed(1);
 
@@ -43,16 +43,12 @@ internal sealed class StoreKitListener : Component
         ProcessOrder(str ?? "");
     }
 
-    public void RestoreTransaction(string str) => DebugHelper.Log("RestoreTransaction " + str);
+    public void RestoreTransaction(string str) => LogByLength(nameof(RestoreTransaction), str);
 
     public void PostIosPurchaseBlog(string str) =>
         NativeIAPManager.Instance.PostJoinedPurchaseBlog(str, nameof(PostIosPurchaseBlog));
 
-    public void OnDeepLinkOpened(string str)
-    {
-        LoginManager.DeeplinkUrl = str ?? "";
-        ScriptCalls.Live?.Call("ServerDataManager.OnDeepLinkCallBack");
-    }
+    public void OnDeepLinkOpened(string str) => StoreDeepLink.Opened(str);
 
     public void OnRequestATTPermissionFinished(string str)
     {
@@ -131,6 +127,10 @@ internal sealed class StoreKitListener : Component
             DebugHelper.LogError("App Store purchase report: " + e.Message);
         }
     }
+
+    // The bridge's transaction messages may carry a receipt, which no log line holds: the length says enough.
+    private static void LogByLength(string message, string? str) =>
+        DebugHelper.Log(message + ": " + (str?.Length ?? 0).ToString(CultureInfo.InvariantCulture) + " characters");
 
     private static void Failed(int code) =>
         NativeIAPManager.Instance.PurchaseCallback(false, "", "", "", "", "", code, _ => { });

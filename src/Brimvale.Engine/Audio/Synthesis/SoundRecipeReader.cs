@@ -55,21 +55,17 @@ public static class SoundRecipeReader
                     recipe.voices.Add(voice);
                     break;
                 case "length" when voice is null:
-                    recipe.length = at.Number(1, 0.001f, MaxSeconds);
-                    at.End(2);
+                    recipe.length = at.Only(0.001f, MaxSeconds);
                     sawLength = true;
                     break;
                 case "rate" when voice is null:
-                    recipe.rate = (int)at.Number(1, 8000, 96000);
-                    at.End(2);
+                    recipe.rate = (int)at.Only(8000, 96000);
                     break;
                 case "seed" when voice is null:
-                    recipe.seed = (uint)at.Number(1, 0, uint.MaxValue);
-                    at.End(2);
+                    recipe.seed = (uint)at.Only(0, uint.MaxValue);
                     break;
                 case "gain" when voice is null:
-                    recipe.gain = at.Number(1, 0, 10);
-                    at.End(2);
+                    recipe.gain = at.Only(0, 10);
                     break;
                 default:
                     if (voice is null)
@@ -98,21 +94,16 @@ public static class SoundRecipeReader
         switch (at.Word(0))
         {
             case "at":
-                voice.at = at.Number(1, 0, MaxSeconds);
-                at.End(2);
+                voice.at = at.Only(0, MaxSeconds);
                 break;
             case "gain":
-                voice.gain = at.Number(1, 0, 10);
-                at.End(2);
+                voice.gain = at.Only(0, 10);
                 break;
             case "pitch":
-                voice.pitchStart = at.Number(1, 1, 20000);
-                voice.pitchEnd = at.Has(2) ? at.Number(2, 1, 20000) : voice.pitchStart;
-                at.End(3);
+                (voice.pitchStart, voice.pitchEnd) = at.StartAndEnd(1, 20000);
                 break;
             case "glide":
-                voice.glide = at.Number(1, 0, MaxSeconds);
-                at.End(2);
+                voice.glide = at.Only(0, MaxSeconds);
                 break;
             case "envelope":
                 voice.attack = at.Number(1, 0, MaxSeconds);
@@ -121,18 +112,13 @@ public static class SoundRecipeReader
                 at.End(4);
                 break;
             case "lowpass":
-                voice.lowpassStart = at.Number(1, 10, 20000);
-                voice.lowpassEnd = at.Has(2) ? at.Number(2, 10, 20000) : voice.lowpassStart;
-                at.End(3);
+                (voice.lowpassStart, voice.lowpassEnd) = at.StartAndEnd(10, 20000);
                 break;
             case "highpass":
-                voice.highpassStart = at.Number(1, 10, 20000);
-                voice.highpassEnd = at.Has(2) ? at.Number(2, 10, 20000) : voice.highpassStart;
-                at.End(3);
+                (voice.highpassStart, voice.highpassEnd) = at.StartAndEnd(10, 20000);
                 break;
             case "resonance":
-                voice.resonance = at.Number(1, 0.1f, 20);
-                at.End(2);
+                voice.resonance = at.Only(0.1f, 20);
                 break;
             case "grains":
                 voice.grains = (int)at.Number(1, 1, 2000);
@@ -140,8 +126,7 @@ public static class SoundRecipeReader
                 at.End(3);
                 break;
             case "jitter":
-                voice.jitter = at.Number(1, 0, 1);
-                at.End(2);
+                voice.jitter = at.Only(0, 1);
                 break;
             case "wobble":
                 voice.wobbleRate = at.Number(1, 0, 200);
@@ -184,6 +169,23 @@ public static class SoundRecipeReader
                 );
             }
             return value;
+        }
+
+        /// <summary>A statement of one number.</summary>
+        public float Only(float min, float max)
+        {
+            var value = Number(1, min, max);
+            End(2);
+            return value;
+        }
+
+        /// <summary>A value at the start and, when given, a different one at the end.</summary>
+        public (float Start, float End) StartAndEnd(float min, float max)
+        {
+            var start = Number(1, min, max);
+            var end = Has(2) ? Number(2, min, max) : start;
+            End(3);
+            return (start, end);
         }
 
         public Waveform Wave(int i)
