@@ -65,9 +65,16 @@ internal sealed class SoakRun(int holes, TextWriter output) : ISoakHost, IWindow
             new GameSetup(soakServer.Url, soakServer.Package, null).Build(app);
         }
 
+        // An interrupted run ends its loop, so its folders and its server go with it.
+        using var signals = new StopSignals();
         var clock = Stopwatch.StartNew();
         while (!driver.Done && driver.Failure is null && !app.QuitRequested)
         {
+            if (signals.Requested)
+            {
+                errors.Add("the run was interrupted");
+                break;
+            }
             var start = Stopwatch.GetTimestamp();
             window.PumpEvents(input, this, surface);
             app.Step(FrameSeconds);

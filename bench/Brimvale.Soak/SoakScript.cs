@@ -70,7 +70,7 @@ internal static class SoakScript
           local card
           MatchFlow.Finished = function(result) card = result end
           MatchFlow.Begin({ id = entry.tour.id, name = entry.tour.name, holes = { entry.hole } },
-            { autoplay = true, seed = n })
+            { autoplay = true, seed = (n - 1) % #round + 1 })
           waitFor('the card of hole ' .. n, function() return card ~= nil end)
           if n % every == 0 then
             -- The compared samples wait on the finished hole until the renderer has let go of what
