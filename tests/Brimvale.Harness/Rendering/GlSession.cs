@@ -88,7 +88,9 @@ public sealed class GlSession : IDisposable
     {
         for (var number = 440 + Environment.ProcessId % 40; number < 700; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            // A running server holds the lock file; a socket file alone is often what an ended run
+            // left behind, and -displayfd below tells a number still taken apart.
+            if (File.Exists($"/tmp/.X{number}-lock"))
             {
                 continue;
             }
