@@ -80,7 +80,12 @@ public sealed partial class LuaFileManager : Singleton<LuaFileManager>, ILuaScri
             }
             looper = null;
         }
-        vm?.Dispose();
+        if (vm is not null)
+        {
+            vm.Dispose();
+            // A disposed VM has nothing left to close at the end, and kept it would hold its bindings.
+            made.Remove(vm);
+        }
     }
 
     /// <summary>Calls a script function by dotted name; skipped, returning none, when there is no VM or no such function.</summary>
