@@ -110,6 +110,12 @@ internal sealed class SoakRun(int holes, TextWriter output) : ISoakHost, IWindow
                 $"soak: {samples.Count} holes, {updates} forced updates ({driver.Starts} script starts), {cuts} dropped connections, {counting.Errors.Count} errors logged, {clock.Elapsed.TotalMinutes:F1} minutes"
             )
         );
+        if (driver.Done && (updates != holes / Every || cuts != holes / Every || driver.Starts != updates + 1))
+        {
+            errors.Add(
+                $"expected {holes / Every} forced updates and as many dropped connections, and one more script start than updates"
+            );
+        }
         return Report();
     }
 

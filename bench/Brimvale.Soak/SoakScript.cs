@@ -6,7 +6,7 @@ namespace Brimvale.Soak;
 /// <c>__soak_to</c> of a fixed round of ten over both tours, so that holes 10, 20, … are the same hole.
 /// It asks the host for what only the host can do by printing a line: "sample N" at the end of hole N,
 /// "cut" once the room link stands, "update N" when a forced update is due after hole N (and then
-/// waits for the VM to go), "done" at the end.
+/// waits for the VM to go), "done" once the game is back after the last hole's update.
 /// </summary>
 internal static class SoakScript
 {
@@ -79,7 +79,7 @@ internal static class SoakScript
           end
           print('sample ' .. n .. ' ' .. entry.hole.scene)
           coroutine.yield()
-          if n % every == 0 and n < to then
+          if n % every == 0 then
             print('update ' .. n)
             while true do coroutine.yield() end
           end
