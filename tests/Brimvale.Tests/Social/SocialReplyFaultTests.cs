@@ -52,6 +52,28 @@ public sealed class SocialReplyFaultTests
         Assert.Empty(world.Client.Sink.At(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(
+        """{"id":"7","picture":{"data":{"url":"u","width":"120","height":null}},"summary":{"total_count":"many"}}"""
+    )]
+    [InlineData("""{"id":"7","picture":{"data":{"url":"u","width":1e40}},"summary":[],"paging":{"cursors":3}}""")]
+    public void Graph_numbers_of_another_kind_read_as_zero(string reply)
+    {
+        using var json = System.Text.Json.JsonDocument.Parse(reply);
+        var user = FBUserInfo.Read(json.RootElement);
+        var page = FBFriendInfo.Read(json.RootElement);
+        Assert.Equal(
+            ("7", "u", 0, 0, 0),
+            (
+                user.id,
+                user.picture.data.url,
+                user.picture.data.width,
+                user.picture.data.height,
+                page.summary.total_count
+            )
+        );
+    }
+
     [Fact]
     public async Task A_conversion_event_body_that_is_not_json_is_refused_as_bad_input()
     {
