@@ -73,6 +73,11 @@ public sealed class TimedTask : IWait
             var top = routines.Peek();
             if (!top.MoveNext())
             {
+                // A last step may have stopped its own task, which empties the stack.
+                if (!IsRunning)
+                {
+                    return;
+                }
                 routines.Pop();
                 continue;
             }

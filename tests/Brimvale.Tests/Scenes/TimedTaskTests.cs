@@ -117,4 +117,20 @@ public sealed class TimedTaskTests
         Assert.False(task.IsRunning);
         Assert.Contains(harness.Errors, e => e.Contains("task broke"));
     }
+
+    [Fact]
+    public void A_task_whose_last_step_stops_every_task_of_its_host_ends_quietly()
+    {
+        using var harness = new TestApp();
+        var host = harness.Run(() => new SceneObject("h").AddComponent<Host>());
+        IEnumerator StopsAll()
+        {
+            yield return null;
+            host.StopAllTasks();
+        }
+        var task = harness.Run(() => host.StartTask(StopsAll()));
+        harness.Step(0.016);
+        Assert.False(task.IsRunning);
+        Assert.Empty(harness.Errors);
+    }
 }
