@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Brimvale.Backend;
+using Brimvale.Bench.Reporting;
 using Brimvale.Client;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
@@ -20,7 +21,7 @@ internal static class RoomDeliveryBench
     private const int Messages = 3000;
     private const double FrameSeconds = 1.0 / 60;
 
-    public static int Run()
+    public static void Run(Figures figures)
     {
         using var backend = BackendHost.Start(new BackendOptions { Urls = ["http://127.0.0.1:0"] });
         using var receiver = new Player(backend, "bench-receiver");
@@ -69,7 +70,13 @@ internal static class RoomDeliveryBench
         Console.WriteLine(
             $"room delivery: {got.Count}/{Messages} messages, in order: {inOrder}, reached the script in the next frame: {share:P2}"
         );
-        return got.Count == Messages && inOrder && share >= 0.99 ? 0 : 1;
+        figures.Add(
+            "messages received at 1,000 a second",
+            $"{got.Count} of {Messages}, {(inOrder ? "in order" : "NOT in order")}",
+            "all, in order",
+            got.Count == Messages && inOrder
+        );
+        figures.AtLeast("share reaching the script in the next frame", share * 100, 99, "%");
     }
 
     private static Microsoft.AspNetCore.SignalR.Client.HubConnection HubSender(BackendHost backend)

@@ -84,7 +84,7 @@ internal static class BackendApp
         builder.Services.AddSingleton(conversions);
         builder.Services.AddSingleton(new Bindings(database));
         builder.Services.AddSingleton<SignInWays>();
-        builder.Services.AddSingleton(new PioSessions(database));
+        builder.Services.AddSingleton(new PioSessions(database, time));
         builder.Services.AddSingleton(new ObjectStore(database));
         builder.Services.AddSingleton(new RequestStore(database));
         builder.Services.AddSingleton(pioRooms);

@@ -32,8 +32,11 @@ internal sealed class PioRoomHub(PioRooms rooms) : Hub
     public Task Send(string type, string kinds, string[] values)
     {
         if (
-            kinds.Length != values.Length
+            kinds is null
+            || values is null
+            || kinds.Length != values.Length
             || values.Length > MaxValues
+            || values.Any(v => v is null)
             || kinds.Any(k => !Kinds.Contains(k, StringComparison.Ordinal))
         )
             return Task.CompletedTask;

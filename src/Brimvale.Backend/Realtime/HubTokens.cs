@@ -13,6 +13,12 @@ internal sealed class HubTokens(TimeProvider time)
         var now = time.GetUtcNow().ToUnixTimeSeconds();
         var token = AccessToken.New();
         var expire = now + (long)lifetime.TotalSeconds;
+        // Expired tokens go as new ones come, so a long-running server keeps only those still usable.
+        foreach (var (old, entry) in tokens)
+        {
+            if (now >= entry.Expire)
+                tokens.TryRemove(old, out _);
+        }
         tokens[token] = (UserId(account), expire);
         return (token, expire, now);
     }

@@ -51,24 +51,26 @@ internal sealed class RoomHub(RoomRegistry rooms, HubSwitches switches) : Hub
             await Notice(room, RoomNotices.Left);
     }
 
-    /// <summary>A room message to the other players present in the sender's room.</summary>
+    /// <summary>
+    /// A room message to the other players present in the sender's room. One that would pass for the
+    /// hub's own notices is dropped.
+    /// </summary>
     public async Task RoomMessage(JsonElement message)
     {
-        if (rooms.RoomOf(Context.ConnectionId) is not { } room)
+        if (!RoomNotices.PlayerMaySend(message) || rooms.RoomOf(Context.ConnectionId) is not { } room)
             return;
-        var others = rooms
-            .Present(room)
-            .Where(p => p.Connection != Context.ConnectionId)
-            .Select(p => p.Connection)
-            .ToList();
+        var others = Others(room);
         if (others.Count > 0)
             await Clients.Clients(others).SendAsync("OnMessage", message);
     }
 
-    /// <summary>A player message to the named players of the sender's room (all the others when none is named).</summary>
+    /// <summary>
+    /// A player message to the named players of the sender's room (all the others when none is named).
+    /// One whose content names another player as its sender is dropped.
+    /// </summary>
     public async Task OnMessage(int actionType, JsonElement message)
     {
-        if (rooms.RoomOf(Context.ConnectionId) is not { } room)
+        if (!FromSender(message, User) || rooms.RoomOf(Context.ConnectionId) is not { } room)
             return;
         var named = Named(message);
         var targets = rooms
@@ -86,13 +88,34 @@ internal sealed class RoomHub(RoomRegistry rooms, HubSwitches switches) : Hub
 
     private async Task Notice(string room, byte type)
     {
-        var others = rooms
-            .Present(room)
-            .Where(p => p.Connection != Context.ConnectionId)
-            .Select(p => p.Connection)
-            .ToList();
+        var others = Others(room);
         if (others.Count > 0)
             await Clients.Clients(others).SendAsync("OnMessage", RoomNotices.Message(type, User));
+    }
+
+    /// <summary>The connections of the room's players present, the caller's aside.</summary>
+    private List<string> Others(string room) =>
+        [.. rooms.Present(room).Where(p => p.Connection != Context.ConnectionId).Select(p => p.Connection)];
+
+    private static bool FromSender(JsonElement message, string user)
+    {
+        if (message.ValueKind != JsonValueKind.Object)
+            return true;
+        // Repeated members are each checked: readers differ on which one wins.
+        foreach (var content in message.EnumerateObject())
+        {
+            if (!content.NameEquals("content") || content.Value.ValueKind != JsonValueKind.Object)
+                continue;
+            foreach (var member in content.Value.EnumerateObject())
+            {
+                if (
+                    member.NameEquals("sourceUserId")
+                    && !(member.Value.ValueKind == JsonValueKind.String && member.Value.ValueEquals(user))
+                )
+                    return false;
+            }
+        }
+        return true;
     }
 
     private static HashSet<string> Named(JsonElement message)

@@ -65,6 +65,14 @@ internal sealed class RoomRegistry(TimeProvider time, HubSwitches switches)
     {
         lock (gate)
         {
+            // Seats whose grace has run out go here too, and rooms left empty with them, so that rooms
+            // nobody comes back to do not stay for the server's lifetime.
+            foreach (var (roomId, seats) in rooms.ToList())
+            {
+                ExpireLocked(seats);
+                if (seats.Count == 0)
+                    rooms.Remove(roomId);
+            }
             foreach (var (roomId, seats) in rooms)
             {
                 foreach (var seat in seats.Values)

@@ -10,7 +10,7 @@ namespace Brimvale.Backend.Storage;
 internal sealed class Database : IDisposable
 {
     public const string FileName = "backend.sqlite";
-    private const int SchemaVersion = 2;
+    private const int SchemaVersion = 3;
 
     private readonly SqliteConnection connection;
     private readonly Lock gate = new();
@@ -133,7 +133,8 @@ internal sealed class Database : IDisposable
             );
             CREATE TABLE IF NOT EXISTS pio_sessions (
                 token_hash BLOB PRIMARY KEY,
-                user_id TEXT NOT NULL
+                user_id TEXT NOT NULL,
+                used_at INTEGER NOT NULL DEFAULT 0
             );
             CREATE TABLE IF NOT EXISTS pio_objects (
                 table_name TEXT NOT NULL,
@@ -160,9 +161,14 @@ internal sealed class Database : IDisposable
                 granted_at INTEGER NOT NULL
             );
             CREATE INDEX IF NOT EXISTS grants_by_account ON grants (account_id);
-            PRAGMA user_version = 2;
             """
         );
+        // Schema 2 kept the room service's sessions without a time of use: they count as long unused.
+        using var columns = connection.CreateCommand();
+        columns.CommandText = "SELECT COUNT(*) FROM pragma_table_info('pio_sessions') WHERE name = 'used_at';";
+        if (Convert.ToInt32(columns.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 0)
+            Execute("ALTER TABLE pio_sessions ADD COLUMN used_at INTEGER NOT NULL DEFAULT 0;");
+        Execute($"PRAGMA user_version = {SchemaVersion};");
     }
 
     private void Execute(string sql)

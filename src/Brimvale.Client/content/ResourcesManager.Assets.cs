@@ -67,6 +67,27 @@ public sealed partial class ResourcesManager
     public static Sprite? GetSingleSprite(string spritePath) =>
         LoadTyped<Texture>(spritePath) is { } texture ? Sprite.Create(texture) : null;
 
+    /// <summary>
+    /// The sound at that path, decoded from its bytes; none when its bundle or the asset is missing, or
+    /// when the bytes are no sound this client can play (logged; an ".ogg" is packed but not decoded).
+    /// </summary>
+    public static AudioClip? GetAudioClip(string audioPath)
+    {
+        if (LoadTyped<byte[]>(audioPath) is not { } bytes)
+        {
+            return null;
+        }
+        try
+        {
+            return AudioClipReader.Read(bytes, FileStem(audioPath));
+        }
+        catch (Exception e) when (e is InvalidDataException or FormatException or ArgumentException)
+        {
+            App.Current.Log.Error($"The sound '{audioPath}' cannot be played: {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>Any asset at that path, not copied.</summary>
     public static object? GetObjectNotUninit(string path) => LoadTyped<object>(path);
 

@@ -33,8 +33,8 @@ public sealed partial class ResourcesManager
     }
 
     /// <summary>
-    /// Stops every picture download. Their requests are not called back; the count and the in-flight
-    /// marks are reset, and waiting requests start at once in the freed places.
+    /// Stops every picture download and ends its transfer. Their requests are not called back; the count
+    /// and the in-flight marks are reset, and waiting requests start at once in the freed places.
     /// </summary>
     public static void CloseAllWebTextureLoadCoroutine()
     {
@@ -45,6 +45,11 @@ public sealed partial class ResourcesManager
         }
         state.webTextureLoadCoroutine.Clear();
         state.cacheUrlRequiringMap.Clear();
+        foreach (var web in state.transfers.Values)
+        {
+            web.Dispose();
+        }
+        state.transfers.Clear();
         StartWaiting(state);
     }
 
@@ -61,6 +66,11 @@ public sealed partial class ResourcesManager
         foreach (var (url, _) in stopped)
         {
             state.cacheUrlRequiringMap.Remove(url);
+            // A stopped task never reaches the end of its transfer, which would otherwise run on unheeded.
+            if (state.transfers.Remove(url, out var web))
+            {
+                web.Dispose();
+            }
         }
         if (stopped.Count > 0)
         {
@@ -114,6 +124,7 @@ public sealed partial class ResourcesManager
         var state = WebImages;
         using var web = new WebRequest(request.url);
         web.Send();
+        state.transfers[request.url] = web;
         // A body beyond any picture's size is cut off as it comes, not held whole first.
         while (!web.IsDone)
         {
@@ -125,6 +136,7 @@ public sealed partial class ResourcesManager
             yield return null;
         }
         state.cacheUrlRequiringMap.Remove(request.url);
+        state.transfers.Remove(request.url);
         if (state.loadWebTextureReqsQue.TryDequeue(out var next))
         {
             Submit(next);

@@ -93,7 +93,7 @@ public sealed class SceneLoadManager : Singleton<SceneLoadManager>
         return 1;
     }
 
-    /// <summary>Forgets a pending load, for when its tasks were stopped; the remembered request stays.</summary>
+    /// <summary>Forgets a pending load, for when its tasks were stopped, and holds its scene back; the remembered request stays.</summary>
     public static void ResetSceneLoadingStatus()
     {
         var state = State;
@@ -102,9 +102,26 @@ public sealed class SceneLoadManager : Singleton<SceneLoadManager>
             return;
         }
         App.Current.Log.Info("reset scene needed");
+        // The engine would still make the forgotten scene active once it is read, under whatever the
+        // game shows by then (after a forced update, the new scripts' first screen).
+        if (state.async_operation is { } operation)
+        {
+            operation.allowSceneActivation = false;
+        }
         state.async_operation = null;
         state.lockForAsyncLoad = false;
         state.loading = 0;
+    }
+
+    /// <summary>
+    /// Forgets the remembered request as well, for the forced update's teardown: the scripts that asked
+    /// for it are gone, and their scene would otherwise replace the first screen of the new ones.
+    /// </summary>
+    internal static void ForgetNextRequest()
+    {
+        var state = State;
+        state.nextSceneName = null;
+        state.nextTourID = 0;
     }
 
     public static string GetCurrentSceneName()
@@ -170,7 +187,8 @@ public sealed class SceneLoadManager : Singleton<SceneLoadManager>
             {
                 state.loading = 0;
             }
-            if (operation is not null && state.async_operation == operation)
+            // A load stopped half way keeps its operation, which a reset of the loading state holds back.
+            if (operation is { IsDone: true } && state.async_operation == operation)
             {
                 state.async_operation = null;
             }

@@ -77,7 +77,16 @@ public sealed partial class SilenceHotfix
         storeChain = storeChain.ContinueWith(
             _ =>
             {
-                var problem = Store(files, folder, stored, md5, body, log);
+                StoreProblem problem;
+                lock (storeGate)
+                {
+                    // A stopped pass writes nothing more: what follows it (a new update, a wipe) owns the folder.
+                    if (current != generation)
+                    {
+                        return;
+                    }
+                    problem = Store(files, folder, stored, md5, body, log);
+                }
                 queue.Add(() => OnFileStored(current, name, md5, body.LongLength, problem));
             },
             CancellationToken.None,
@@ -263,11 +272,16 @@ public sealed partial class SilenceHotfix
 
     /// <summary>
     /// Stops the check and the pass. What the pass has stored so far is recorded, so a later pass
-    /// fetches only the rest; files still in flight are not. Nothing calls back afterwards.
+    /// fetches only the rest; files still in flight or waiting for the worker are not, and are not
+    /// written. Nothing calls back afterwards.
     /// </summary>
     public void StopAll()
     {
-        generation++;
+        // Waits for a body being written on the worker, so that no write of this pass lands after the stop.
+        lock (storeGate)
+        {
+            generation++;
+        }
         versionTask = null;
         versionStartDownloading = false;
         if (IsDownloading)

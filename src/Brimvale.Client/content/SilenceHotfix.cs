@@ -59,11 +59,14 @@ public sealed partial class SilenceHotfix
     /// <summary>Whether the queue of the current pass runs: its server list is read and compared.</summary>
     private bool queueRunning;
 
-    /// <summary>Moves on at every stop, so that late answers of a stopped pass change nothing.</summary>
+    /// <summary>Moves on at every stop, so that late answers of a stopped pass change nothing; the worker reads it under <see cref="storeGate"/>.</summary>
     private int generation;
 
     /// <summary>The bodies waiting to be hashed and written, in the order they arrived.</summary>
     private Task storeChain = Task.CompletedTask;
+
+    /// <summary>Held by the worker while it writes a body and by a stop while it moves the generation on.</summary>
+    private readonly Lock storeGate = new();
 
     public IReadOnlyDictionary<string, string> LocalFileList => localFileList;
 

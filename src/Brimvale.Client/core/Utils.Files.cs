@@ -158,14 +158,13 @@ public static partial class Utils
         }
     }
 
-    /// <summary>Makes the file anew with <paramref name="info"/> and a line end as its whole content.</summary>
+    /// <summary>
+    /// Makes the file anew with <paramref name="info"/> and a line end as its whole content. It is written
+    /// beside and renamed over the old one, so a failed write leaves the old content in place.
+    /// </summary>
     public static void CreateOrOpenFile(string path, string info)
     {
-        if (File.Exists(path))
-        {
-            File.Delete(path);
-        }
-        File.WriteAllText(path, info + Environment.NewLine, new UTF8Encoding(false));
+        AtomicFile.Replace(new DiskFileSystem(), path, new UTF8Encoding(false).GetBytes(info + Environment.NewLine));
         DebugHelper.Log("CreateOrOpenFile, file = " + path);
     }
 

@@ -73,11 +73,7 @@ public sealed class GfxManager
             obj.transform.position = at;
         }
         var id = Enter(obj);
-        foreach (var system in obj.GetComponentsInChildren<ParticleSystem>())
-        {
-            system.transform.localScale = size;
-            system.Play();
-        }
+        StartParticles(obj, size);
         DestroyLater(id, autoDestroy, destroyTime);
         return id;
     }
@@ -94,10 +90,7 @@ public sealed class GfxManager
         obj.transform.localPosition = Vec3.zero;
         obj.SetActive(true);
         var id = Enter(obj);
-        foreach (var system in obj.GetComponentsInChildren<ParticleSystem>())
-        {
-            system.Play();
-        }
+        StartParticles(obj, null);
         DestroyLater(id, autoDestroy, destroyTime);
         return id;
     }
@@ -123,10 +116,7 @@ public sealed class GfxManager
         {
             obj.SetActive(true);
         }
-        foreach (var system in obj.GetComponentsInChildren<ParticleSystem>())
-        {
-            system.Play();
-        }
+        StartParticles(obj, null);
     }
 
     public void SetActiveById(int id, bool show)
@@ -147,6 +137,19 @@ public sealed class GfxManager
         ArgumentException.ThrowIfNullOrEmpty(gfxName);
         return ResourcesManager.LoadAsset(dirPath + gfxName + TemplateExtension, true)
             ?? throw new InvalidOperationException($"There is no effect template '{gfxName}' under {dirPath}.");
+    }
+
+    /// <summary>Starts the particle systems of the effect and its active descendants, scaled when a scale is given.</summary>
+    private static void StartParticles(SceneObject obj, Vec3? scale)
+    {
+        foreach (var system in obj.GetComponentsInChildren<ParticleSystem>())
+        {
+            if (scale is { } size)
+            {
+                system.transform.localScale = size;
+            }
+            system.Play();
+        }
     }
 
     private int Enter(SceneObject obj)

@@ -12,9 +12,9 @@ public sealed class CGlobalDataManager
         set => App.Current.Get<Slot>().function = value;
     }
 
-    /// <summary>The lookup function's text for <paramref name="key"/>; the empty text when none is set.</summary>
+    /// <summary>The lookup function's text for <paramref name="key"/>; the empty text when none is set or its VM is gone.</summary>
     public static string GetGlobalDataByKey(string key) =>
-        GetGlobalDataByKeyLuaFunc is { } function ? function.Call<string>(key) ?? "" : "";
+        GetGlobalDataByKeyLuaFunc is { Vm.IsDisposed: false } function ? function.Call<string>(key) ?? "" : "";
 
     private sealed class Slot
     {

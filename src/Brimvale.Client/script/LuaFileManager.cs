@@ -7,7 +7,7 @@ namespace Brimvale.Client;
 /// The client's Lua host: makes the VM, reads every script of the content into memory, opens the
 /// script libraries, registers the script-visible classes and runs the scripts' start. It serves the
 /// scripts to the VM by name and is the way the rest of the client calls scripts by dotted name.
-/// Each start makes a new VM; an earlier one keeps its beats but no longer receives calls.
+/// Each start makes a new VM and retires the one before it, so nothing of an earlier game runs on.
 /// </summary>
 public sealed partial class LuaFileManager : Singleton<LuaFileManager>, ILuaScriptSource, IScriptCalls, IDisposable
 {
@@ -17,9 +17,9 @@ public sealed partial class LuaFileManager : Singleton<LuaFileManager>, ILuaScri
     /// <summary>The global function called once at the end of the start.</summary>
     public const string MainFunction = "Main";
 
-    private readonly List<LuaVm> made = [];
     private LuaVm? vm;
     private LuaLooper? looper;
+    private TaskWaitHost? waits;
 
     /// <summary>The current VM; none before the first start and once it has been disposed.</summary>
     public LuaVm? luaState => vm is { IsDisposed: false } ? vm : null;
@@ -40,20 +40,26 @@ public sealed partial class LuaFileManager : Singleton<LuaFileManager>, ILuaScri
     /// VM's looper and hosts the scripts' timed waits. A failure of any step after the VM exists is
     /// thrown to the caller, and the steps after it are not done.
     /// </summary>
+    /// <remarks>
+    /// A VM that is still running (a sign-in again asked for by the scripts, after their
+    /// "LGameStateManager.Destroy") is destroyed first: left running, its beats, waits and handlers
+    /// would go on playing the old game beside the new one, and each such sign-in would keep one more.
+    /// </remarks>
     public void Init(Component host)
     {
         ArgumentNullException.ThrowIfNull(host);
         var app = App.Current;
+        DestroyLuaState();
         var state = initLua(app);
         vm = state;
-        made.Add(state);
         app.Set<IScriptCalls>(this);
         luaFiles = new(StringComparer.Ordinal);
         loadAllLuaFiles();
         openLuaLibs(state);
         StartLooper(host, state);
         LuaBinder.Bind(state);
-        state.SetWaitHost(new TaskWaitHost(host));
+        waits = new TaskWaitHost(host);
+        state.SetWaitHost(waits);
         RunInitFiles(state);
         if (!state.HasFunction(MainFunction))
         {
@@ -68,23 +74,32 @@ public sealed partial class LuaFileManager : Singleton<LuaFileManager>, ILuaScri
 
     byte[]? ILuaScriptSource.ReadScript(string name) => ReadFile(name);
 
-    /// <summary>Stops the current VM's beats at once and disposes it; the handle then counts as absent.</summary>
+    /// <summary>
+    /// Stops the current VM's beats and timed waits at once and disposes it; the handle then counts as
+    /// absent. Asked for from inside one of its own scripts' calls, the VM is closed at the end of the
+    /// frame, when its looper goes.
+    /// </summary>
     public void DestroyLuaState()
     {
-        if (looper is { } current)
+        waits?.Stop();
+        waits = null;
+        var old = vm;
+        vm = null;
+        var current = looper;
+        looper = null;
+        var live = current is { IsDestroyed: false } && App.CurrentOrNull is not null;
+        if (old is { IsDisposed: false, InHostCall: true } && live)
         {
-            current.Stop();
-            if (!current.IsDestroyed && App.CurrentOrNull is not null)
-            {
-                SceneObject.Destroy(current);
-            }
-            looper = null;
+            current!.CloseWhenGone(old);
         }
-        if (vm is not null)
+        else
         {
-            vm.Dispose();
-            // A disposed VM has nothing left to close at the end, and kept it would hold its bindings.
-            made.Remove(vm);
+            current?.Stop();
+            old?.Dispose();
+        }
+        if (live)
+        {
+            SceneObject.Destroy(current!);
         }
     }
 
@@ -97,15 +112,8 @@ public sealed partial class LuaFileManager : Singleton<LuaFileManager>, ILuaScri
     public T? Call<T>(string dottedName, params object?[] args) =>
         luaState is { } state ? state.Call<T>(dottedName, args) : default;
 
-    /// <summary>Disposes every VM this host made; the app does it when it ends.</summary>
-    public void Dispose()
-    {
-        foreach (var state in made)
-        {
-            state.Dispose();
-        }
-        made.Clear();
-    }
+    /// <summary>Disposes the VM; the app does it when it ends.</summary>
+    public void Dispose() => vm?.Dispose();
 
     /// <summary>A new VM that asks this host for scripts, logs to the app and knows destroyed engine objects.</summary>
     public LuaVm initLua(App app)

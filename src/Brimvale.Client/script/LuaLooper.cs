@@ -9,6 +9,8 @@ namespace Brimvale.Client;
 /// </summary>
 public sealed class LuaLooper : Component
 {
+    private LuaVm? closing;
+
     public LuaVm? Vm { get; private set; }
 
     public void Bind(LuaVm vm) => Vm = vm;
@@ -18,6 +20,23 @@ public sealed class LuaLooper : Component
     {
         Vm = null;
         enabled = false;
+    }
+
+    /// <summary>
+    /// Stops the beats and closes <paramref name="vm"/> when this component goes. A script asked for
+    /// its own VM's end from inside a call, and closing it under the running script would pull its
+    /// stack away; by the end of the frame no script call is running.
+    /// </summary>
+    public void CloseWhenGone(LuaVm vm)
+    {
+        Stop();
+        closing = vm;
+    }
+
+    protected override void OnDestroy()
+    {
+        closing?.Dispose();
+        closing = null;
     }
 
     protected override void OnPhysicsStep() => Live()?.PhysicsStep(App.Current.Clock.FixedDeltaTime);

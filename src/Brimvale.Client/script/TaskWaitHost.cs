@@ -13,11 +13,35 @@ public sealed class TaskWaitHost(Component host) : IScriptWaitHost
     // each frame: a task of their own each would cost a frame several objects per coroutine.
     private readonly List<(long Due, Action Resume)> frameWaits = [];
     private readonly List<Action> due = [];
+    private readonly HashSet<TimedTask> timed = [];
     private TimedTask? pump;
 
     public Component Host { get; } = host ?? throw new ArgumentNullException(nameof(host));
 
-    public void After(double seconds, Action resume) => Host.StartTask(AfterSeconds(seconds, resume));
+    public void After(double seconds, Action resume)
+    {
+        var task = Host.StartTask(AfterSeconds(seconds, resume));
+        if (task.IsRunning)
+        {
+            timed.Add(task);
+        }
+    }
+
+    /// <summary>
+    /// Ends every wait at once; their coroutines are never resumed. The host's VM is going, and a long
+    /// wait of its scripts would otherwise sit among the app's tasks until its time came.
+    /// </summary>
+    public void Stop()
+    {
+        foreach (var task in timed)
+        {
+            task.Stop();
+        }
+        timed.Clear();
+        pump?.Stop();
+        pump = null;
+        frameWaits.Clear();
+    }
 
     public void AfterFrames(int frames, Action resume)
     {
@@ -36,9 +60,12 @@ public sealed class TaskWaitHost(Component host) : IScriptWaitHost
         }
     }
 
-    private static IEnumerator AfterSeconds(double seconds, Action resume)
+    private IEnumerator AfterSeconds(double seconds, Action resume)
     {
         yield return Wait.Seconds(seconds);
+        // This task is still running here; the set keeps it until the next wait ends, which is enough
+        // to keep the set no larger than the waits pending.
+        timed.RemoveWhere(t => !t.IsRunning);
         resume();
     }
 

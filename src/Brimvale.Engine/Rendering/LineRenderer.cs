@@ -37,6 +37,28 @@ public sealed class LineRenderer : Component
         }
     } = 0.1f;
 
+    /// <summary>
+    /// The least width per unit of distance from the eye, so that the far end of a long line seen
+    /// end on stays visible instead of thinning to nothing; 0, the default, keeps the width constant.
+    /// </summary>
+    public float widthPerDistance
+    {
+        get;
+        set
+        {
+            if (!(value >= 0) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(
+                    nameof(value),
+                    value,
+                    "A line's width per distance is a finite number of at least 0."
+                );
+            }
+            field = value;
+            dirty = true;
+        }
+    }
+
     /// <summary>The colour of every vertex, multiplied with the material's colour.</summary>
     public Color color
     {
@@ -136,7 +158,6 @@ public sealed class LineRenderer : Component
             uv = new Vec2[n * 2];
             triangles = new int[(n - 1) * 6];
         }
-        var half = width * 0.5f;
         var lastSide = Vec3.right;
         for (var i = 0; i < n; i++)
         {
@@ -147,6 +168,7 @@ public sealed class LineRenderer : Component
                 side = lastSide; // looking straight along the line, or two equal points
             }
             lastSide = side;
+            var half = Math.Max(width, widthPerDistance * (eye - points[i]).magnitude) * 0.5f;
             vertices[i * 2] = transform.InverseTransformPoint(points[i] + side * half);
             vertices[i * 2 + 1] = transform.InverseTransformPoint(points[i] - side * half);
             colours[i * 2] = colours[i * 2 + 1] = color;

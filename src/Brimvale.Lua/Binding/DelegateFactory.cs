@@ -72,7 +72,15 @@ internal static class DelegateFactory
             variables.Add(result);
             body.Add(result);
         }
-        var inner = Expression.Lambda(delegateType, Expression.Block(invoke.ReturnType, variables, body), parameters);
+        // A handler kept by the host after its VM was disposed (a new start, a forced update) does
+        // nothing and answers its type's default, as a call of a missing script function does.
+        var call = Expression.Condition(
+            Expression.Property(target, nameof(LuaDelegateTarget.Gone)),
+            Expression.Default(invoke.ReturnType),
+            Expression.Block(invoke.ReturnType, variables, body),
+            invoke.ReturnType
+        );
+        var inner = Expression.Lambda(delegateType, call, parameters);
         var outer = Expression.Lambda<Func<LuaDelegateTarget, Delegate>>(inner, target);
         return outer.Compile();
     }

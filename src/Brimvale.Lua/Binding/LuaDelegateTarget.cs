@@ -10,6 +10,9 @@ internal sealed class LuaDelegateTarget(LuaFunction function)
 {
     public LuaFunction Function => function;
 
+    /// <summary>True once the function's VM is disposed: a call is then skipped, as for a missing script function.</summary>
+    public bool Gone => function.Vm.IsDisposed;
+
     public IntPtr Begin(out int top)
     {
         var L = function.Vm.BeginHostCall();

@@ -127,6 +127,9 @@ public sealed partial class LuaVm : IDisposable
 
     internal void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(IsDisposed, this);
 
+    /// <summary>True while a script's call into the host is running: the VM must not be closed then.</summary>
+    public bool InHostCall => depth > 0;
+
     /// <summary>Called by finalisers on any thread; only queues.</summary>
     internal void QueueRelease(int reference)
     {

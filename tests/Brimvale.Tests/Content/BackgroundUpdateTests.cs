@@ -65,7 +65,7 @@ public sealed class BackgroundUpdateTests
         Assert.False(second.Run(() => AssetHotfixManager.Instance.NeedSilenceHotfix));
     }
 
-    private static (ContentSet First, ContentSet Second) TwoVersions(UpdateWorld world)
+    internal static (ContentSet First, ContentSet Second) TwoVersions(UpdateWorld world)
     {
         var first = world.Installed.Copy().With("ball", "ball of 2.72.1").With(ContentSet.Manifest, "ball:\n");
         var second = first.Copy().With("ui.luabundle", "ui of 2.72.2").With("course1", "course of 2.72.2");

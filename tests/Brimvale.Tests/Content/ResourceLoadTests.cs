@@ -69,6 +69,27 @@ public sealed class ResourceLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_sound_is_decoded_from_the_bundle_of_its_file_name_and_one_that_cannot_be_played_gives_none()
+    {
+        var wave = File.ReadAllBytes(
+            Path.Combine(AppContext.BaseDirectory, "Packer", "Fixtures", "content", "sounds", "fx", "Click.wav")
+        );
+        world.AddBundle("click", ContentWorld.Zip(("sounds/fx/Click.wav", wave)));
+        world.AddBundle("rain", ContentWorld.Zip(("sounds/Rain.ogg", "OggS not decoded here"u8.ToArray())));
+        world.LoadLists();
+
+        world.Run(() =>
+        {
+            var clip = ResourcesManager.GetAudioClip("sounds/fx/Click.wav")!;
+            Assert.Equal("Click", clip.name);
+            Assert.True(clip.samples > 0);
+            Assert.Null(ResourcesManager.GetAudioClip("sounds/Rain.ogg"));
+            Assert.Null(ResourcesManager.GetAudioClip("sounds/Unknown.wav"));
+        });
+        Assert.Contains(world.Errors, e => e.Contains("'sounds/Rain.ogg' cannot be played", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Before_the_lists_are_loaded_the_name_mapping_raises_an_error()
     {
         world.Run(() =>

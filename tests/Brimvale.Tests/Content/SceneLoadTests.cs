@@ -158,6 +158,50 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void The_forced_update_teardown_also_forgets_the_request_the_old_scripts_left_waiting()
+    {
+        world.Run(() =>
+        {
+            SceneLoadManager.LoadSceneAsync("Course1");
+            SceneLoadManager.LoadSceneAsync("Course2");
+            CoroutineManager.Instance.StopAllCoroutines();
+            new ContentManagers().ResetSceneLoadingAndSounds();
+        });
+        for (var i = 0; i < 5; i++)
+        {
+            world.Frame();
+            world.Run(SceneLoadManager.Update);
+        }
+        Assert.Empty(events);
+        Assert.Equal(1, world.Run(SceneLoadManager.GetLoadingProgress));
+    }
+
+    [Fact]
+    public void A_load_forgotten_while_the_engine_reads_its_scene_never_makes_that_scene_active()
+    {
+        var before = Active;
+        world.Run(() => SceneLoadManager.LoadSceneAsync("Course1"));
+        // Frame by frame until the engine reads the scene; the reset comes before the drain that would hand it over.
+        for (var i = 0; world.Run(() => world.App.Get<SceneLoadState>().async_operation) is null; i++)
+        {
+            Assert.True(i < 100, "the scene's load never started");
+            world.Frame();
+        }
+        world.Run(() =>
+        {
+            CoroutineManager.Instance.StopAllCoroutines();
+            SceneLoadManager.ResetSceneLoadingStatus();
+        });
+        for (var i = 0; i < 30; i++)
+        {
+            world.Frame();
+            Thread.Sleep(2);
+        }
+        Assert.Equal(before, Active);
+        Assert.Equal(["started Course1"], events);
+    }
+
+    [Fact]
     public void A_script_error_at_the_start_of_a_load_does_not_leave_later_requests_waiting()
     {
         world.Run(() => SceneLoadManager.OnLevelWasStarted = s => throw new InvalidOperationException("script error"));

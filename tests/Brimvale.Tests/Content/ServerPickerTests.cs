@@ -15,7 +15,8 @@ public sealed class ServerPickerTests
         using var client = world.Client();
         var launcher = new LauncherProbe();
         client.App.Set<ILauncherStates>(launcher);
-        client.Run(() => client.Panel.SelectServer());
+        // The launcher's developer state opens the panel's picker.
+        client.Run(() => new StartupUpdate().SelectServer());
 
         var panel = client.Panel;
         Assert.Equal(1, client.Run(() => GameManager.serverType));

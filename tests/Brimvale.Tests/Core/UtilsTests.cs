@@ -99,6 +99,17 @@ public sealed class UtilsTests : IDisposable
         Assert.Equal(["", "ü", ""], read);
         Assert.Equal([0xC3, 0xBC], File.ReadAllBytes(Path.Combine(client.Folders.Persistent, "notes.txt")));
         Assert.False(File.Exists(Path.Combine(client.Folders.Root, "notes.txt")));
+
+        // A made file is replaced whole; one in a missing folder is a clear error.
+        var made = Path.Combine(client.Folders.Persistent, "made.txt");
+        client.Run(() => Utils.CreateOrOpenFile(made, "a longer first line"));
+        client.Run(() => Utils.CreateOrOpenFile(made, "ß"));
+        Assert.Equal("ß" + Environment.NewLine, File.ReadAllText(made));
+        Assert.Equal(0xC3, File.ReadAllBytes(made)[0]);
+        Assert.ThrowsAny<IOException>(() =>
+            client.Run(() => Utils.CreateOrOpenFile(Path.Combine(client.Folders.Persistent, "none", "x.txt"), "x"))
+        );
+        Assert.Equal("ß" + Environment.NewLine, File.ReadAllText(made));
     }
 
     [Fact]

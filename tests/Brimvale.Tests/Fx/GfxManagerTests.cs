@@ -1,4 +1,5 @@
 using Brimvale.Client;
+using Brimvale.Client.Physics;
 using Brimvale.Tests.Content;
 
 namespace Brimvale.Tests.Fx;
@@ -107,6 +108,24 @@ public sealed class GfxManagerTests : IDisposable
             Assert.Same(panel.transform, onPanel.transform.parent);
             Assert.Equal(new Vec3(1, 1, 0), onPanel.transform.localPosition);
             Assert.Equal(new Vec3(12, 22, 0), onPanel.transform.position);
+        });
+    }
+
+    [Fact]
+    public void On_the_ball_an_effect_sits_at_its_centre_shown_with_its_systems_at_their_own_scale()
+    {
+        world.Run(() =>
+        {
+            var ball = new SceneObject("Ball").AddComponent<BallController>();
+            ball.transform.position = new Vec3(4, 0, 9);
+            PhysicsManager.Instance.ballController = ball;
+            var id = Gfx.PlayGfxOnBall("gfx_puff", new Vec3(3, 3, 3), autoDestroy: false);
+            var obj = Gfx.GetGfxByID(id)!;
+            Assert.Same(ball.transform, obj.transform.parent);
+            Assert.Equal((Vec3.zero, new Vec3(3, 3, 3)), (obj.transform.localPosition, obj.transform.localScale));
+            var sparks = obj.transform.Find("Sparks")!;
+            Assert.Equal(Vec3.one, sparks.localScale);
+            Assert.True(sparks.sceneObject.GetComponent<ParticleSystem>()!.isPlaying);
         });
     }
 }

@@ -82,11 +82,17 @@ public sealed class LuaLifetimeTests
     {
         var vm = new ScriptHost().NewVm();
         vm.Globals.AddClass<Holder>();
-        vm.DoString("function F() end");
+        vm.DoString("function F() end function G(n) return n + 1 end");
         var f = (LuaFunction)vm.GetGlobal("F")!;
+        var g = (Func<int, int>)vm.CreateDelegate(typeof(Func<int, int>), (LuaFunction)vm.GetGlobal("G")!);
+        var h = (Action)vm.CreateDelegate(typeof(Action), f);
+        Assert.Equal(7, g(6));
         vm.DoString("keep = Holder.MakeThing()");
         Assert.Equal(1, vm.HeldObjectCount);
         vm.Dispose();
+        // A handler the host kept past its VM is skipped, as a missing script function would be.
+        Assert.Equal(0, g(6));
+        h();
         Assert.Equal(0, vm.HeldObjectCount);
         Assert.True(vm.IsDisposed);
         Assert.Throws<ObjectDisposedException>(() => vm.DoString("return 1"));

@@ -263,4 +263,32 @@ public sealed class BinderTests : IDisposable
         Assert.Equal(1, clicks);
         Assert.False(s.Binder.enabled);
     }
+
+    [Theory]
+    [InlineData(false, 0, 2)]
+    [InlineData(true, -2, 0)]
+    public void The_wheel_scrolls_the_objects_own_scroll_view_wherever_the_pointer_is(bool horizontal, float x, float y)
+    {
+        var content = s.Scene.Run(() =>
+        {
+            var list = SceneObject.CreateUi("List", s.Scene.ParentRoot.transform);
+            ((RectTransform)list.transform).sizeDelta = new Vec2(100, 100);
+            var rows = SceneObject.CreateUi("Rows", list.transform);
+            var scroll = list.AddComponent<ScrollRect>();
+            scroll.content = (RectTransform)rows.transform;
+            scroll.horizontal = horizontal;
+            scroll.vertical = !horizontal;
+            scroll.movementType = ScrollMovement.Unrestricted;
+            UIEventManager.Get(list);
+            return scroll.content;
+        });
+        s.Step();
+        s.Input.FeedMousePosition(BinderScene.Outside.x, BinderScene.Outside.y);
+        // Two notches down: the axis gives a tenth of each, the binder sends ten times the axis.
+        s.Input.FeedWheel(-2);
+        s.Step();
+        var moved = s.Scene.Run(() => content.anchoredPosition);
+        Assert.Equal(x, moved.x, 3);
+        Assert.Equal(y, moved.y, 3);
+    }
 }

@@ -117,4 +117,37 @@ public sealed class GameServerSocketTests
         Assert.Equal(2, attempts.Count(l => l.StartsWith("try to connect-->address:", StringComparison.Ordinal)));
         socket.CloseSocket();
     }
+
+    [Fact]
+    public void A_second_init_closes_the_first_connection_before_it_opens_the_next()
+    {
+        using var first = Listen();
+        using var second = Listen();
+        using var world = new NetWorld();
+        world.Run(() => GameServerSessionManager.Instance.Init("localhost", Port(first)));
+        using var old = first.AcceptTcpClient();
+        world.Until(() => GameServerSessionManager.Instance.client!.Connected);
+        world.Run(() => GameServerSessionManager.Instance.Init("localhost", Port(second)));
+        using var next = second.AcceptTcpClient();
+        world.Until(() => GameServerSessionManager.Instance.client!.Connected);
+
+        // The first server sees its connection closed, and what it still sends reaches nobody.
+        var buffer = new byte[1];
+        old.ReceiveTimeout = 5000;
+        Assert.Equal(0, old.GetStream().Read(buffer));
+        try
+        {
+            old.GetStream().Write("stale"u8);
+        }
+        catch (IOException) { }
+        next.GetStream().Write("fresh"u8);
+        Pump(world, () => Chunks(world).Count == 1);
+        for (var i = 0; i < 10; i++)
+        {
+            world.Run(() => GameServerSessionManager.Instance.Update());
+            Thread.Sleep(10);
+        }
+        Assert.Equal(["fresh"u8.ToArray()], Chunks(world));
+        world.Run(() => GameServerSessionManager.Instance.Destroy());
+    }
 }

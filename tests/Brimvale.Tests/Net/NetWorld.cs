@@ -56,8 +56,11 @@ internal sealed class NetWorld : IDisposable
         Run(() => GameManager.Instance.Update());
     }
 
-    /// <summary>Turns frames until the condition holds, giving the network real time between them.</summary>
-    public void Until(Func<bool> done, double seconds = 10, double frame = 1.0 / 60)
+    /// <summary>
+    /// Turns frames until the condition holds, giving the network real time between them. The limit is generous:
+    /// a machine running the whole suite can take seconds over one loopback round trip.
+    /// </summary>
+    public void Until(Func<bool> done, double seconds = 30, double frame = 1.0 / 60)
     {
         var limit = DateTime.UtcNow.AddSeconds(seconds);
         while (!Run(done))

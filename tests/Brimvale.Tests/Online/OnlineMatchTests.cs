@@ -106,7 +106,7 @@ public sealed class OnlineMatchTests : IDisposable
         }
         await peer.Chat("""{"userIds":null,"availableSeconds":30,"content":{"msgContent":7}}""");
         await peer.Chat("""{"userIds":null,"availableSeconds":30,"content":"nice_shot"}""");
-        // The room's notice that someone else left, sent by the peer, is no leave of the peer.
+        // The room's notice that someone else left, sent by the peer: the hub keeps its notices to itself.
         await peer.Send("""{"Type":251,"msg":["somebody-else"],"Count":1}""");
         // A putt from the tee is well formed but no shot the peer could play there: it is refused
         // when the peer's turn comes, and the peer is still waited for.
@@ -123,7 +123,7 @@ public sealed class OnlineMatchTests : IDisposable
         // the early tap of a player who swung by hand.
         await peer.Send($$"""{"Type":3,"msg":[2,{{next}},0,1,{{x}},{{z}},0.6,4,0,0,0,0],"Count":12}""");
         player.Until(() => player.Rests.Count > shots, Step, "the peer's shot");
-        Assert.True(player.Said("notice ignored"), player.Output);
+        Assert.False(player.Said("notice ignored"), player.Output);
 
         var rest = player.Lines.Single(l => l[0] == "rest" && l[1] == next);
         Assert.Equal("Player " + peer.UserId, rest[2]);

@@ -135,6 +135,42 @@ public sealed class PackTests : IDisposable
     }
 
     [Fact]
+    public void A_ball_run_cut_off_by_the_forced_update_teardown_can_be_started_again_and_ends()
+    {
+        using var slow = new SlowDelivery(world.Backend.DeliveryFolder);
+        UseRoots(slow.Root);
+        var balls = world.Run(() => BallHotfixManager.Instance);
+        var reports = new List<BallHotfixState>();
+        world.Run(() => balls.CheckCDNDiff(false, reports.Add));
+        world.Until(() => reports.Count > 0);
+        // Every file is held, so the run is under way when the game is torn down.
+        slow.Fill(100);
+        world.Run(() => balls.StartDownloadBall(false, reports.Add, 0));
+        world.Until(
+            () => slow.Asked.Any(p => p.Contains("/ballHotfix/AssetBundle/", StringComparison.Ordinal)),
+            balls.Update
+        );
+
+        world.Run(() =>
+        {
+            new ContentManagers().DisposeAll();
+            CoroutineManager.Instance.StopAllCoroutines();
+        });
+        Assert.False(world.Run(() => balls.IsDownloadingBall));
+
+        // The new scripts check and run the pack again, from a root that answers.
+        UseRoots(world.Root);
+        world.Run(() => balls.CheckCDNDiff(false, reports.Add));
+        world.Until(() => reports.Count > 1);
+        world.Run(() => balls.StartDownloadBall(false, reports.Add, 0));
+        world.Until(() => reports.Count > 2, balls.Update);
+        Assert.Equal(
+            [BallHotfixState.NeedDownloadBall, BallHotfixState.NeedDownloadBall, BallHotfixState.DownloadOver],
+            reports
+        );
+    }
+
+    [Fact]
     public void A_named_pack_refuses_names_that_would_overwrite_a_list_or_the_start_up_content()
     {
         var startup = File.ReadAllLines(Path.Combine(world.Persistent, "fileList.txt"))[0].Split(':')[1];

@@ -197,6 +197,36 @@ public sealed class TourTests : IDisposable
     }
 
     [Fact]
+    public void Disposing_the_tours_during_a_download_ends_their_transfers_and_records_nothing()
+    {
+        using var slow = new SlowDelivery(world.Backend.DeliveryFolder, pauseMs: 0);
+        world.Run(() =>
+        {
+            PathConst.serverRootUrls = [slow.Root];
+            PathConst.ChangeServerRootUrl();
+        });
+        Pull();
+        var check = new List<SceneHotfixState>();
+        world.Run(() => Tours.Check(1, check.Add));
+        world.Until(() => check.Count > 0);
+        // The server holds every file from now on, longer than the test waits.
+        slow.Fill(100);
+        var run = new List<SceneHotfixState>();
+        world.Run(() => Tours.StartDownload(1, run.Add));
+        world.Until(
+            () => world.Client.App.Find<Brimvale.Engine.WebTransport>() is { OpenCount: >= 5 },
+            () => Tours.Update()
+        );
+        var table = File.ReadAllText(Path.Combine(world.Persistent, "sceneFileList.txt"));
+
+        // The forced re-update disposes the tours: their requests end at once, not when the server answers.
+        world.Run(() => Tours.Dispose());
+        world.Until(() => world.Client.App.Find<Brimvale.Engine.WebTransport>() is { OpenCount: 0 }, seconds: 3);
+        Assert.Empty(run);
+        Assert.Equal(table, File.ReadAllText(Path.Combine(world.Persistent, "sceneFileList.txt")));
+    }
+
+    [Fact]
     public void A_queued_name_the_list_no_longer_holds_gives_its_pipeline_back()
     {
         Pull();

@@ -115,8 +115,10 @@ public sealed class WebImageTests : IDisposable
         });
         Until(() => Volatile.Read(ref hits) >= 10);
         world.Run(ResourcesManager.CloseAllWebTextureLoadCoroutine);
-        // The two that waited take the freed places at once; the stopped ten are never answered.
+        // The two that waited take the freed places at once; the stopped ten are never answered, and
+        // their transfers end without waiting for the server.
         Assert.Equal(2, world.Run(() => ResourcesManager.webTextureLoadCorotineNumber));
+        Until(() => OpenTransfers == 2);
         var late = -1;
         world.Run(() => ResourcesManager.LoadWebTexture(server.Url("/pic.png"), (_, n) => late = n));
         release.SetResult();
@@ -127,6 +129,54 @@ public sealed class WebImageTests : IDisposable
         }
         Assert.Equal(2, answers.Count);
         Assert.Equal(0, world.Run(() => ResourcesManager.webTextureLoadCorotineNumber));
+    }
+
+    private int OpenTransfers => world.App.Find<Brimvale.Engine.WebTransport>()?.OpenCount ?? 0;
+
+    [Fact]
+    public void Downloads_whose_tasks_the_forced_update_stopped_end_their_transfers_at_the_next_request()
+    {
+        world.Run(() =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                ResourcesManager.LoadWebTexture(server.Url($"/held/{i}.png"), (_, _) => { });
+            }
+        });
+        Until(() => Volatile.Read(ref hits) >= 3);
+        var late = -1;
+        world.Run(() =>
+        {
+            GameLauncher.instance?.StopAllTasks();
+            CoroutineManager.Instance.StopAllCoroutines();
+            ResourcesManager.LoadWebTexture(server.Url("/pic.png"), (_, n) => late = n);
+        });
+        Until(() => late >= 0 && OpenTransfers == 0);
+        Assert.Equal(0, world.Run(() => ResourcesManager.webTextureLoadCorotineNumber));
+    }
+
+    [Fact]
+    public void A_content_download_whose_task_is_stopped_ends_its_transfer()
+    {
+        var finished = 0;
+        world.Run(() =>
+        {
+            CoroutineManager.Instance.StartCoroutine(
+                HotfixUtils.DownLoad(server.Url("/held/0.png"), false, (_, _) => finished++)
+            );
+            CoroutineManager.Instance.StartCoroutine(
+                HotfixUtils.DownLoadWithParam(server.Url("/held/1.png"), false, _ => finished++)
+            );
+        });
+        Until(() => Volatile.Read(ref hits) >= 2 && OpenTransfers == 2);
+        world.Run(() => CoroutineManager.Instance.StopAllCoroutines());
+        Until(() => OpenTransfers == 0);
+        release.SetResult();
+        for (var i = 0; i < 10; i++)
+        {
+            world.Frame();
+        }
+        Assert.Equal(0, finished);
     }
 
     [Fact]

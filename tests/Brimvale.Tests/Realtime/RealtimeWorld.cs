@@ -11,7 +11,9 @@ internal sealed class RealtimeWorld : IDisposable
     public RealtimeWorld(RunningBackend backend, string device)
     {
         Backend = backend;
-        Token = backend.Token(device).GetAwaiter().GetResult();
+        var data = backend.SignIn(device).GetAwaiter().GetResult().Reply.GetProperty("data");
+        Token = data.GetProperty("access_token").GetString()!;
+        UserId = data.GetProperty("id").ToString();
     }
 
     public RunningBackend Backend { get; }
@@ -19,6 +21,9 @@ internal sealed class RealtimeWorld : IDisposable
     public NetWorld World { get; } = new();
 
     public string Token { get; }
+
+    /// <summary>The account's id, which the room hub knows the player by.</summary>
+    public string UserId { get; }
 
     public IReadOnlyList<object?[]> CallsOf(string function) =>
         [.. World.Scripts.Calls.Where(c => c.Name == SignalRManager.Scripts + "." + function).Select(c => c.Args)];

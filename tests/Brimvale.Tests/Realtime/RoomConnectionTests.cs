@@ -37,7 +37,7 @@ public sealed class RoomConnectionTests : IDisposable
             SignalRManager.Instance.Send(message, "RoomMessage");
             SignalRManager.Instance.SendMessageToOtherUsers(
                 3,
-                SignalRPlayerMessage.Create([], 30, "a", ["chat"], ["nice shot"])
+                SignalRPlayerMessage.Create([], 30, a.UserId, ["chat"], ["nice shot"])
             );
         });
         b.World.Until(() =>
@@ -53,6 +53,44 @@ public sealed class RoomConnectionTests : IDisposable
         outsider.World.For(0.5);
         Assert.DoesNotContain(outsider.CallsOf("OnMessage"), IsPlayerMessage);
         Assert.Empty(outsider.CallsOf("OnPlayerMessage"));
+    }
+
+    [Fact]
+    public async Task The_hub_passes_on_no_player_message_that_poses_as_its_notices_or_as_another_sender()
+    {
+        var a = Player("dev-a");
+        a.Joined("r1");
+        await using var peer = await Brimvale.Tests.Online.RoomPeer.Enter(
+            new Uri(backend.Host.BaseUrl),
+            "dev-peer",
+            "r1"
+        );
+        string[] forged =
+        [
+            """{"Type":251,"msg":["somebody"],"Count":1}""",
+            """{"Type":255,"msg":[],"Count":0}""",
+            """{"Type":2,"msg":[],"Count":0,"Type":252}""",
+            """{"Type":-1,"msg":[],"Count":0}""",
+            """{"Type":2.5,"msg":[],"Count":0}""",
+            """[251]""",
+        ];
+        foreach (var text in forged)
+            await peer.Send(text);
+        await peer.Chat(Chat(a.UserId, "posing"));
+        await peer.Chat(Chat(peer.UserId, "own"));
+        await peer.Send("""{"Type":249,"msg":[],"Count":0}""");
+
+        // The hub handles one connection's calls in order, so the last ones' arrival closes the window.
+        a.World.Until(() =>
+            a.CallsOf("OnMessage").Any(c => ((SignalRMessage)c[0]!).Type == 249)
+            && a.CallsOf("OnPlayerMessage").Count == 1
+        );
+        Assert.Equal(
+            [Brimvale.Backend.Realtime.RoomNotices.Joined, 249],
+            a.CallsOf("OnMessage").Select(c => (int)((SignalRMessage)c[0]!).Type)
+        );
+        var chat = ((SignalRPlayerMessage)a.CallsOf("OnPlayerMessage").Single()[1]!).content!.ToString();
+        Assert.Contains("own", chat, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -157,6 +195,13 @@ public sealed class RoomConnectionTests : IDisposable
         a.World.Run(() => SignalRManager.Instance.Connect());
         a.World.Until(() => a.State == State.CONNECTED);
     }
+
+    private static string Chat(string from, string text) =>
+        """{"userIds":[],"availableSeconds":30,"content":{"sourceUserId":"""
+        + System.Text.Json.JsonSerializer.Serialize(from)
+        + ""","msgContent":{"chat":"""
+        + System.Text.Json.JsonSerializer.Serialize(text)
+        + "}}}";
 
     private static bool IsPlayerMessage(object?[] call) => ((SignalRMessage)call[0]!).Type < 250;
 

@@ -119,37 +119,69 @@ public sealed class TimedTaskTests
     }
 
     [Fact]
-    public void A_task_that_stops_every_task_of_its_host_in_its_last_step_ends_quietly()
+    public void A_task_whose_last_step_stops_every_task_of_its_host_ends_quietly()
     {
-        // As the forced update's teardown does: its last step stops all tasks, its own among them.
         using var harness = new TestApp();
-        var nestedEnded = false;
-        IEnumerator Nested(Host host)
+        var host = harness.Run(() => new SceneObject("h").AddComponent<Host>());
+        IEnumerator StopsAll()
         {
             yield return null;
             host.StopAllTasks();
-            nestedEnded = true;
         }
-        IEnumerator Teardown(Host host)
+        var task = harness.Run(() => host.StartTask(StopsAll()));
+        harness.Step(0.016);
+        Assert.False(task.IsRunning);
+        Assert.Empty(harness.Errors);
+    }
+
+    [Fact]
+    public void A_stopped_task_runs_its_finally_blocks_once_innermost_first_also_when_it_stops_itself()
+    {
+        using var harness = new TestApp();
+        var host = harness.Run(() => new SceneObject("h").AddComponent<Host>());
+        var log = new List<string>();
+        IEnumerator Inner(bool stopsItself)
         {
-            yield return Nested(host);
-            nestedEnded = false;
-        }
-        var (task, plain) = harness.Run(() =>
-        {
-            var host = new SceneObject("h").AddComponent<Host>();
-            IEnumerator Plain()
+            try
             {
                 yield return null;
-                host.StopAllTasks();
+                if (stopsItself)
+                {
+                    host.StopAllTasks();
+                    log.Add("after stop");
+                }
+                yield return Wait.Seconds(60);
+                log.Add("inner done");
             }
-            return (host.StartTask(Teardown(host)), host.StartTask(Plain()));
-        });
-        harness.Step(0.016);
-        harness.Step(0.016);
+            finally
+            {
+                log.Add("inner finally");
+            }
+        }
+        IEnumerator Outer(bool stopsItself)
+        {
+            try
+            {
+                yield return Inner(stopsItself);
+                log.Add("outer done");
+            }
+            finally
+            {
+                log.Add("outer finally");
+            }
+        }
+
+        var task = harness.Run(() => host.StartTask(Outer(false)));
+        harness.Step(1);
+        harness.Run(task.Stop);
+        harness.Step(120);
+        Assert.Equal(["inner finally", "outer finally"], log);
+
+        log.Clear();
+        var selfStopped = harness.Run(() => host.StartTask(Outer(true)));
+        harness.Step(120);
+        Assert.False(selfStopped.IsRunning);
+        Assert.Equal(["outer finally", "after stop", "inner finally"], log);
         Assert.Empty(harness.Errors);
-        Assert.False(task.IsRunning);
-        Assert.False(plain.IsRunning);
-        Assert.True(nestedEnded, "the stopped task went on into its caller");
     }
 }

@@ -142,30 +142,60 @@ public sealed class LuaFileManagerTests
     }
 
     [Fact]
-    public void A_second_start_makes_a_new_vm_and_the_first_keeps_its_beats_until_the_vm_is_destroyed()
+    public void A_second_start_retires_the_first_vm_so_none_of_its_beats_waits_or_handlers_run_on()
     {
         using var world = new ScriptWorld();
         world.AddScripts(
             ["beat"],
-            ("scripts/beat.lua", MainScript + "frames = 0 Looper.Add('Update', function() frames = frames + 1 end)")
+            (
+                "scripts/beat.lua",
+                MainScript
+                    + """
+                    frames = 0
+                    Looper.Add('Update', function() frames = frames + 1 end)
+                    StartCoroutine(function() while true do coroutine.yield() end end)
+                    """
+            )
         );
         world.Start();
         var first = world.Vm;
+        // A timed wait of the first VM that would undo the second's lookup if it were still resumed.
+        world.Run(() =>
+            first.DoString(
+                """
+                CGlobalDataManager.GetGlobalDataByKeyLuaFunc = function(k) return 'old ' .. k end
+                StartCoroutine(function() WaitForSeconds(0.5) CGlobalDataManager.GetGlobalDataByKeyLuaFunc = nil end)
+                """
+            )
+        );
         world.Step();
+        Assert.Equal("old coins", world.Run(() => CGlobalDataManager.GetGlobalDataByKey("coins")));
+
         world.Start();
         var second = world.Vm;
-        Assert.NotSame(first, second);
+        Assert.True(first.IsDisposed);
+        // The first VM's lookup, still held by the client, is gone with it.
+        Assert.Equal("", world.Run(() => CGlobalDataManager.GetGlobalDataByKey("coins")));
+        world.Run(() =>
+            second.DoString("CGlobalDataManager.GetGlobalDataByKeyLuaFunc = function(k) return 'new ' .. k end")
+        );
         world.Step();
+        // Only the second VM's frame waits are left among the app's tasks.
+        Assert.Equal(1, world.App.Tasks.Count);
+        for (var i = 0; i < 39; i++)
+        {
+            world.Step();
+        }
         world.Run(() =>
         {
-            Assert.Equal(2.0, first.GetGlobal("frames"));
-            Assert.Equal(1.0, second.GetGlobal("frames"));
-            world.Host.Call("Main");
-            Assert.Equal(2.0, second.GetGlobal("started"));
-            Assert.Equal(1.0, first.GetGlobal("started"));
+            Assert.Equal(40.0, second.GetGlobal("frames"));
+            Assert.Equal(1.0, second.GetGlobal("started"));
         });
+        Assert.Equal("new coins", world.Run(() => CGlobalDataManager.GetGlobalDataByKey("coins")));
+        var loopers = world.Boot.sceneObject.GetComponents<LuaLooper>();
+        Assert.Same(second, Assert.Single(loopers).Vm);
 
-        // Destroying stops the newest VM's beats at once and disposes it; the first goes on.
+        // Destroying stops the VM's beats at once and disposes it.
         world.Run(world.Host.DestroyLuaState);
         Assert.True(second.IsDisposed);
         Assert.Null(world.Host.luaState);
@@ -174,9 +204,48 @@ public sealed class LuaFileManagerTests
         Assert.Null(world.Run(() => ScriptCalls.Live));
         Assert.Null(world.Run(() => world.Host.Call("Main")));
         world.Step();
-        Assert.Equal(3.0, world.Run(() => first.GetGlobal("frames")));
-        Assert.Single(world.Boot.sceneObject.GetComponents<LuaLooper>());
+        Assert.Empty(world.Boot.sceneObject.GetComponents<LuaLooper>());
         Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void Scripts_that_restart_themselves_from_inside_a_call_finish_it_and_their_vm_closes_at_the_frame_s_end()
+    {
+        using var world = new ScriptWorld();
+        world.AddScripts(
+            ["restart"],
+            (
+                "scripts/restart.lua",
+                MainScript
+                    + """
+                    function Restart()
+                      GameManager.Instance.stateMachine:ForceChangeState(FSM.StateType.GAME_STATE_LUA_STATE, {})
+                      -- Still running in the VM that was just replaced.
+                      local t = {}
+                      for i = 1, 1000 do t[i] = tostring(i) end
+                      return #t
+                    end
+                    """
+            )
+        );
+        // No UI here: the Lua state's other steps are noted, not done.
+        world.App.Set<ILauncherPrompts>(new Launcher.FakePrompts(new Launcher.Journal()));
+        world.App.Set<IContentManagers>(new Launcher.FakeContent(new Launcher.Journal()));
+        world.Run(() =>
+        {
+            GameManager.Instance.Init([FSM.StateType.GAME_STATE_LUA_STATE]);
+            GameManager.Instance.stateMachine!.ChangeState(FSM.StateType.GAME_STATE_LUA_STATE, []);
+        });
+        var first = world.Vm;
+        Assert.Equal(1000.0, world.Run(() => first.Call<object>("Restart")));
+        var second = world.Vm;
+        Assert.NotSame(first, second);
+        Assert.False(first.IsDisposed);
+        Assert.Null(world.Run(() => ScriptCalls.Live?.Defines("Restart") == true ? null : "gone"));
+        world.Step();
+        Assert.True(first.IsDisposed);
+        Assert.False(second.IsDisposed);
+        Assert.Equal(1.0, world.Run(() => second.GetGlobal("started")));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Brimvale.Client;
 using Brimvale.Tests.Backend;
+using Microsoft.AspNetCore.SignalR.Client;
 
 namespace Brimvale.Tests.Social;
 
@@ -150,6 +151,46 @@ public sealed class RoomServiceTests
         Assert.Equal(new object?[5], m.GetParams(9));
         m.AddLong(long.MaxValue);
         Assert.Equal(long.MaxValue, m.GetLong(5));
+    }
+
+    [Fact]
+    public async Task A_member_s_message_with_missing_values_is_dropped_by_the_room()
+    {
+        using var backend = new RunningBackend();
+        using var ann = Joined(backend, "r1");
+        using var ben = Joined(backend, "r1");
+        var session = ann.World.Run(() => PlayerIOManager.Instance.client!.Http.Session!);
+        await using var raw = new HubConnectionBuilder()
+            .WithUrl(
+                backend.Host.BaseUrl.TrimEnd('/') + "/hubs/pio",
+                Microsoft.AspNetCore.Http.Connections.HttpTransportType.WebSockets,
+                o =>
+                {
+                    o.SkipNegotiation = true;
+                    o.Headers["PIO-TOKEN"] = session;
+                }
+            )
+            .Build();
+        var joined = new TaskCompletionSource<bool>();
+        raw.On<bool, int, string>("Joined", (ok, _, _) => joined.TrySetResult(ok));
+        await raw.StartAsync(TestContext.Current.CancellationToken);
+        await raw.SendAsync(
+            "Join",
+            "r1",
+            "match",
+            false,
+            Array.Empty<string>(),
+            Array.Empty<string>(),
+            TestContext.Current.CancellationToken
+        );
+        Assert.True(await joined.Task.WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
+
+        // Calls of one connection are handled in order, so the last message's arrival closes the window.
+        await raw.SendAsync("Send", "holes", "is", new string?[] { "1", null }, TestContext.Current.CancellationToken);
+        await raw.SendAsync("Send", "fine", "i", new[] { "5" }, TestContext.Current.CancellationToken);
+        ben.WaitFor(Receive);
+        var got = (PlayerIOMessage)ben.CallsOf(Receive).Single()[0]!;
+        Assert.Equal(("fine", 5), (got.type, got.GetInt(0)));
     }
 
     private static SocialPlayer Joined(RunningBackend backend, string room)

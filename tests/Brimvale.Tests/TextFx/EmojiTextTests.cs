@@ -94,6 +94,10 @@ public sealed class EmojiTextTests
     [Theory]
     [InlineData("ab", 0xD83D, "", "ab")]
     [InlineData("x", 0xDE00, "y", "x")]
+    // The emoji before the broken unit is still drawn; after a joiner the unit belongs to the sequence.
+    [InlineData("a😀", 0xD83D, "", "a<quad size=38.4 />")]
+    [InlineData("a😀", 0xDE00, "b", "a<quad size=38.4 />")]
+    [InlineData("a👨\u200D", 0xD83D, "", "a")]
     public void A_lone_surrogate_ends_the_conversion_before_it_and_is_logged(
         string head,
         int unit,
@@ -103,7 +107,7 @@ public sealed class EmojiTextTests
     {
         var text = head + (char)unit + tail;
         using var f = new EmojiFixture(Keys);
-        var label = f.Label(text);
+        var label = f.Label(text, fontSize: 30);
         using var scope = f.Scene.Enter();
         Assert.Equal(output, label.outputText);
         Assert.Contains(

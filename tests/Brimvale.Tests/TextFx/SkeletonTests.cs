@@ -209,6 +209,29 @@ public sealed class SkeletonTests
     }
 
     [Fact]
+    public void A_start_function_that_starts_another_animation_leaves_the_functions_after_it_called()
+    {
+        using var v = new View();
+        v.Play("show", false);
+        using var scope = v.Scene.Enter();
+        v.Spine.FreezeAnimation(true, true);
+        // On a frozen skeleton a new animation starts at once, so its start is dispatched inside this one.
+        v.Spine.AddCallBack(
+            UISpineView.StartKey,
+            n =>
+            {
+                if (n == "spin")
+                {
+                    v.Skeleton.ChangeAnimation("show", false, 0, 1);
+                }
+            }
+        );
+        v.Spine.AddCallBack(UISpineView.StartKey, n => v.Events.Add("after " + n));
+        v.Skeleton.ChangeAnimation("spin", false, 0, 0);
+        Assert.Equal(["start spin", "start show", "after show", "after spin"], v.Events);
+    }
+
+    [Fact]
     public void Among_five_repeated_skeletons_with_a_count_of_three_the_last_three_take_turns()
     {
         using var scene = new UiScene();

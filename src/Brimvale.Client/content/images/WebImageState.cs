@@ -9,6 +9,9 @@ internal sealed class WebImageState
     /// <summary>URL → the task downloading it. The count of these is the count of downloads in flight.</summary>
     public readonly Dictionary<string, TimedTask?> cacheUrlRequiringMap = new(StringComparer.Ordinal);
 
+    /// <summary>URL → its transfer under way, so that a stopped download's transfer can be ended too.</summary>
+    public readonly Dictionary<string, WebRequest> transfers = new(StringComparer.Ordinal);
+
     /// <summary>Requests waiting for a free download, first come first served.</summary>
     public readonly Queue<LoadWebTextureReq> loadWebTextureReqsQue = new();
 

@@ -23,28 +23,26 @@ internal sealed partial class StageHotFix
                 done(fetch);
             }
         }
-        tasks.RemoveAll(static t => !t.IsRunning);
-        tasks.Add(
-            CoroutineManager.Instance.StartCoroutine(
-                HotfixUtils.DownLoadWithParam(
-                    url,
-                    true,
-                    request =>
+        work.Start(
+            HotfixUtils.DownLoadWithParam(
+                url,
+                true,
+                request =>
+                {
+                    if (request.succeeded && request.bytes is { } body)
                     {
-                        if (request.succeeded && request.bytes is { } body)
-                        {
-                            Report(new TourFetch(true, body, times + 1));
-                        }
-                        else if (request.responseCode == NotFound)
-                        {
-                            NotFoundBox(file, () => Report(new TourFetch(false, null, MAX_TRY_TIMES)));
-                        }
-                        else
-                        {
-                            Report(new TourFetch(false, null, times + 1));
-                        }
+                        Report(new TourFetch(true, body, times + 1));
                     }
-                )
+                    else if (request.responseCode == NotFound)
+                    {
+                        NotFoundBox(file, () => Report(new TourFetch(false, null, MAX_TRY_TIMES)));
+                    }
+                    else
+                    {
+                        Report(new TourFetch(false, null, times + 1));
+                    }
+                },
+                work.Track
             )
         );
     }

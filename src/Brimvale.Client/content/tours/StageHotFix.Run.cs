@@ -156,10 +156,8 @@ internal sealed partial class StageHotFix
     /// <summary>Stops every fetch of the tour; the run's callback is not called and the table is not saved.</summary>
     public void StopAll()
     {
-        foreach (var task in tasks)
-        {
-            task.Stop();
-        }
+        // The requests are aborted too: a stopped task alone would leave its transfer running.
+        work.StopAll();
         generation++;
         inChecking = false;
         downloadingScenes = false;
@@ -175,7 +173,6 @@ internal sealed partial class StageHotFix
     public void Dispose()
     {
         StopAll();
-        tasks.Clear();
         loginDownloadedFilesDict = null;
         matchDownloadedFilesDict = null;
         localFilesDict.Clear();

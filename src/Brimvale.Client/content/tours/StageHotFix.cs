@@ -22,7 +22,7 @@ internal sealed partial class StageHotFix
     private readonly int stageID;
     private readonly OrderedDictionary<string, string> localFilesDict;
     private readonly string fileListName;
-    private readonly List<TimedTask> tasks = [];
+    private readonly HotfixWork work = new();
     private readonly Queue<string> needDownloadQueue = new();
     private readonly Queue<int> fileTryTimes = new();
     private readonly OrderedDictionary<string, string> downloadedFiles = new(StringComparer.Ordinal);

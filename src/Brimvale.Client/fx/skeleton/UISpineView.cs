@@ -19,7 +19,6 @@ public sealed class UISpineView : Component
     public const string CompleteKey = "SpineAnimationComplete";
 
     private readonly Dictionary<string, List<Action<string>>> callback_Dict = new(StringComparer.Ordinal);
-    private readonly List<Action<string>> dispatching = [];
     private AnimationState? subscribed;
     private int freezeIndex;
     private bool checkAnimation;
@@ -122,11 +121,12 @@ public sealed class UISpineView : Component
         {
             return;
         }
-        dispatching.Clear();
-        dispatching.AddRange(list);
+        // A copy of its own for each dispatch: a function may change the list, or play an animation on a
+        // frozen skeleton, whose start then dispatches again inside this one.
+        var functions = list.ToArray();
         try
         {
-            foreach (var f in dispatching)
+            foreach (var f in functions)
             {
                 f(animationName);
             }

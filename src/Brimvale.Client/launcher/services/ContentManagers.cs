@@ -4,8 +4,8 @@ namespace Brimvale.Client;
 
 /// <summary>
 /// The content side as the launcher meets it when nothing else was installed: the resource manager's
-/// caches and collection, the scene loader, the tour manager, and the asset-pack facade with the
-/// background update.
+/// caches and collection, the scene loader, the tour manager, the asset-pack facade with the
+/// background update, and the ball and chat packs.
 /// </summary>
 public sealed class ContentManagers : IContentManagers
 {
@@ -21,6 +21,10 @@ public sealed class ContentManagers : IContentManagers
         ResourcesManager.Dispose();
         SceneHotfixManager.Instance.Dispose();
         AssetHotfixManager.Instance.Dispose();
+        // The scripts drive these two, but a run whose tasks are stopped under it would stay
+        // "downloading" for good, and the new scripts could never start it again.
+        BallHotfixManager.Instance.Dispose();
+        ExtraResHotfixManager.Instance.Dispose();
     }
 
     public IEnumerator GCCollect(Action next) => ResourcesManager.GCCollect(next);
@@ -28,6 +32,7 @@ public sealed class ContentManagers : IContentManagers
     public void ResetSceneLoadingAndSounds()
     {
         SceneLoadManager.ResetSceneLoadingStatus();
+        SceneLoadManager.ForgetNextRequest();
         SoundManager.ClearPreloadAudioClipsNames();
         SoundManager.ClearAllLoadedAudioClips();
     }

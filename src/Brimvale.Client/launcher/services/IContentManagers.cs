@@ -17,13 +17,13 @@ public interface IContentManagers
     /// <summary>Starts every tour's file-list download.</summary>
     void PullAllFileList();
 
-    /// <summary>Unloads every cached bundle and empties the pack updaters; the background update goes off.</summary>
+    /// <summary>Unloads every cached bundle and empties the pack updaters, the ball and chat packs among them; the background update goes off.</summary>
     void DisposeAll();
 
     /// <summary>Collects memory and unloads unreferenced assets, then a frame later calls <paramref name="next"/>.</summary>
     IEnumerator GCCollect(Action next);
 
-    /// <summary>Forgets a scene load in progress, and empties the sound caches.</summary>
+    /// <summary>Forgets a scene load in progress and the one asked for after it, and empties the sound caches.</summary>
     void ResetSceneLoadingAndSounds();
 
     /// <summary>The hook a failed bundle load calls from now on.</summary>

@@ -7,12 +7,7 @@ public sealed class StartupUpdate : IStartupUpdate
 
     public void CheckHotfix(int updateType) => UICheckHotfix.Instance.CheckHotfix(updateType);
 
-    /// <summary>This client's update panel has no developer server picker: the request is logged and the sign-in goes on.</summary>
-    public void SelectServer()
-    {
-        App.Current.Log.Warning("The update panel has no developer server picker; signing in to the current server.");
-        GameManager.Instance.stateMachine?.ChangeState(FSM.StateType.GAME_STATE_WEB_LOGIN, []);
-    }
+    public void SelectServer() => UICheckHotfix.Instance.SelectServer();
 
     public void ForceClearAll() => UICheckHotfix.Instance.ForceClearAll();
 

@@ -25,6 +25,9 @@ public sealed class GameServerSessionManager : Singleton<GameServerSessionManage
 
     public void Init(string ip, int port)
     {
+        // A second Init replaces the connection: the old socket and its receive thread go first, so
+        // its late chunks cannot mix with the new server's.
+        Destroy();
         lock (protocolsQue)
             protocolsQue.Clear();
         lock (doInMainThread)

@@ -205,6 +205,9 @@ public sealed partial class MathHelper
         onSecond = p3 + d2 * t;
     }
 
+    /// <summary>The engine's smooth 2D noise, between 0 and 1, at (r + x, r + y): r picks another stretch of it.</summary>
+    public float PerlinNoise(float r, float x, float y) => Noise.Perlin(r + x, r + y);
+
     private static float Clamp01(float v) =>
         v < 0 ? 0
         : v > 1 ? 1

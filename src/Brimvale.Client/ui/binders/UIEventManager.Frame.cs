@@ -38,7 +38,7 @@ public sealed partial class UIEventManager
     /// <summary>The wheel scrolls the object's own scroll view wherever the pointer is.</summary>
     private void ForwardWheel(InputState input)
     {
-        var axis = input.mouseScrollDelta * 0.1f;
+        var axis = Input.GetAxis("Mouse ScrollWheel");
         if (
             axis == 0
             || !sceneObject.activeSelf

@@ -47,6 +47,10 @@ public static class EmojiScan
 
     private static bool IsRegionalIndicator(int cp) => cp is >= 0x1F1E6 and <= 0x1F1FF;
 
+    private static bool IsLoneSurrogate(string text, int i) =>
+        char.IsLowSurrogate(text[i])
+        || (char.IsHighSurrogate(text[i]) && (i + 1 >= text.Length || !char.IsLowSurrogate(text[i + 1])));
+
     /// <summary>
     /// The code point at <paramref name="i"/>: a surrogate pair gives length 2, any other unit stands
     /// alone. A surrogate without its partner is broken text and throws.
@@ -88,6 +92,12 @@ public static class EmojiScan
         var afterJoiner = false;
         while (j < text.Length)
         {
+            // A broken unit is no selector, skin tone or joiner: the sequence ends before it, and only
+            // the walk over the text, which meets it next, stops there. After a joiner it is taken in.
+            if (!afterJoiner && IsLoneSurrogate(text, j))
+            {
+                break;
+            }
             var (d, length) = CheckEmojiUnicode(text, j);
             if (!IsEmojiCharacter(d))
             {

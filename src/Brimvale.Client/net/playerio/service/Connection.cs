@@ -105,7 +105,15 @@ public sealed class Connection
 
     private void OnWire(string? type, string? kinds, string[]? texts)
     {
-        if (!open || closed || type is null || kinds is null || texts is null || kinds.Length != texts.Length)
+        if (
+            !open
+            || closed
+            || type is null
+            || kinds is null
+            || texts is null
+            || kinds.Length != texts.Length
+            || texts.Any(t => t is null)
+        )
         {
             return;
         }
