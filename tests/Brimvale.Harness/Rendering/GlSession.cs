@@ -30,6 +30,9 @@ public sealed class GlSession : IDisposable
     public int Height { get; }
     public GlRenderer Renderer { get; }
 
+    /// <summary>The window's OpenGL context, for a test that makes a renderer of its own.</summary>
+    public Silk.NET.OpenGL.GL Gl => window.Gl;
+
     /// <summary>What a session needs that this machine lacks; empty when it can run.</summary>
     public static IReadOnlyList<string> Missing => XvfbServer.Missing("Xvfb");
 
