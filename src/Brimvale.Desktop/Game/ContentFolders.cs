@@ -39,20 +39,28 @@ public sealed record ContentFolders(string Sources, string Package, string Deliv
     /// last start's pack depended on exactly what is there now and its output is untouched: the
     /// two packs take seconds, the check milliseconds.
     /// </summary>
-    public PackResult? PackForRun(BuildSettings settings)
+    public PackResult? PackForRun(BuildSettings settings) => PackForStart(settings, publish: true);
+
+    /// <summary>
+    /// Packs the first-install content for a start against another server, which publishes nothing
+    /// here; none when the last start's pack, of either kind, left exactly this content.
+    /// </summary>
+    public PackResult? PackPackageForRun(BuildSettings settings) => PackForStart(settings, publish: false);
+
+    private PackResult? PackForStart(BuildSettings settings, bool publish)
     {
         ArgumentNullException.ThrowIfNull(settings);
         RequireSources();
         using var held = PackLock.Take(LockPath);
         var inputs = PackInputs.Hash(Sources, settings);
-        if (PackRecord.Read(PackRecordPath) is { } record && record.Matches(inputs, Outputs()))
+        if (PackRecord.Read(PackRecordPath) is { } record && record.Covers(inputs, Outputs(), publish))
         {
             return null;
         }
         // A pack cut off half way must not leave the old record to vouch for what it left.
         File.Delete(PackRecordPath);
-        var result = PackBoth(settings);
-        new PackRecord(inputs, Outputs()).Write(PackRecordPath);
+        var result = publish ? PackBoth(settings) : PackOnce(settings, null);
+        new PackRecord(inputs, publish, Outputs()).Write(PackRecordPath);
         return result;
     }
 
@@ -84,7 +92,10 @@ public sealed record ContentFolders(string Sources, string Package, string Deliv
     }
 
     private List<PackedOutput> Outputs() =>
-        PackRecord.OutputsOf(("package", Path.Combine(Package, PathConst.osDir)), ("delivery", Delivery));
+        PackRecord.OutputsOf(
+            (PackRecord.PackageLabel, Path.Combine(Package, PathConst.osDir)),
+            (PackRecord.DeliveryLabel, Delivery)
+        );
 
     private PackResult PackOnce(BuildSettings settings, string? version) =>
         ContentPacker.Pack(

@@ -127,6 +127,20 @@ public sealed class StartPackTests : IDisposable
         Assert.Null(Start());
     }
 
+    [Fact]
+    public void A_start_against_another_server_packs_the_first_install_content_alone_when_it_changed()
+    {
+        var settings = Settings();
+        Assert.NotNull(Start());
+        Assert.Null(Folders.PackPackageForRun(settings));
+        Write("scripts/ui/Panel.lua", "return { shown = true }\n");
+        Assert.NotNull(Folders.PackPackageForRun(settings));
+        Assert.Null(Folders.PackPackageForRun(settings));
+        // Its record vouches for no delivery tree, so a start with the local back end publishes.
+        Assert.NotNull(Start());
+        Assert.Null(Start());
+    }
+
     // Each start is a new program: a fresh folders object, so nothing is remembered in memory.
     private PackResult? Start(BuildSettings? settings = null) => Folders.PackForRun(settings ?? Settings());
 
