@@ -17,7 +17,7 @@ internal static class WarmStartBench
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(2);
     private const string Target = "at most 2 s";
 
-    // The line the program writes once the content is packed and its back end listens.
+    // The line the program writes once the content is packed (or found packed already) and its back end listens.
     private const string BackendUp = "Back end at ";
     private static readonly TimeSpan FirstStartLimit = TimeSpan.FromMinutes(2);
     private static readonly TimeSpan WarmStartLimit = TimeSpan.FromSeconds(30);
@@ -89,11 +89,11 @@ internal static class WarmStartBench
                 )
             );
             figures.AtMost("median warm start to the home screen", median.TotalSeconds, Limit.TotalSeconds, "s");
-            // Every start packs the content again before its back end comes up; the rest is the game's own start.
+            // A start checks (or, after a change, makes) its content pack before its back end comes up; the rest is the game's own start.
             if (afterPack.Count == WarmStarts)
             {
                 figures.Show(
-                    "the same, from the end of the start's content pack",
+                    "the same, from the back end coming up after the content check",
                     string.Create(
                         CultureInfo.InvariantCulture,
                         $"{afterPack.Order().ElementAt(afterPack.Count / 2).TotalSeconds:F2} s"
