@@ -170,7 +170,11 @@ root.SetAction(parsed =>
             }
             var script = parsed.GetValue(exec);
             var batch = script is null ? null : new ScriptBatch(script, Console.Out, Console.Error);
-            var setup = new GameSetup(backend?.BaseUrl ?? chosenServer!, content.Package, batch);
+            var setup = new GameSetup(backend?.BaseUrl ?? chosenServer!, content.Package, batch)
+            {
+                ApiUrls = backend is null ? null : settings.ApiUrls,
+                LogUrls = backend is null ? null : settings.LogUrls,
+            };
             var code = Host(options, setup.Build);
             if (batch is { Finished: false })
             {
