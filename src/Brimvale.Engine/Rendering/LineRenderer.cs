@@ -24,15 +24,7 @@ public sealed class LineRenderer : Component
         get;
         set
         {
-            if (!(value >= 0) || !float.IsFinite(value))
-            {
-                throw new ArgumentOutOfRangeException(
-                    nameof(value),
-                    value,
-                    "A line's width is a finite number of at least 0."
-                );
-            }
-            field = value;
+            field = NonNegative(value, "width");
             dirty = true;
         }
     } = 0.1f;
@@ -46,18 +38,19 @@ public sealed class LineRenderer : Component
         get;
         set
         {
-            if (!(value >= 0) || !float.IsFinite(value))
-            {
-                throw new ArgumentOutOfRangeException(
-                    nameof(value),
-                    value,
-                    "A line's width per distance is a finite number of at least 0."
-                );
-            }
-            field = value;
+            field = NonNegative(value, "width per distance");
             dirty = true;
         }
     }
+
+    private static float NonNegative(float value, string what) =>
+        value >= 0 && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(
+                nameof(value),
+                value,
+                $"A line's {what} is a finite number of at least 0."
+            );
 
     /// <summary>The colour of every vertex, multiplied with the material's colour.</summary>
     public Color color

@@ -30,7 +30,7 @@ public sealed class NginxDeliveryTests : IDisposable
             "nginx is not installed here (./test installs Debian's nginx through scripts/packages.sh; this machine could not)"
         );
         var settings = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
-        var content = CopyContent();
+        var content = ProgramRuns.CopyStartContent(temp.Path);
         var package = Path.Combine(temp.Path, "package");
         CopyBuiltIns(package);
         Pack(settings, content, package, null, null);
@@ -147,23 +147,6 @@ public sealed class NginxDeliveryTests : IDisposable
         return Directory
             .EnumerateFiles(persistent, "*", SearchOption.AllDirectories)
             .ToDictionary(f => Path.GetRelativePath(persistent, f), Md5, StringComparer.Ordinal);
-    }
-
-    /// <summary>The repository's scripts and tables: the content that the road to the home screen needs.</summary>
-    private string CopyContent()
-    {
-        var content = Path.Combine(temp.Path, "content");
-        foreach (var part in new[] { "scripts", "tables" })
-        {
-            var source = Path.Combine(ProgramRuns.Repository, "content", part);
-            foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-            {
-                var target = Path.Combine(content, part, Path.GetRelativePath(source, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target);
-            }
-        }
-        return content;
     }
 
     /// <summary>The program's built-in templates, which ship in its package folder beside the first-install content.</summary>
