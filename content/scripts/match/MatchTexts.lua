@@ -1,6 +1,6 @@
--- The match screen's texts, added to the menus' tables so that the game language setting picks them
--- too. Clubs, lies and the two default players keep their English names in the match's data (the
--- logs and the card use them); these helpers give the name to show.
+-- The match screen's texts (a match online's too), added to the menus' tables so that the game
+-- language setting picks them too. Clubs, lies and the two default players keep their English
+-- names in the match's data (the logs and the card use them); these helpers give the name to show.
 MatchTexts = {}
 
 local texts = {
@@ -10,6 +10,23 @@ local texts = {
     m_facts = '%s to the pin  ·  %s  ·  %s',
     m_wind = 'Wind %s %.1f m/s',
     m_hurry = 'Click to hurry the ball',
+    o_how = 'Whoever else picks this tour meets you here. You take turns, hole by hole.',
+    o_try_again = 'Try again',
+    o_cancel = 'Cancel',
+    o_hint = 'The match starts when a second player picks this tour.',
+    o_signing_in = 'Signing in to the match server',
+    o_waiting = 'Waiting for a player who picks this tour',
+    o_lining_up = '%s is lining up the shot',
+    o_peer_dropped = "%s's connection dropped: waiting for them to return",
+    o_reconnecting = 'Connection lost: getting back into the room',
+    o_lost = '%s lost the connection',
+    o_left = '%s left the match',
+    o_you_left = 'You left the match',
+    o_leave = 'Leave match',
+    o_nice_shot = 'Nice shot!',
+    o_good_luck = 'Good luck!',
+    o_unlucky = 'Unlucky!',
+    o_well_played = 'Well played',
     m_carry = '%d of %d m',
     m_fly_over = 'The hole from the air. Click to skip',
     m_your_turn = 'Your turn',
@@ -52,6 +69,23 @@ local texts = {
     m_facts = '%s du drapeau  ·  %s  ·  %s',
     m_wind = 'Vent %s %.1f m/s',
     m_hurry = 'Cliquez pour accélérer la balle',
+    o_how = 'Le premier joueur qui choisit aussi ce circuit vous rejoint ici. Chacun son tour, trou par trou.',
+    o_try_again = 'Réessayer',
+    o_cancel = 'Annuler',
+    o_hint = 'La partie commence quand un second joueur choisit ce circuit.',
+    o_signing_in = 'Connexion au serveur de parties',
+    o_waiting = 'En attente d’un joueur sur ce circuit',
+    o_lining_up = '%s prépare son coup',
+    o_peer_dropped = '%s a perdu la connexion : on l’attend',
+    o_reconnecting = 'Connexion perdue : retour dans la salle',
+    o_lost = '%s a perdu la connexion',
+    o_left = '%s a quitté la partie',
+    o_you_left = 'Vous avez quitté la partie',
+    o_leave = 'Quitter',
+    o_nice_shot = 'Beau coup !',
+    o_good_luck = 'Bonne chance !',
+    o_unlucky = 'Pas de chance !',
+    o_well_played = 'Bien joué',
     m_carry = '%d sur %d m',
     m_fly_over = 'Le trou vu du ciel. Cliquez pour passer',
     m_your_turn = 'À vous de jouer',
@@ -111,6 +145,23 @@ local texts = {
     m_facts = '%s a la bandera  ·  %s  ·  %s',
     m_wind = 'Viento %s %.1f m/s',
     m_hurry = 'Haz clic para acelerar la bola',
+    o_how = 'Quien elija también este circuito se une a ti aquí. Jugáis por turnos, hoyo a hoyo.',
+    o_try_again = 'Reintentar',
+    o_cancel = 'Cancelar',
+    o_hint = 'La partida empieza cuando otro jugador elija este circuito.',
+    o_signing_in = 'Conectando con el servidor de partidas',
+    o_waiting = 'Esperando a un jugador en este circuito',
+    o_lining_up = '%s prepara su golpe',
+    o_peer_dropped = '%s perdió la conexión: esperando a que vuelva',
+    o_reconnecting = 'Conexión perdida: volviendo a la sala',
+    o_lost = '%s perdió la conexión',
+    o_left = '%s dejó la partida',
+    o_you_left = 'Has dejado la partida',
+    o_leave = 'Salir',
+    o_nice_shot = '¡Buen golpe!',
+    o_good_luck = '¡Suerte!',
+    o_unlucky = '¡Mala suerte!',
+    o_well_played = 'Bien jugado',
     m_carry = '%d de %d m',
     m_fly_over = 'El hoyo desde el aire. Clic para saltar',
     m_your_turn = 'Tu turno',
@@ -194,6 +245,11 @@ function MatchTexts.Lie(name)
   return named('lie_', name)
 end
 
+-- The default players, and a player online, whom the match names "Player <id>".
 function MatchTexts.Player(name)
+  local id = type(name) == 'string' and string.match(name, '^Player (%d+)$')
+  if id then
+    return MenuTexts.Get('player', id)
+  end
   return named('player_', name)
 end

@@ -50,7 +50,7 @@ public sealed class WindowSizeLayoutTests : IDisposable
             .Select(static l => l.Split('\t'))
             .ToList();
         var screens = lines.Where(static l => l[0] == "screen").ToList();
-        Assert.Equal(["home", "settings", "tours", "match", "result"], screens.Select(static l => l[1]));
+        Assert.Equal(["home", "settings", "tours", "online", "match", "result"], screens.Select(static l => l[1]));
         Assert.All(
             screens,
             static l =>

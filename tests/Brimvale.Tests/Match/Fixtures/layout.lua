@@ -1,6 +1,7 @@
--- For ./run --headless --window WxH --exec: opens the home screen, the tour list, the settings, a
--- match (up to the player's shot controls) and the result, and checks on each that every text shown
--- lies inside the window, fits its own box, and overlaps no other text. Prints a line
+-- For ./run --headless --window WxH --exec: opens the home screen, the tour list, the settings, the
+-- screen that waits for a player online, a match (up to the player's shot controls) and the result,
+-- and checks on each that every text shown lies inside the window, fits its own box, and overlaps no
+-- other text. Prints a line
 -- "screen <name> <number of texts>" for each screen, and "misfit <screen> <what>" for each fault.
 -- With LAYOUT_LANGUAGE set, it first picks that language with the settings screen's button, and
 -- then a text with an English word in it is a fault too.
@@ -166,6 +167,10 @@ check('settings', screenRoot('SettingsScreen'))
 HomeScreen.OnPlay()
 frames(2)
 check('tours', screenRoot('TourListScreen'))
+
+Menus.Open(OnlineScreen, { tour = TourCatalog.All()[1], text = MenuTexts.Get('o_waiting') })
+frames(2)
+check('online', screenRoot('OnlineScreen'))
 
 local tour = TourCatalog.All()[1]
 local downloaded
