@@ -25,7 +25,7 @@ read_globals = {
   "LuaAssist", "LuaOpreate", "DebugHelper", "ResourcesManager", "SceneLoadManager", "UIManager",
   "PromptManager", "CLanguageManager", "StartCoroutine", "StopCoroutine", "WaitForSeconds",
   "WaitForFrames", "WaitUntil", "Looper", "BallController", "PhysicsDataManager", "GroundType",
-  "WaterParameter", "TargetMarkVerticesHelper", "SPhysics", "AssetHotfixManager", "AssetHotfixState",
+  "WaterParameter", "TargetMarkVerticesHelper", "SPhysics", "AssetHotfixManager", "UICheckHotfix", "AssetHotfixState",
   "SceneComponents", "TargetMarkController", "OverPowerDrawController", "CameraRigHelper",
   "UIEventManager", "UIDragManager", "ScreenResolution", "RoundedImage", "SceneHotfixManager",
   "SceneHotfixState", "SignalR", "SignalRMessage", "SignalRPlayerMessage", "LogHelper",

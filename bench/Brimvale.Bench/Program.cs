@@ -5,39 +5,53 @@ using Brimvale.Bench.Match;
 using Brimvale.Bench.Physics;
 using Brimvale.Bench.Realtime;
 using Brimvale.Bench.Rendering;
+using Brimvale.Bench.Reporting;
 using Brimvale.Bench.Startup;
+using Brimvale.Bench.TextFx;
 
-// One line per benchmark, by name; with no name all of them run. Each returns 0 when within its limits.
-var benches = new Dictionary<string, Func<int>>
+// One line per benchmark, by name; with no name all of them run, each in a process of its own.
+// Each reports its figures beside their targets, and the run ends with the table of them all:
+// exit 1 when a target was missed or could not be measured.
+var benches = new Dictionary<string, Action<Figures>>
 {
-    ["background-update"] = BackgroundUpdateBench.Run,
     ["lua"] = LuaCallBench.Run,
-    ["raycast"] = RaycastBench.Run,
-    ["steps"] = StepBench.Run,
     ["update"] = UpdateBench.Run,
     ["warmstart"] = WarmStartBench.Run,
-    ["rooms"] = RoomDeliveryBench.Run,
+    ["steps"] = StepBench.Run,
+    ["raycast"] = RaycastBench.Run,
     ["preview"] = PreviewBench.Run,
-    ["frames"] = FrameRateBench.Run,
+    ["background-update"] = BackgroundUpdateBench.Run,
+    ["rooms"] = RoomDeliveryBench.Run,
     ["holes"] = HoleFrameBench.Run,
-    ["effects"] = EffectsBench.Run,
     ["match-frame"] = MatchFrameBench.Run,
-    ["idle-ui"] = Brimvale.Bench.TextFx.IdleUiBench.Run,
-    ["math"] = () =>
-    {
-        DeterministicMathBenchmark.Run(Console.Out);
-        return 0;
-    },
+    ["idle-ui"] = IdleUiBench.Run,
+    ["effects"] = EffectsBench.Run,
+    ["frames"] = FrameRateBench.Run,
+    ["math"] = DeterministicMathBenchmark.Run,
 };
+if (args is [BenchProcess.FiguresOption, var file, var only] && benches.TryGetValue(only, out var single))
+{
+    // One benchmark in a process of its own, as the runner below starts it.
+    var own = new Figures();
+    BenchProcess.RunOne(own, only, single);
+    own.Save(file);
+    return 0;
+}
 var chosen = args.Length == 0 ? [.. benches.Keys] : args;
-var failed = 0;
+if (chosen.FirstOrDefault(name => !benches.ContainsKey(name)) is { } unknown)
+{
+    Console.Error.WriteLine($"No benchmark is called '{unknown}'; there are: {string.Join(", ", benches.Keys)}.");
+    return 2;
+}
+var figures = new Figures();
+var loadBefore = MachineLoad.Now();
 foreach (var name in chosen)
 {
-    if (!benches.TryGetValue(name, out var run))
-    {
-        Console.Error.WriteLine($"No benchmark is called '{name}'; there are: {string.Join(", ", benches.Keys)}.");
-        return 2;
-    }
-    failed += run();
+    Console.WriteLine($"== {name}");
+    BenchProcess.RunApart(figures, name);
 }
-return failed == 0 ? 0 : 1;
+figures.Bench = "(machine)";
+figures.Show("load average, before and after", loadBefore + "; " + MachineLoad.Now());
+Console.WriteLine();
+FigureTable.Write(Console.Out, figures.All);
+return figures.AllMet ? 0 : 1;

@@ -18,6 +18,9 @@ end
 function LGameStateManager.Init()
   ExtrasServices.Start()
   Menus.Open(HomeScreen)
+  -- The update panel has done its work once the home screen stands; left alone, the one a forced
+  -- update makes stays over the game for good.
+  UICheckHotfix.Instance:OnDetroy()
   StartBackgroundUpdate()
 end
 

@@ -7,6 +7,8 @@ using Brimvale.Desktop.Docs;
 using Brimvale.Desktop.Game;
 using Brimvale.Packer;
 
+const string PackedAlready = "The content is packed already: nothing it depends on changed since.";
+
 var data = new Option<string?>("--data")
 {
     Description = "Keep this player's files under DIR; two folders are two players.",
@@ -151,7 +153,10 @@ root.SetAction(parsed =>
         {
             if (chosenServer is null)
             {
-                content.PackForRun(settings);
+                if (content.PackForRun(settings) is null)
+                {
+                    Console.Error.WriteLine(PackedAlready);
+                }
                 backend = LocalBackend.Start(
                     Path.Combine(options.Folders.Root, "backend"),
                     content.Delivery,
@@ -159,13 +164,17 @@ root.SetAction(parsed =>
                 );
                 Console.Error.WriteLine($"Back end at {backend.BaseUrl}");
             }
-            else
+            else if (content.PackPackageForRun(settings) is null)
             {
-                content.Pack(settings, null);
+                Console.Error.WriteLine(PackedAlready);
             }
             var script = parsed.GetValue(exec);
             var batch = script is null ? null : new ScriptBatch(script, Console.Out, Console.Error);
-            var setup = new GameSetup(backend?.BaseUrl ?? chosenServer!, content.Package, batch);
+            var setup = new GameSetup(backend?.BaseUrl ?? chosenServer!, content.Package, batch)
+            {
+                ApiUrls = backend is null ? null : settings.ApiUrls,
+                LogUrls = backend is null ? null : settings.LogUrls,
+            };
             var code = Host(options, setup.Build);
             if (batch is { Finished: false })
             {

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Brimvale.Backend;
+using Brimvale.Bench.Reporting;
 using Brimvale.Client;
 using Brimvale.Platform;
 
@@ -19,12 +20,12 @@ internal static class BackgroundUpdateBench
     private const int FileBytes = 5 * 1024 * 1024;
     private const double Budget = 1.0 / 60;
 
-    public static int Run()
+    public static void Run(Figures figures)
     {
         var root = Directory.CreateTempSubdirectory("brimvale-bench-");
         try
         {
-            return Measure(root.FullName);
+            Measure(root.FullName, figures);
         }
         finally
         {
@@ -32,7 +33,7 @@ internal static class BackgroundUpdateBench
         }
     }
 
-    private static int Measure(string folder)
+    private static void Measure(string folder, Figures figures)
     {
         const string application = "2.72.0";
         const string next = "2.72.1";
@@ -117,6 +118,12 @@ internal static class BackgroundUpdateBench
                 done ? "all stored" : "NOT finished: " + string.Join(",", results)
             )
         );
-        return done && over == 0 ? 0 : 1;
+        figures.Add(
+            $"{Files * FileBytes / (1024 * 1024)} MB downloaded and stored",
+            done ? "all stored" : "not finished: " + string.Join(",", results),
+            "all stored",
+            done
+        );
+        figures.AtMost("longest frame meanwhile", worst * 1000, 2 * Budget * 1000, "ms", "F1");
     }
 }

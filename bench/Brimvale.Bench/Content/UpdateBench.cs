@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brimvale.Bench.Reporting;
 using Brimvale.Client;
 using Brimvale.Packer;
 
@@ -21,7 +22,7 @@ internal static class UpdateBench
     /// <summary>The requests that the update makes one after another, outside the rounds of files.</summary>
     private const int SerialRequests = 4;
 
-    public static int Run()
+    public static void Run(Figures figures)
     {
         var settings = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
         using var install = UpdateInstall.Create(Files, settings);
@@ -31,7 +32,8 @@ internal static class UpdateBench
         {
             if (!first.UpdateToCompletion(frameLimit: 60 * FrameRate))
             {
-                return Failed("update", "the first start did not complete", first);
+                Failed(figures, "the first start did not complete", first);
+                return;
             }
             Console.WriteLine(
                 string.Create(
@@ -48,11 +50,13 @@ internal static class UpdateBench
         var least = 1 + SerialRequests + rounds;
         if (!run.UpdateToCompletion(frameLimit: 20 * least))
         {
-            return Failed("update", $"the update of {Files} files did not complete", run);
+            Failed(figures, $"the update of {Files} files did not complete", run);
+            return;
         }
         if (Wrong(run, published, version) is { } wrong)
         {
-            return Failed("update", wrong, run);
+            Failed(figures, wrong, run);
+            return;
         }
 
         var pacer = run.Pacer;
@@ -70,7 +74,13 @@ internal static class UpdateBench
                 $"update: {pacer.Elapsed.TotalSeconds:F2} s of real time against {least / (double)FrameRate:F2} s for the least frames; main thread {pacer.Work.TotalMilliseconds / pacer.Frames:F2} ms a frame on average, {pacer.LongestWork.TotalMilliseconds:F1} ms at most (frame {pacer.LongestFrame}), {pacer.Overruns} frames over {1000.0 / FrameRate:F1} ms"
             )
         );
-        return ratio <= Limit ? 0 : 1;
+        figures.AtMost(
+            string.Create(CultureInfo.InvariantCulture, $"frames for {Files} files against the least ({least})"),
+            ratio,
+            Limit,
+            "x",
+            "F3"
+        );
     }
 
     /// <summary>What is wrong with the content after the update, or none: every listed file stored whole, the version moved.</summary>
@@ -107,9 +117,15 @@ internal static class UpdateBench
         return string.Join('.', parts);
     }
 
-    private static int Failed(string bench, string what, UpdateRun run)
+    private static void Failed(Figures figures, string what, UpdateRun run)
     {
+        const string bench = "update";
         Console.WriteLine($"{bench}: FAILED: {what} after {run.Pacer.Frames} frames");
+        figures.NotMeasured(
+            $"frames for {Files} files against the least",
+            $"at most {Limit} x",
+            $"{what} after {run.Pacer.Frames} frames"
+        );
         if (run.Boxes.First is { } box)
         {
             Console.WriteLine($"{bench}: {box}");
@@ -118,6 +134,5 @@ internal static class UpdateBench
         {
             Console.WriteLine($"{bench}: {line}");
         }
-        return 1;
     }
 }

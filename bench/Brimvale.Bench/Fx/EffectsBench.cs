@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brimvale.Bench.Reporting;
 
 namespace Brimvale.Bench.Fx;
 
@@ -14,7 +15,7 @@ internal static class EffectsBench
     private const int Frames = 1200;
     private const double Step = 1 / 60.0;
 
-    public static int Run()
+    public static void Run(Figures figures)
     {
         var (plainTicks, plainBytes) = Measure(withEffects: false, out _);
         var (effectTicks, effectBytes) = Measure(withEffects: true, out var particles);
@@ -26,7 +27,14 @@ internal static class EffectsBench
                 $"effects: {particles} particles and a trail add {added:F1} µs to a frame; {extraBytes} bytes more than the plain app over {Frames} frames (none allowed)"
             )
         );
-        return extraBytes <= 0 ? 0 : 1;
+        // The frames of the plain app allocate the same as the ones with effects, or more: none of their own.
+        figures.Add(
+            "allocation the effects add over the plain app",
+            string.Create(CultureInfo.InvariantCulture, $"{extraBytes} bytes over {Frames} frames"),
+            "none",
+            extraBytes <= 0
+        );
+        figures.Show("time the effects add to a frame", string.Create(CultureInfo.InvariantCulture, $"{added:F1} µs"));
     }
 
     private static (long Ticks, long Bytes) Measure(bool withEffects, out int particles)

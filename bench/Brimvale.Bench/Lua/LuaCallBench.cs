@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brimvale.Bench.Reporting;
 using Brimvale.Lua;
 
 namespace Brimvale.Bench.Lua;
@@ -26,12 +27,12 @@ internal static class LuaCallBench
         public byte[]? ReadScript(string name) => null;
     }
 
-    public static int Run()
+    public static void Run(Figures figures)
     {
         if (!LuaRuntime.TryLoad(null, out var error))
         {
-            Console.Error.WriteLine(error);
-            return 1;
+            figures.NotMeasured("bound calls", "at most 5 x math.max", error ?? "the Lua library cannot be loaded");
+            return;
         }
         using var vm = new LuaVm(new NoScripts());
         vm.Globals.AddClass<Target>();
@@ -48,27 +49,29 @@ internal static class LuaCallBench
         var max = Measure(vm, "Max");
         var method = Measure(vm, "Method");
         var property = Measure(vm, "Property");
-        var ok = true;
         Console.WriteLine(
             string.Create(CultureInfo.InvariantCulture, $"math.max          {max.Nanoseconds, 8:F1} ns/call")
         );
-        ok &= Report("bound method      ", method, max);
-        ok &= Report("bound property    ", property, max);
-        Console.WriteLine(ok ? "lua bench: within limits" : "lua bench: OVER LIMIT");
-        return ok ? 0 : 1;
+        Report(figures, "bound method, two numbers", method, max);
+        Report(figures, "bound property read", property, max);
     }
 
-    private static bool Report(string name, (double Nanoseconds, long Bytes) m, (double Nanoseconds, long Bytes) max)
+    private static void Report(
+        Figures figures,
+        string name,
+        (double Nanoseconds, long Bytes) m,
+        (double Nanoseconds, long Bytes) max
+    )
     {
         var ratio = m.Nanoseconds / max.Nanoseconds;
-        var ok = ratio <= Limit && m.Bytes == 0;
         Console.WriteLine(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"{name}{m.Nanoseconds, 8:F1} ns/call  {ratio, 5:F2}x math.max  {m.Bytes} bytes managed  {(ok ? "ok" : "FAIL")}"
+                $"{name, -26}{m.Nanoseconds, 8:F1} ns/call  {ratio, 5:F2}x math.max  {m.Bytes} bytes managed"
             )
         );
-        return ok;
+        figures.AtMost(name + ", cost", ratio, Limit, "x math.max");
+        figures.None(name + ", managed allocation", m.Bytes, "bytes");
     }
 
     /// <summary>The best of five runs, after a warm-up that compiles the stubs.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brimvale.Bench.Reporting;
 using Brimvale.Client;
 using Brimvale.Desktop;
 using Brimvale.Desktop.Game;
@@ -30,13 +31,14 @@ internal static class MatchFrameBench
     // Frames before the match starts or after it should have ended.
     private const long MaxFrames = 60 * 60 * 30;
 
-    public static int Run()
+    public static void Run(Figures figures)
     {
         var repository = Repository();
         if (repository is null)
         {
             Console.WriteLine($"{Name}: NOT MEASURED: no repository lies above {AppContext.BaseDirectory}");
-            return 1;
+            NotMeasured(figures, "no repository lies above the program");
+            return;
         }
         Environment.SetEnvironmentVariable(
             BuildSettings.EnvironmentName("content.folder"),
@@ -45,7 +47,7 @@ internal static class MatchFrameBench
         var folder = Directory.CreateTempSubdirectory("brimvale-bench-match-").FullName;
         try
         {
-            return Measure(folder);
+            Measure(folder, figures);
         }
         finally
         {
@@ -53,7 +55,7 @@ internal static class MatchFrameBench
         }
     }
 
-    private static int Measure(string folder)
+    private static void Measure(string folder, Figures figures)
     {
         var settings = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
         LuaCheck.Require();
@@ -118,7 +120,8 @@ internal static class MatchFrameBench
             Console.WriteLine(
                 $"{Name}: FAILED: the match on {Hole} did not {(times.Count == 0 ? "start" : "end")}; the script wrote: {markers}"
             );
-            return 1;
+            NotMeasured(figures, $"the match on {Hole} did not {(times.Count == 0 ? "start" : "end")}");
+            return;
         }
         foreach (var (type, sampled) in tally?.Top(15) ?? [])
         {
@@ -135,14 +138,16 @@ internal static class MatchFrameBench
                 $"{Name}: {times.Count} frames of a match on {Hole} ({markers.Shots} shots): average {average:F3} ms, median {times[times.Count / 2]:F3} ms, 99th percentile {times[(int)(times.Count * 0.99)]:F3} ms, slowest {times[^1]:F1} ms; {perFrame:F0} bytes allocated a frame, {collections} gen-0 collections; resident {residentMb:F0} MB (peak {peakMb:F0} MB) in {pace.Elapsed.TotalSeconds:F0} s"
             )
         );
-        var ok = average < LimitMilliseconds && perFrame < LimitBytes && peakMb < LimitResidentMegabytes;
-        Console.WriteLine(
-            string.Create(
-                CultureInfo.InvariantCulture,
-                $"{Name}: limits: average under {LimitMilliseconds} ms, under {LimitBytes} bytes a frame, under {LimitResidentMegabytes} MB resident; {(ok ? "within them" : "NOT within them")}"
-            )
-        );
-        return ok ? 0 : 1;
+        figures.Below($"average headless frame on {Hole}", average, LimitMilliseconds, "ms", "F3");
+        figures.Below("managed allocation, average a frame", perFrame, LimitBytes, "bytes", "F0");
+        figures.Below("resident at the peak", peakMb, LimitResidentMegabytes, "MB", "F0");
+    }
+
+    private static void NotMeasured(Figures figures, string why)
+    {
+        figures.NotMeasured("average headless frame", $"under {LimitMilliseconds} ms", why);
+        figures.NotMeasured("managed allocation, average a frame", $"under {LimitBytes} bytes", why);
+        figures.NotMeasured("resident at the peak", $"under {LimitResidentMegabytes} MB", why);
     }
 
     private static string? Repository()

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using Brimvale.Bench.Reporting;
 using Brimvale.Client.Physics.Arithmetic;
 
 namespace Brimvale.Bench.Physics;
@@ -8,7 +10,7 @@ internal static class DeterministicMathBenchmark
 {
     private const int Count = 200_000;
 
-    public static void Run(TextWriter output)
+    public static void Run(Figures figures)
     {
         var random = new Random(1);
         var xs = new float[Count];
@@ -19,13 +21,11 @@ internal static class DeterministicMathBenchmark
             ys[i] = (float)(random.NextDouble() * 4 - 2);
         }
         // A first round lets the JIT finish its tiers; only the second is printed.
-        foreach (var round in new[] { TextWriter.Null, output })
-        {
-            RunRound(round, xs, ys);
-        }
+        RunRound(null, xs, ys);
+        RunRound(figures, xs, ys);
     }
 
-    private static void RunRound(TextWriter output, float[] xs, float[] ys)
+    private static void RunRound(Figures? output, float[] xs, float[] ys)
     {
         Compare(output, "sin", xs, ys, (x, _) => DeterministicMath.Sin(x), (x, _) => MathF.Sin(x));
         Compare(output, "cos", xs, ys, (x, _) => DeterministicMath.Cos(x), (x, _) => MathF.Cos(x));
@@ -43,7 +43,7 @@ internal static class DeterministicMathBenchmark
     }
 
     private static void Compare(
-        TextWriter output,
+        Figures? output,
         string name,
         float[] xs,
         float[] ys,
@@ -56,7 +56,17 @@ internal static class DeterministicMathBenchmark
         var oursTime = Time(xs, ys, ours);
         var platformTime = Time(xs, ys, platform);
         var perCall = oursTime.TotalNanoseconds / Count;
-        output.WriteLine($"{name, -6} {perCall, 8:F0} ns a call, {oursTime / platformTime, 6:F1} times the platform's");
+        if (output is null)
+        {
+            return;
+        }
+        // The deterministic functions buy sameness across machines, not speed: no limit is set on them.
+        var text = string.Create(
+            CultureInfo.InvariantCulture,
+            $"{perCall:F0} ns a call, {oursTime / platformTime:F1} x the platform's"
+        );
+        Console.WriteLine($"{name, -6} {text}");
+        output.Show(name, text);
     }
 
     private static TimeSpan Time(float[] xs, float[] ys, Func<float, float, float> f)

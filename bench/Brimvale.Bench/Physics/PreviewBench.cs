@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brimvale.Bench.Reporting;
 using Brimvale.Client.Physics;
 
 namespace Brimvale.Bench.Physics;
@@ -23,7 +24,7 @@ internal static class PreviewBench
         (new Vec3(10, 0, 180), -2, -8, 0.6f),
     ];
 
-    public static int Run()
+    public static void Run(Figures figures)
     {
         using var app = new App();
         using var scope = app.Enter();
@@ -80,7 +81,13 @@ internal static class PreviewBench
                 $"preview: longest air line ({worstPoints} points, from empty caches) {worst * 1e6:F0} µs, ratio {ratio:F3} of a tenth of a 60 Hz frame (at most 1)"
             )
         );
-        return ratio <= 1 ? 0 : 1;
+        figures.Below(
+            string.Create(CultureInfo.InvariantCulture, $"longest air line ({worstPoints} points)"),
+            worst * 1e6,
+            Budget * 1e6,
+            "µs",
+            "F0"
+        );
     }
 
     /// <summary>Rolling ground: a rise along z and a swell across it, from + - * / only.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brimvale.Bench.Reporting;
 
 namespace Brimvale.Bench.Physics;
 
@@ -15,7 +16,7 @@ internal static class RaycastBench
     private const float Width = 400;
     private const float Length = 250;
 
-    public static int Run()
+    public static void Run(Figures figures)
     {
         using var small = new Course(40, 25);
         using var large = new Course(400, 250);
@@ -40,7 +41,13 @@ internal static class RaycastBench
                 $"raycast: {small.Triangles} triangles {smallBest:F0} ns, {large.Triangles} triangles {largeBest:F0} ns, ratio {ratio:F2} (at most 3); {bytesPerRay:F3} bytes allocated per raycast (none allowed); trees built in {small.BuildMilliseconds:F1} ms and {large.BuildMilliseconds:F0} ms"
             )
         );
-        return ratio <= 3 && allocated == 0 ? 0 : 1;
+        figures.AtMost(
+            string.Create(CultureInfo.InvariantCulture, $"{large.Triangles:N0} against {small.Triangles:N0} triangles"),
+            ratio,
+            3,
+            "x"
+        );
+        figures.None("allocation over all warm raycasts", allocated, "bytes");
     }
 
     /// <summary>A rolling ground of cellsX by cellsZ cells over the same area, in an app of its own.</summary>
@@ -121,8 +128,9 @@ internal static class RaycastBench
             using var scope = app.Enter();
             var world = app.Get<PhysicsWorld>();
             var hits = 0;
+            // A timestamp, not a Stopwatch object, so that the count holds the raycasts' allocations alone.
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
+            var start = Stopwatch.GetTimestamp();
             for (var i = 0; i < Rays; i++)
             {
                 if (world.Raycast(origins[i], directions[i], lengths[i], PhysicsWorld.AllLayers, out _))
@@ -130,13 +138,13 @@ internal static class RaycastBench
                     hits++;
                 }
             }
-            clock.Stop();
+            var elapsed = Stopwatch.GetElapsedTime(start);
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (hits < Rays * 4 / 5)
             {
                 throw new InvalidOperationException($"Only {hits} of {Rays} rays hit the ground.");
             }
-            return clock.Elapsed.TotalNanoseconds / Rays;
+            return elapsed.TotalNanoseconds / Rays;
         }
 
         public void Dispose() => app.Dispose();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brimvale.Bench.Reporting;
 using Brimvale.Client.Physics;
 using Brimvale.Client.Physics.Terrain;
 
@@ -12,7 +13,7 @@ internal static class StepBench
 {
     private const int Rounds = 200;
 
-    public static int Run()
+    public static void Run(Figures figures)
     {
         using var app = new App();
         using var scope = app.Enter();
@@ -72,7 +73,9 @@ internal static class StepBench
                 $"steps: flight of {manager.position_list.Count} steps {flight.Nanoseconds / 1000:F0} µs, {flight.Bytes} bytes; roll step {roll.Nanoseconds:F0} ns, {roll.Bytes} bytes; lip step {lip.Nanoseconds:F0} ns, {lip.Bytes} bytes (no allocation allowed)"
             )
         );
-        return flight.Bytes == 0 && roll.Bytes == 0 && lip.Bytes == 0 ? 0 : 1;
+        figures.None("flight, allocation over all rounds", flight.Bytes, "bytes");
+        figures.None("roll step, allocation over all rounds", roll.Bytes, "bytes");
+        figures.None("lip step, allocation over all rounds", lip.Bytes, "bytes");
     }
 
     /// <summary>Nanoseconds per call, best of the rounds, and the bytes all warm rounds allocated.</summary>

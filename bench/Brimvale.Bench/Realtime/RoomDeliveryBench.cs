@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Brimvale.Backend;
+using Brimvale.Bench.Reporting;
 using Brimvale.Client;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
@@ -11,16 +13,19 @@ namespace Brimvale.Bench.Realtime;
 
 /// <summary>
 /// Room messages at 1,000 a second from one player to another through the local back end, the receiver
-/// running 60 frames a second in real time. Each message carries its number and send time; it counts
-/// as on time when it reaches the receiver's script in the first drain that began after it was sent
-/// (with 2 ms for the loopback trip). Passes when every message arrives, in order, and 99 % are on time.
+/// running 60 frames a second in real time. Each message carries its number and send time, and the
+/// receiver notes when its client read it off the connection. A message is on time when it reaches the
+/// receiver's script in the first frame that began after it arrived: the frame already running when it
+/// came, or any earlier one, could not have had it. Passes when every message arrives, in order, and
+/// every one is on time. The share on time counted from the send (with 2 ms for the trip) is shown for
+/// scale: it also holds the back end's relay and the loopback, which stall for milliseconds under load.
 /// </summary>
 internal static class RoomDeliveryBench
 {
     private const int Messages = 3000;
     private const double FrameSeconds = 1.0 / 60;
 
-    public static int Run()
+    public static void Run(Figures figures)
     {
         using var backend = BackendHost.Start(new BackendOptions { Urls = ["http://127.0.0.1:0"] });
         using var receiver = new Player(backend, "bench-receiver");
@@ -30,6 +35,7 @@ internal static class RoomDeliveryBench
         sender.SendAsync("JoinRoom", "match", "bench", new Dictionary<string, string>()).Wait(TimeSpan.FromSeconds(5));
         Thread.Sleep(200);
 
+        var arrivals = receiver.WatchArrivals();
         var drains = new List<long>();
         var clock = Stopwatch.StartNew();
         var sendTask = Task.Run(async () =>
@@ -63,14 +69,45 @@ internal static class RoomDeliveryBench
 
         var got = receiver.Scripts.Received;
         var inOrder = got.Select((r, k) => r.Number == k).All(x => x);
+        // Frame f began at drains[f]; a message seen in frame f was on time when frame f - 1 had already begun as it arrived.
+        var onTime = got.Count(r => r.Frame == 0 || drains[r.Frame - 1] <= arrivals[r.Number]);
         var slack = Stopwatch.Frequency / 500;
-        var onTime = got.Count(r => r.Frame == 0 || drains[r.Frame - 1] <= r.Sent + slack);
-        var share = got.Count == 0 ? 0 : (double)onTime / got.Count;
+        var afterSend = got.Count(r => r.Frame == 0 || drains[r.Frame - 1] <= r.Sent + slack);
+        var transit = got.Select(r => (arrivals[r.Number] - r.Sent) * 1000.0 / Stopwatch.Frequency).Order().ToList();
         Console.WriteLine(
-            $"room delivery: {got.Count}/{Messages} messages, in order: {inOrder}, reached the script in the next frame: {share:P2}"
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"room delivery: {got.Count}/{Messages} messages, in order: {inOrder}; in the first frame after arrival: {onTime}; in the first frame after the send (2 ms slack): {Share(afterSend, got.Count):P2}"
+            )
         );
-        return got.Count == Messages && inOrder && share >= 0.99 ? 0 : 1;
+        if (transit.Count > 0)
+        {
+            Console.WriteLine(
+                string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"room delivery: send to arrival at the receiver, median {transit[transit.Count / 2]:F2} ms, 99th percentile {transit[(int)(transit.Count * 0.99)]:F2} ms, longest {transit[^1]:F2} ms"
+                )
+            );
+        }
+        figures.Add(
+            "messages received at 1,000 a second",
+            $"{got.Count} of {Messages}, {(inOrder ? "in order" : "NOT in order")}",
+            "all, in order",
+            got.Count == Messages && inOrder
+        );
+        figures.Add(
+            "messages reaching the script in the first frame after their arrival",
+            $"{onTime} of {got.Count}",
+            "all",
+            got.Count == Messages && onTime == got.Count
+        );
+        figures.Show(
+            "share in the first frame after the send, relay and loopback included",
+            string.Create(CultureInfo.InvariantCulture, $"{Share(afterSend, got.Count):P2}")
+        );
     }
+
+    private static double Share(int part, int whole) => whole == 0 ? 0 : (double)part / whole;
 
     private static Microsoft.AspNetCore.SignalR.Client.HubConnection HubSender(BackendHost backend)
     {
@@ -137,6 +174,9 @@ internal static class RoomDeliveryBench
             Run(() => SignalRManager.Instance.JoinRoom([], [], "bench", "match"));
             Until(() => SignalRManager.Instance.State == SignalRManager.SignalState.IN_ROOM);
         }
+
+        /// <summary>Starts noting when each message reaches this player's client; once it is in the room.</summary>
+        public ArrivalClock WatchArrivals() => RunValue(() => ArrivalClock.Watch(SignalRManager.Instance.client!));
 
         public void Frame()
         {

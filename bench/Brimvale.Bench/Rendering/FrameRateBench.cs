@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brimvale.Bench.Reporting;
 using Brimvale.Harness.Rendering;
 
 namespace Brimvale.Bench.Rendering;
@@ -9,7 +10,7 @@ namespace Brimvale.Bench.Rendering;
 /// trees, a pond) at 540 x 960 on a virtual screen, while the camera walks down the fairway. The
 /// default settings must reach 30; the fixed ones show what multisampling and shadows cost.
 /// </summary>
-public static class FrameRateBench
+internal static class FrameRateBench
 {
     private const int Width = 540;
     private const int Height = 960;
@@ -19,12 +20,17 @@ public static class FrameRateBench
     private const int WarmUp = 120;
     private const int Measured = 240;
 
-    public static int Run()
+    public static void Run(Figures figures)
     {
         if (GlSession.Missing.Count > 0)
         {
             Console.WriteLine($"frames: skipped, this machine lacks {string.Join(", ", GlSession.Missing)}");
-            return 0;
+            figures.NotMeasured(
+                "frames a second, the game's settings",
+                $"at least {Target}",
+                "this machine lacks " + string.Join(", ", GlSession.Missing)
+            );
+            return;
         }
         // First the game's own settings, from a fresh start: the frame-rate watch decides on multisampling itself.
         double fps;
@@ -59,7 +65,13 @@ public static class FrameRateBench
                 Measure(session, app, course, start, label);
             }
         }
-        return fps >= Target ? 0 : 1;
+        figures.AtLeast(
+            string.Create(CultureInfo.InvariantCulture, $"frames a second, the game's settings, {Width} x {Height}"),
+            fps,
+            Target,
+            "",
+            "F1"
+        );
     }
 
     private static double Measure(GlSession session, App app, SyntheticCourse course, Vec3 start, string label)

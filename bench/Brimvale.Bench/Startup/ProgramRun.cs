@@ -9,7 +9,7 @@ namespace Brimvale.Bench.Startup;
 internal sealed class ProgramRun
 {
     private readonly List<(TimeSpan At, string Line)> output = [];
-    private readonly List<string> errors = [];
+    private readonly List<(TimeSpan At, string Line)> errors = [];
     private readonly Lock gate = new();
 
     private ProgramRun() { }
@@ -33,7 +33,7 @@ internal sealed class ProgramRun
         get
         {
             lock (gate)
-                return [.. errors];
+                return [.. errors.Select(static e => e.Line)];
         }
     }
 
@@ -45,6 +45,22 @@ internal sealed class ProgramRun
             foreach (var (at, text) in output)
             {
                 if (text == line)
+                {
+                    return at;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>When the first line of standard error that begins with <paramref name="prefix"/> came, or none.</summary>
+    public TimeSpan? ErrorAt(string prefix)
+    {
+        lock (gate)
+        {
+            foreach (var (at, text) in errors)
+            {
+                if (text.StartsWith(prefix, StringComparison.Ordinal))
                 {
                     return at;
                 }
@@ -92,7 +108,7 @@ internal sealed class ProgramRun
             if (e.Data is { } line)
             {
                 lock (run.gate)
-                    run.errors.Add(line);
+                    run.errors.Add((clock.Elapsed, line));
             }
         };
         clock.Start();

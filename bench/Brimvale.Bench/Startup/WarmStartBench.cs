@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brimvale.Bench.Reporting;
 using Brimvale.Client;
 
 namespace Brimvale.Bench.Startup;
@@ -14,16 +15,21 @@ internal static class WarmStartBench
     private const string Name = "warmstart";
     private const int WarmStarts = 3;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(2);
+    private const string Target = "at most 2 s";
+
+    // The line the program writes once the content is packed (or found packed already) and its back end listens.
+    private const string BackendUp = "Back end at ";
     private static readonly TimeSpan FirstStartLimit = TimeSpan.FromMinutes(2);
     private static readonly TimeSpan WarmStartLimit = TimeSpan.FromSeconds(30);
 
-    public static int Run()
+    public static void Run(Figures figures)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Brimvale.Desktop.dll");
         var repository = Repository();
         if (repository is null)
         {
-            return NotMeasured("no repository (a folder with Brimvale.slnx) lies above " + AppContext.BaseDirectory);
+            NotMeasured(figures, "no repository (a folder with Brimvale.slnx) lies above " + AppContext.BaseDirectory);
+            return;
         }
         var content = Path.Combine(repository, "content");
         var environment = new Dictionary<string, string>
@@ -33,11 +39,13 @@ internal static class WarmStartBench
         var help = ProgramRun.Start(program, ["--help"], environment, WarmStartLimit);
         if (!help.Lines.Any(static l => l.Contains("--exec", StringComparison.Ordinal)))
         {
-            return NotMeasured("the program has no --exec option, so nothing can watch for the scripts' home screen");
+            NotMeasured(figures, "the program has no --exec option, so nothing can watch for the scripts' home screen");
+            return;
         }
         if (!Directory.Exists(Path.Combine(content, "scripts")))
         {
-            return NotMeasured("the content has no scripts, so there is no home screen to reach");
+            NotMeasured(figures, "the content has no scripts, so there is no home screen to reach");
+            return;
         }
 
         var folder = Directory.CreateTempSubdirectory("brimvale-bench-start-").FullName;
@@ -48,17 +56,24 @@ internal static class WarmStartBench
             var first = ProgramRun.Start(program, arguments, environment, FirstStartLimit);
             if (Problem(first, FirstStartLimit) is { } problem)
             {
-                return Failed("the first start, which installs the content, " + problem, first);
+                Failed(figures, "the first start, which installs the content, " + problem, first);
+                return;
             }
             var warm = new List<TimeSpan>();
+            var afterPack = new List<TimeSpan>();
             for (var i = 0; i < WarmStarts; i++)
             {
                 var run = ProgramRun.Start(program, arguments, environment, WarmStartLimit);
                 if (Problem(run, WarmStartLimit) is { } failure)
                 {
-                    return Failed("a warm start " + failure, run);
+                    Failed(figures, "a warm start " + failure, run);
+                    return;
                 }
                 warm.Add(run.LineAt(HomeProbe.Marker)!.Value);
+                if (run.ErrorAt(BackendUp) is { } up)
+                {
+                    afterPack.Add(run.LineAt(HomeProbe.Marker)!.Value - up);
+                }
             }
             var median = warm.Order().ElementAt(warm.Count / 2);
             Console.WriteLine(
@@ -73,7 +88,25 @@ internal static class WarmStartBench
                     $"{Name}: judged by the wall clock, the median warm start must reach the home screen within {Limit.TotalSeconds:F0} s of its process starting, with the program already built; {(median <= Limit ? "it does" : "it does NOT")}"
                 )
             );
-            return median <= Limit ? 0 : 1;
+            figures.AtMost("median warm start to the home screen", median.TotalSeconds, Limit.TotalSeconds, "s");
+            // A start checks (or, after a change, makes) its content pack before its back end comes up; the rest is the game's own start.
+            if (afterPack.Count == WarmStarts)
+            {
+                figures.Show(
+                    "the same, from the back end coming up after the content check",
+                    string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"{afterPack.Order().ElementAt(afterPack.Count / 2).TotalSeconds:F2} s"
+                    )
+                );
+            }
+            figures.Show(
+                "first start, installing the content",
+                string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"{first.LineAt(HomeProbe.Marker)!.Value.TotalSeconds:F2} s"
+                )
+            );
         }
         finally
         {
@@ -107,21 +140,21 @@ internal static class WarmStartBench
         return null;
     }
 
-    private static int NotMeasured(string why)
+    private static void NotMeasured(Figures figures, string why)
     {
         Console.WriteLine(
             $"{Name}: NOT MEASURED: {why}; a warm start cannot be shown to reach the home screen within {Limit.TotalSeconds:F0} s yet"
         );
-        return 1;
+        figures.NotMeasured("median warm start to the home screen", Target, why);
     }
 
-    private static int Failed(string what, ProgramRun run)
+    private static void Failed(Figures figures, string what, ProgramRun run)
     {
         Console.WriteLine($"{Name}: FAILED: {what}");
+        figures.NotMeasured("median warm start to the home screen", Target, what);
         foreach (var line in run.Errors.TakeLast(20))
         {
             Console.WriteLine($"{Name}: {line}");
         }
-        return 1;
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brimvale.Bench.Reporting;
 using Brimvale.Client;
 
 namespace Brimvale.Bench.TextFx;
@@ -14,7 +15,7 @@ internal static class IdleUiBench
     private const int Warm = 300;
     private const int Frames = 2000;
 
-    public static int Run()
+    public static void Run(Figures figures)
     {
         var idle = Measure(dirty: false);
         var busy = Measure(dirty: true);
@@ -25,7 +26,8 @@ internal static class IdleUiBench
                     + $"{idle.Micros:F2} µs a frame against {busy.Micros:F1} µs when every label rebuilds ({busy.Bytes / Frames} bytes a frame)"
             )
         );
-        return idle.Rebuilds == 0 && idle.Bytes <= 0 ? 0 : 1;
+        figures.None($"rebuilds over {Frames} idle frames", idle.Rebuilds, "rebuilds");
+        figures.None($"allocation over {Frames} idle frames", Math.Max(0, idle.Bytes), "bytes");
     }
 
     private static (int Rebuilds, long Bytes, double Micros) Measure(bool dirty)

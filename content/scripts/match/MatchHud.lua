@@ -127,6 +127,16 @@ local function setText(widget, text)
   end
 end
 
+-- Only a change crosses into the engine: the HUD is written every frame.
+local active = setmetatable({}, { __mode = 'k' })
+
+local function setActive(obj, flag)
+  if active[obj] ~= flag then
+    active[obj] = flag
+    obj:SetActive(flag)
+  end
+end
+
 -- Writes the state into the widgets; anything left out keeps its widget hidden.
 function MatchHud.Update()
   if MatchHud.root == nil then
@@ -138,17 +148,17 @@ function MatchHud.Update()
   setText(MatchHud.scoreText, s.score or '')
   setText(MatchHud.hintText, s.hint or '')
   MatchHud.hintBack.enabled = (s.hint or '') ~= ''
-  MatchHud.messageBox:SetActive(s.message ~= nil)
+  setActive(MatchHud.messageBox, s.message ~= nil)
   setText(MatchHud.messageText, s.message or '')
   local controls = s.controls == true
-  MatchHud.clubBox:SetActive(controls)
-  MatchHud.spinPad:SetActive(controls and not s.putt)
+  setActive(MatchHud.clubBox, controls)
+  setActive(MatchHud.spinPad, controls and not s.putt)
   -- A putt has one club: no arrows that would do nothing.
-  MatchHud.longer.sceneObject:SetActive(not s.putt)
-  MatchHud.shorter.sceneObject:SetActive(not s.putt)
-  MatchHud.swingPad:SetActive(controls)
+  setActive(MatchHud.longer.sceneObject, not s.putt)
+  setActive(MatchHud.shorter.sceneObject, not s.putt)
+  setActive(MatchHud.swingPad, controls)
   setText(MatchHud.clubText, MatchTexts.Club(s.club))
-  MatchHud.chart:SetActive(controls and s.club ~= nil)
+  setActive(MatchHud.chart, controls and s.club ~= nil)
   ClubChart.Show(s.club)
   setText(MatchHud.carryText, s.carry or '')
   local spinX, spinY = s.spinX or 0, s.spinY or 0
@@ -157,8 +167,8 @@ function MatchHud.Update()
   MatchHud.meterFill.transform.sizeDelta = V2.New(70, height(power))
   MatchHud.meterFillImage.color = s.overPower and C.danger or C.leaf
   setY(MatchHud.markLine, s.markFraction or 0)
-  MatchHud.markLine:SetActive(s.markFraction ~= nil)
-  MatchHud.needle:SetActive(s.needle ~= nil)
+  setActive(MatchHud.markLine, s.markFraction ~= nil)
+  setActive(MatchHud.needle, s.needle ~= nil)
   setY(MatchHud.needle, s.needle or 0)
   setY(MatchHud.sweet, 0)
   setText(MatchHud.swingText, s.swingLabel or MenuTexts.Get('m_swing_hold'))

@@ -13,6 +13,8 @@ end
 
 function MatchLines.Create()
   MatchLines.air = newLine('AirLine', 0.12, Engine.Color.New(1, 1, 1, 0.85))
+  -- Seen from behind the ball the line runs away from the eye: its far part keeps a few pixels.
+  MatchLines.air.line.widthPerDistance = 0.004
   MatchLines.putt = newLine('PuttLine', 0.05, Engine.Color.New(1, 1, 1, 0.9))
 end
 

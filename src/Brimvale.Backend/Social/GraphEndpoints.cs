@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Brimvale.Backend.Api;
 using Microsoft.AspNetCore.Http;
@@ -146,13 +147,26 @@ internal sealed partial class GraphEndpoints(
         }
         using var reader = new StreamReader(context.Request.Body);
         var body = await reader.ReadToEndAsync(context.RequestAborted);
-        if (!body.StartsWith("data=", StringComparison.Ordinal) || JsonNode.Parse(body[5..]) is not JsonArray events)
+        if (!body.StartsWith("data=", StringComparison.Ordinal) || EventsOf(body[5..]) is not { } events)
         {
             await GraphError(context, 400, "the body must be data= followed by a JSON array of events");
             return;
         }
         conversions.Add(context.Request.RouteValues["pixel"]?.ToString() ?? "", body);
         await JsonReply.Write(context, new JsonObject { ["events_received"] = events.Count });
+    }
+
+    /// <summary>The events array of a body, or none when the text is not a JSON array.</summary>
+    private static JsonArray? EventsOf(string json)
+    {
+        try
+        {
+            return JsonNode.Parse(json) as JsonArray;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     private async Task<SocialUser?> User(HttpContext context)

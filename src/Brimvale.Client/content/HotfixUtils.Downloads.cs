@@ -29,10 +29,11 @@ public static partial class HotfixUtils
     )
     {
         var request = new WebRequest(random ? WithCacheBuster(url) : url) { timeout = DownloadTimeoutSeconds };
-        started?.Invoke(request);
-        yield return request;
+        // Also when the task is stopped half way: disposing aborts the transfer.
         try
         {
+            started?.Invoke(request);
+            yield return request;
             finishFunc?.Invoke(request, Reason(request));
         }
         finally
@@ -54,11 +55,11 @@ public static partial class HotfixUtils
     {
         ArgumentNullException.ThrowIfNull(callBack);
         var request = new WebRequest(random ? WithCacheBuster(url) : url);
-        started?.Invoke(request);
-        request.Send();
-        yield return CheckDownloadStatus(request);
         try
         {
+            started?.Invoke(request);
+            request.Send();
+            yield return CheckDownloadStatus(request);
             callBack(request);
         }
         finally

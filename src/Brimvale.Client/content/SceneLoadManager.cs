@@ -187,7 +187,8 @@ public sealed class SceneLoadManager : Singleton<SceneLoadManager>
             {
                 state.loading = 0;
             }
-            if (operation is not null && state.async_operation == operation)
+            // A load stopped half way keeps its operation, which a reset of the loading state holds back.
+            if (operation is { IsDone: true } && state.async_operation == operation)
             {
                 state.async_operation = null;
             }

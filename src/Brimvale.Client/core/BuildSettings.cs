@@ -96,7 +96,8 @@ public sealed class BuildSettings
             return key.Length == ContentScramble.KeyLength && key.All(char.IsAscii)
                 ? key
                 : throw new FormatException(
-                    $"content.scramble_key must be {ContentScramble.KeyLength} ASCII characters, not \"{key}\"."
+                    $"content.scramble_key must be {ContentScramble.KeyLength} ASCII characters; it has {key.Length}"
+                        + (key.All(char.IsAscii) ? "." : ", not all of them ASCII.")
                 );
         }
     }

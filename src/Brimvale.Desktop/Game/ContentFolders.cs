@@ -26,38 +26,79 @@ public sealed record ContentFolders(string Sources, string Package, string Deliv
         );
     }
 
+    /// <summary>The record of the last whole pack of a start, beside the first-install content.</summary>
+    public string PackRecordPath => Path.Combine(Package, "content-pack.json");
+
+    private string LockPath => Path.Combine(Package, "content-pack.lock");
+
     /// <summary>
     /// Packs the sources for a start of the game: the first-install content, and the same content
     /// published in the delivery tree, under the newest published version when it already holds it,
     /// else under the next patch version (the application's version for an empty tree). So a change
-    /// of content reaches the next start as an update, as it would reach a player.
+    /// of content reaches the next start as an update, as it would reach a player. None when the
+    /// last start's pack depended on exactly what is there now and its output is untouched: the
+    /// two packs take seconds, the check milliseconds.
     /// </summary>
-    public PackResult PackForRun(BuildSettings settings)
+    public PackResult? PackForRun(BuildSettings settings) => PackForStart(settings, publish: true);
+
+    /// <summary>
+    /// Packs the first-install content for a start against another server, which publishes nothing
+    /// here; none when the last start's pack, of either kind, left exactly this content.
+    /// </summary>
+    public PackResult? PackPackageForRun(BuildSettings settings) => PackForStart(settings, publish: false);
+
+    private PackResult? PackForStart(BuildSettings settings, bool publish)
     {
         ArgumentNullException.ThrowIfNull(settings);
         RequireSources();
-        Pack(settings, null);
-        var newest = NewestPublished(settings.AppVersion);
-        if (newest is null)
+        using var held = PackLock.Take(LockPath);
+        var inputs = PackInputs.Hash(Sources, settings);
+        if (PackRecord.Read(PackRecordPath) is { } record && record.Covers(inputs, Outputs(), publish))
         {
-            return Pack(settings, settings.AppVersion);
+            return null;
         }
-        try
-        {
-            return Pack(settings, newest);
-        }
-        catch (ContentException)
-        {
-            // The sources passed just above, so the refusal is of the version: it holds other content.
-            return Pack(settings, NextPatch(newest));
-        }
+        // A pack cut off half way must not leave the old record to vouch for what it left.
+        File.Delete(PackRecordPath);
+        var result = publish ? PackBoth(settings) : PackOnce(settings, null);
+        new PackRecord(inputs, publish, Outputs()).Write(PackRecordPath);
+        return result;
     }
 
     /// <summary><c>./run pack</c>: the first-install content and, with a version, its publication.</summary>
     public PackResult Pack(BuildSettings settings, string? version)
     {
         RequireSources();
-        return ContentPacker.Pack(
+        using var held = PackLock.Take(LockPath);
+        return PackOnce(settings, version);
+    }
+
+    private PackResult PackBoth(BuildSettings settings)
+    {
+        PackOnce(settings, null);
+        var newest = NewestPublished(settings.AppVersion);
+        if (newest is null)
+        {
+            return PackOnce(settings, settings.AppVersion);
+        }
+        try
+        {
+            return PackOnce(settings, newest);
+        }
+        catch (ContentException)
+        {
+            // The sources passed just above, so the refusal is of the version: it holds other content.
+            return PackOnce(settings, NextPatch(newest));
+        }
+    }
+
+    private List<PackedOutput> Outputs() =>
+        PackRecord.OutputsOf(
+            (PackRecord.PackageLabel, Path.Combine(Package, PathConst.osDir)),
+            (PackRecord.DeliveryLabel, Delivery)
+        );
+
+    private PackResult PackOnce(BuildSettings settings, string? version) =>
+        ContentPacker.Pack(
             new PackOptions
             {
                 ContentFolder = Sources,
@@ -68,7 +109,6 @@ public sealed record ContentFolders(string Sources, string Package, string Deliv
                 EmojiSheet = EmojiSheetOf(settings),
             }
         );
-    }
 
     /// <summary>The sheet from the font and list the settings name, made once per program run; none when either is missing.</summary>
     private EmojiSheet? EmojiSheetOf(BuildSettings settings)

@@ -8,12 +8,17 @@ namespace Brimvale.Desktop;
 /// the renderers it sees (those outside its view are skipped), opaque near to far and see-through
 /// far to near. A camera whose target holds depth draws every surface as its distance instead.
 /// </summary>
-internal sealed class CameraPass(GL gl, GpuResources resources, WorldPrograms programs, FullScreenPass fullScreen)
-    : IDisposable
+internal sealed class CameraPass(
+    GL gl,
+    GlObjects objects,
+    GpuResources resources,
+    WorldPrograms programs,
+    FullScreenPass fullScreen
+) : IDisposable
 {
     public const string CustomDepthName = "_CustomDepth";
 
-    private readonly ShadowMap shadows = new(gl);
+    private readonly ShadowMap shadows = new(gl, objects);
     private readonly Texture white = Texture.White();
     private readonly Texture farDepth = FarDepth();
     private readonly List<DrawItem> items = [];

@@ -36,10 +36,10 @@ internal sealed class EmojiUiShader : IDisposable
 
     private readonly GL gl;
 
-    public EmojiUiShader(GL gl)
+    public EmojiUiShader(GL gl, GlObjects objects)
     {
         this.gl = gl;
-        Program = new ShaderProgram(gl, ShaderSources.UiVertex, Fragment);
+        Program = new ShaderProgram(gl, objects, ShaderSources.UiVertex, Fragment);
     }
 
     public ShaderProgram Program { get; }

@@ -6,17 +6,19 @@ namespace Brimvale.Desktop;
 internal sealed class FullScreenPass : IDisposable
 {
     private readonly GL gl;
+    private readonly GlObjects objects;
     private readonly uint emptyArray;
     private readonly ShaderProgram sky;
     private readonly ShaderProgram copy;
 
-    public FullScreenPass(GL gl)
+    public FullScreenPass(GL gl, GlObjects objects)
     {
         this.gl = gl;
+        this.objects = objects;
         // The core profile draws only with a vertex array bound, even one without attributes.
-        emptyArray = gl.GenVertexArray();
-        sky = new ShaderProgram(gl, ShaderSources.FullScreenVertex, WorldShaderSources.SkyFragment);
-        copy = new ShaderProgram(gl, ShaderSources.FullScreenVertex, ShaderSources.CopyFragment);
+        emptyArray = objects.GenVertexArray();
+        sky = new ShaderProgram(gl, objects, ShaderSources.FullScreenVertex, WorldShaderSources.SkyFragment);
+        copy = new ShaderProgram(gl, objects, ShaderSources.FullScreenVertex, ShaderSources.CopyFragment);
     }
 
     /// <summary>The sky at the far plane, after the opaque surfaces: only pixels that nothing covered are shaded.</summary>
@@ -75,7 +77,7 @@ internal sealed class FullScreenPass : IDisposable
 
     public void Dispose()
     {
-        gl.DeleteVertexArray(emptyArray);
+        objects.DeleteVertexArray(emptyArray);
         sky.Dispose();
         copy.Dispose();
     }

@@ -13,6 +13,7 @@ namespace Brimvale.Desktop;
 public sealed class GlRenderer : IDisposable, IGraphicsDevice
 {
     private readonly GL gl;
+    private readonly GlObjects objects;
     private readonly GpuResources resources;
     private readonly WorldPrograms programs;
     private readonly FullScreenPass fullScreen;
@@ -29,14 +30,15 @@ public sealed class GlRenderer : IDisposable, IGraphicsDevice
     public GlRenderer(GL gl)
     {
         this.gl = gl;
-        resources = new GpuResources(gl);
-        programs = new WorldPrograms(gl);
-        fullScreen = new FullScreenPass(gl);
-        pass = new CameraPass(gl, resources, programs, fullScreen);
-        sceneTarget = new SceneTarget(gl);
+        objects = new GlObjects(gl);
+        resources = new GpuResources(gl, objects);
+        programs = new WorldPrograms(gl, objects);
+        fullScreen = new FullScreenPass(gl, objects);
+        pass = new CameraPass(gl, objects, resources, programs, fullScreen);
+        sceneTarget = new SceneTarget(gl, objects);
         gl.GetInteger((GetPName)GLEnum.MaxSamples, out int maxSamples);
         antialiasing = new Antialiasing(maxSamples);
-        ui = new UiPass(gl);
+        ui = new UiPass(gl, objects);
         // Clockwise triangles face the viewer, as meshes are wound.
         gl.FrontFace(FrontFaceDirection.CW);
         gl.CullFace(TriangleFace.Back);
@@ -47,6 +49,13 @@ public sealed class GlRenderer : IDisposable, IGraphicsDevice
 
     /// <summary>Counts of what is on the graphics card, for tests and the debug overlay.</summary>
     public (int textures, int meshes) ResidentCounts => (resources.TextureCount, resources.MeshCount);
+
+    /// <summary>The names of the textures on the graphics card now, for a soak run that finds more than it expects.</summary>
+    public IReadOnlyList<string> ResidentTextureNames =>
+        [.. resources.ResidentTextures.Select(t => $"{t.name} {t.width}x{t.height}")];
+
+    /// <summary>The OpenGL objects this renderer holds now, by kind.</summary>
+    public GlObjectCounts LiveObjects => objects.Live;
 
     /// <summary>Samples per pixel of the 3D view now (0: plain edges).</summary>
     public int Samples => antialiasing.Samples;

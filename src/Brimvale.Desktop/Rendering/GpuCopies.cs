@@ -12,6 +12,9 @@ internal sealed class GpuCopies<TSource, TCopy>(Func<TCopy> make, Func<TSource, 
 
     public int Count => copies.Count;
 
+    /// <summary>The objects that have a copy now.</summary>
+    public IEnumerable<TSource> Sources => copies.Keys;
+
     /// <summary>The up-to-date copy of <paramref name="source"/>, marked as used in <paramref name="frame"/>.</summary>
     public TCopy Get(TSource source, long frame)
     {

@@ -9,11 +9,11 @@ internal sealed class GpuMesh : IGpuCopy<Mesh>
     private readonly VertexBuffers buffers;
     private (int first, int count)[] ranges = [];
 
-    public GpuMesh(GL gl)
+    public GpuMesh(GL gl, GlObjects objects)
     {
         this.gl = gl;
         // Position 3, normal 3, texture coordinate 2, colour 4.
-        buffers = new VertexBuffers(gl, 3, 3, 2, 4);
+        buffers = new VertexBuffers(gl, objects, 3, 3, 2, 4);
     }
 
     public int Version { get; private set; } = -1;

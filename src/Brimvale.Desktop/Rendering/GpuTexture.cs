@@ -7,7 +7,7 @@ namespace Brimvale.Desktop;
 /// A texture on the graphics card. A render target also owns the framebuffer that draws into it
 /// and a depth buffer of the same size.
 /// </summary>
-internal sealed class GpuTexture(GL gl) : IGpuCopy<Texture>
+internal sealed class GpuTexture(GL gl, GlObjects objects) : IGpuCopy<Texture>
 {
     public uint Handle { get; private set; }
     public uint Framebuffer { get; private set; }
@@ -38,7 +38,7 @@ internal sealed class GpuTexture(GL gl) : IGpuCopy<Texture>
     {
         if (Handle == 0)
         {
-            Handle = gl.GenTexture();
+            Handle = objects.GenTexture();
         }
         gl.BindTexture(TextureTarget.Texture2D, Handle);
         var sized = Width == texture.width && Height == texture.height;
@@ -124,11 +124,11 @@ internal sealed class GpuTexture(GL gl) : IGpuCopy<Texture>
     {
         if (Framebuffer == 0)
         {
-            Framebuffer = gl.GenFramebuffer();
+            Framebuffer = objects.GenFramebuffer();
         }
         if (depthBits > 0 && depth == 0)
         {
-            depth = gl.GenRenderbuffer();
+            depth = objects.GenRenderbuffer();
         }
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, Framebuffer);
         gl.FramebufferTexture2D(
@@ -164,15 +164,15 @@ internal sealed class GpuTexture(GL gl) : IGpuCopy<Texture>
     {
         if (Framebuffer != 0)
         {
-            gl.DeleteFramebuffer(Framebuffer);
+            objects.DeleteFramebuffer(Framebuffer);
         }
         if (depth != 0)
         {
-            gl.DeleteRenderbuffer(depth);
+            objects.DeleteRenderbuffer(depth);
         }
         if (Handle != 0)
         {
-            gl.DeleteTexture(Handle);
+            objects.DeleteTexture(Handle);
         }
         Handle = 0;
         Framebuffer = 0;

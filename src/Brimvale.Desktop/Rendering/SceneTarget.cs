@@ -7,7 +7,7 @@ namespace Brimvale.Desktop;
 /// texture once they are done. Smooth edges come from here, at the render resolution, whatever the
 /// window was made with.
 /// </summary>
-internal sealed class SceneTarget(GL gl) : IDisposable
+internal sealed class SceneTarget(GL gl, GlObjects objects) : IDisposable
 {
     private uint framebuffer;
     private uint color;
@@ -27,9 +27,9 @@ internal sealed class SceneTarget(GL gl) : IDisposable
             return true;
         }
         Release();
-        framebuffer = gl.GenFramebuffer();
-        color = gl.GenRenderbuffer();
-        depth = gl.GenRenderbuffer();
+        framebuffer = objects.GenFramebuffer();
+        color = objects.GenRenderbuffer();
+        depth = objects.GenRenderbuffer();
         gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, color);
         gl.RenderbufferStorageMultisample(
             RenderbufferTarget.Renderbuffer,
@@ -93,9 +93,9 @@ internal sealed class SceneTarget(GL gl) : IDisposable
     {
         if (framebuffer != 0)
         {
-            gl.DeleteFramebuffer(framebuffer);
-            gl.DeleteRenderbuffer(color);
-            gl.DeleteRenderbuffer(depth);
+            objects.DeleteFramebuffer(framebuffer);
+            objects.DeleteRenderbuffer(color);
+            objects.DeleteRenderbuffer(depth);
         }
         framebuffer = 0;
         Width = Height = Samples = 0;

@@ -6,20 +6,22 @@ namespace Brimvale.Desktop;
 internal sealed class ShaderProgram : IDisposable
 {
     private readonly GL gl;
+    private readonly GlObjects objects;
     private readonly Dictionary<string, int> locations = [];
 
-    public ShaderProgram(GL gl, string vertexSource, string fragmentSource)
+    public ShaderProgram(GL gl, GlObjects objects, string vertexSource, string fragmentSource)
     {
         this.gl = gl;
+        this.objects = objects;
         var vertex = Compile(ShaderType.VertexShader, vertexSource);
         var fragment = Compile(ShaderType.FragmentShader, fragmentSource);
-        Handle = gl.CreateProgram();
+        Handle = objects.CreateProgram();
         gl.AttachShader(Handle, vertex);
         gl.AttachShader(Handle, fragment);
         gl.LinkProgram(Handle);
         gl.GetProgram(Handle, ProgramPropertyARB.LinkStatus, out var linked);
-        gl.DeleteShader(vertex);
-        gl.DeleteShader(fragment);
+        objects.DeleteShader(vertex);
+        objects.DeleteShader(fragment);
         if (linked == 0)
         {
             throw new InvalidOperationException($"A shader program did not link: {gl.GetProgramInfoLog(Handle)}");
@@ -42,7 +44,7 @@ internal sealed class ShaderProgram : IDisposable
 
     private uint Compile(ShaderType type, string source)
     {
-        var shader = gl.CreateShader(type);
+        var shader = objects.CreateShader(type);
         gl.ShaderSource(shader, source);
         gl.CompileShader(shader);
         gl.GetShader(shader, ShaderParameterName.CompileStatus, out var ok);
@@ -53,5 +55,5 @@ internal sealed class ShaderProgram : IDisposable
         return shader;
     }
 
-    public void Dispose() => gl.DeleteProgram(Handle);
+    public void Dispose() => objects.DeleteProgram(Handle);
 }

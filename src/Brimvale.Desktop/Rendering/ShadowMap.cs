@@ -35,13 +35,15 @@ internal sealed class ShadowMap : IDisposable
     ]);
 
     private readonly GL gl;
+    private readonly GlObjects objects;
     private readonly uint framebuffer;
     private readonly uint texture;
 
-    public unsafe ShadowMap(GL gl)
+    public unsafe ShadowMap(GL gl, GlObjects objects)
     {
         this.gl = gl;
-        texture = gl.GenTexture();
+        this.objects = objects;
+        texture = objects.GenTexture();
         gl.BindTexture(TextureTarget.Texture2D, texture);
         gl.TexImage2D(
             TextureTarget.Texture2D,
@@ -65,7 +67,7 @@ internal sealed class ShadowMap : IDisposable
             (int)GLEnum.CompareRefToTexture
         );
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureCompareFunc, (int)GLEnum.Lequal);
-        framebuffer = gl.GenFramebuffer();
+        framebuffer = objects.GenFramebuffer();
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
         gl.FramebufferTexture2D(
             FramebufferTarget.Framebuffer,
@@ -154,7 +156,7 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        gl.DeleteFramebuffer(framebuffer);
-        gl.DeleteTexture(texture);
+        objects.DeleteFramebuffer(framebuffer);
+        objects.DeleteTexture(texture);
     }
 }

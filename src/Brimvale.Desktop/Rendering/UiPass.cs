@@ -15,13 +15,13 @@ internal sealed class UiPass : IDisposable
     private float[] vertexData = new float[1024];
     private uint[] indexData = new uint[1024];
 
-    public UiPass(GL gl)
+    public UiPass(GL gl, GlObjects objects)
     {
         this.gl = gl;
-        program = new ShaderProgram(gl, ShaderSources.UiVertex, ShaderSources.UiFragment);
-        emoji = new EmojiUiShader(gl);
+        program = new ShaderProgram(gl, objects, ShaderSources.UiVertex, ShaderSources.UiFragment);
+        emoji = new EmojiUiShader(gl, objects);
         // Position 2, texture coordinate 2, colour 4.
-        buffers = new VertexBuffers(gl, 2, 2, 4);
+        buffers = new VertexBuffers(gl, objects, 2, 2, 4);
     }
 
     private int FloatsPerVertex => buffers.FloatsPerVertex;

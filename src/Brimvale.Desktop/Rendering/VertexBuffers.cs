@@ -6,21 +6,23 @@ namespace Brimvale.Desktop;
 internal sealed class VertexBuffers : IDisposable
 {
     private readonly GL gl;
+    private readonly GlObjects objects;
     private readonly uint vao;
     private readonly uint vbo;
     private readonly uint ebo;
 
     /// <summary>Lays out attributes 0, 1, … with the given numbers of floats each, one after another in every vertex.</summary>
-    public unsafe VertexBuffers(GL gl, params ReadOnlySpan<int> attributeSizes)
+    public unsafe VertexBuffers(GL gl, GlObjects objects, params ReadOnlySpan<int> attributeSizes)
     {
         this.gl = gl;
+        this.objects = objects;
         foreach (var size in attributeSizes)
         {
             FloatsPerVertex += size;
         }
-        vao = gl.GenVertexArray();
-        vbo = gl.GenBuffer();
-        ebo = gl.GenBuffer();
+        vao = objects.GenVertexArray();
+        vbo = objects.GenBuffer();
+        ebo = objects.GenBuffer();
         gl.BindVertexArray(vao);
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vbo);
         gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, ebo);
@@ -58,8 +60,8 @@ internal sealed class VertexBuffers : IDisposable
 
     public void Dispose()
     {
-        gl.DeleteVertexArray(vao);
-        gl.DeleteBuffer(vbo);
-        gl.DeleteBuffer(ebo);
+        objects.DeleteVertexArray(vao);
+        objects.DeleteBuffer(vbo);
+        objects.DeleteBuffer(ebo);
     }
 }

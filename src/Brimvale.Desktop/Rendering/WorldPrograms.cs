@@ -11,7 +11,7 @@ internal sealed class WorldPrograms : IDisposable
 
     private readonly Dictionary<string, ShaderProgram> byShader = new(StringComparer.Ordinal);
 
-    public WorldPrograms(GL gl)
+    public WorldPrograms(GL gl, GlObjects objects)
     {
         foreach (
             var (shader, define) in new[]
@@ -27,15 +27,20 @@ internal sealed class WorldPrograms : IDisposable
         )
         {
             var head = $"#version 330 core\n#define {define}\n";
-            var program = new ShaderProgram(gl, head + WorldShaderSources.Vertex, head + WorldShaderSources.Fragment);
+            var program = new ShaderProgram(
+                gl,
+                objects,
+                head + WorldShaderSources.Vertex,
+                head + WorldShaderSources.Fragment
+            );
             program.Use();
             gl.Uniform1(program.Location("uTexture"), MainTextureUnit);
             gl.Uniform1(program.Location("uShadowMap"), ShadowUnit);
             gl.Uniform1(program.Location("uCustomDepth"), CustomDepthUnit);
             byShader.Add(shader, program);
         }
-        Shadow = new ShaderProgram(gl, WorldShaderSources.ShadowVertex, WorldShaderSources.ShadowFragment);
-        Depth = new ShaderProgram(gl, WorldShaderSources.DepthVertex, WorldShaderSources.DepthFragment);
+        Shadow = new ShaderProgram(gl, objects, WorldShaderSources.ShadowVertex, WorldShaderSources.ShadowFragment);
+        Depth = new ShaderProgram(gl, objects, WorldShaderSources.DepthVertex, WorldShaderSources.DepthFragment);
     }
 
     public ShaderProgram For(string shader) => byShader[shader];

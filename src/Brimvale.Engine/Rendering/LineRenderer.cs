@@ -24,18 +24,33 @@ public sealed class LineRenderer : Component
         get;
         set
         {
-            if (!(value >= 0) || !float.IsFinite(value))
-            {
-                throw new ArgumentOutOfRangeException(
-                    nameof(value),
-                    value,
-                    "A line's width is a finite number of at least 0."
-                );
-            }
-            field = value;
+            field = NonNegative(value, "width");
             dirty = true;
         }
     } = 0.1f;
+
+    /// <summary>
+    /// The least width per unit of distance from the eye, so that the far end of a long line seen
+    /// end on stays visible instead of thinning to nothing; 0, the default, keeps the width constant.
+    /// </summary>
+    public float widthPerDistance
+    {
+        get;
+        set
+        {
+            field = NonNegative(value, "width per distance");
+            dirty = true;
+        }
+    }
+
+    private static float NonNegative(float value, string what) =>
+        value >= 0 && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(
+                nameof(value),
+                value,
+                $"A line's {what} is a finite number of at least 0."
+            );
 
     /// <summary>The colour of every vertex, multiplied with the material's colour.</summary>
     public Color color
@@ -136,7 +151,6 @@ public sealed class LineRenderer : Component
             uv = new Vec2[n * 2];
             triangles = new int[(n - 1) * 6];
         }
-        var half = width * 0.5f;
         var lastSide = Vec3.right;
         for (var i = 0; i < n; i++)
         {
@@ -147,6 +161,7 @@ public sealed class LineRenderer : Component
                 side = lastSide; // looking straight along the line, or two equal points
             }
             lastSide = side;
+            var half = Math.Max(width, widthPerDistance * (eye - points[i]).magnitude) * 0.5f;
             vertices[i * 2] = transform.InverseTransformPoint(points[i] + side * half);
             vertices[i * 2 + 1] = transform.InverseTransformPoint(points[i] - side * half);
             colours[i * 2] = colours[i * 2 + 1] = color;

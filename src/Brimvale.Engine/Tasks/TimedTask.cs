@@ -14,6 +14,10 @@ public sealed class TimedTask : IWait
     private IWait? waiting;
     private bool waitingForFrame;
 
+    // The routine whose step is running now: a stop from inside that step disposes it once the step returns.
+    private IEnumerator? stepping;
+    private bool disposeStepping;
+
     internal TimedTask(IEnumerator routine, Component host)
     {
         routines.Push(routine);
@@ -25,12 +29,37 @@ public sealed class TimedTask : IWait
 
     public bool IsRunning { get; private set; } = true;
 
-    /// <summary>Ends the task where it stands; later frames do not resume it.</summary>
+    /// <summary>
+    /// Ends the task where it stands; later frames do not resume it. Its routines are disposed,
+    /// innermost first, so their finally blocks and using scopes let go of what they hold.
+    /// </summary>
     public void Stop()
     {
         IsRunning = false;
-        routines.Clear();
         waiting = null;
+        while (routines.TryPop(out var routine))
+        {
+            if (ReferenceEquals(routine, stepping))
+            {
+                disposeStepping = true;
+            }
+            else
+            {
+                Dispose(routine);
+            }
+        }
+    }
+
+    private void Dispose(IEnumerator routine)
+    {
+        try
+        {
+            (routine as IDisposable)?.Dispose();
+        }
+        catch (Exception e)
+        {
+            App.CurrentOrNull?.Log.Exception(e, $"A timed task on '{Host.transform.Path}' failed as it stopped");
+        }
     }
 
     bool IWait.IsDone(Clock clock) => !IsRunning;
@@ -71,7 +100,7 @@ public sealed class TimedTask : IWait
         while (IsRunning && routines.Count > 0)
         {
             var top = routines.Peek();
-            if (!top.MoveNext())
+            if (!Step(top))
             {
                 // A last step may have stopped its own task, which empties the stack.
                 if (!IsRunning)
@@ -107,5 +136,23 @@ public sealed class TimedTask : IWait
             }
         }
         IsRunning = false;
+    }
+
+    private bool Step(IEnumerator routine)
+    {
+        stepping = routine;
+        try
+        {
+            return routine.MoveNext();
+        }
+        finally
+        {
+            stepping = null;
+            if (disposeStepping)
+            {
+                disposeStepping = false;
+                Dispose(routine);
+            }
+        }
     }
 }

@@ -204,7 +204,9 @@ public sealed class SandboxConsent : IConsentPlatform
             }
         }
         found ??= new StoredConsent();
-        if (found.ControllerId.Length == 0)
+        // A file written by hand may hold nulls where the reader expects values.
+        found.Choices = new Dictionary<string, bool>(found.Choices ?? [], StringComparer.Ordinal);
+        if (string.IsNullOrEmpty(found.ControllerId))
         {
             found.ControllerId = Convert.ToHexString(RandomNumberGenerator.GetBytes(12)).ToLowerInvariant();
             Write(found);

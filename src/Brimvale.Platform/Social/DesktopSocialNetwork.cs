@@ -77,8 +77,13 @@ public sealed class DesktopSocialNetwork(App app, PromptSheets sheets, string gr
                             result(new SocialSignInResult(reply.Error, false));
                             return;
                         }
-                        using var json = JsonDocument.Parse(reply.RawText);
-                        AccessToken = json.RootElement.GetProperty("access_token").GetString();
+                        // A reply without a token is a failed sign-in, not a crash that leaves the caller waiting.
+                        if (ReadText(reply.RawText, "access_token") is not { Length: > 0 } token)
+                        {
+                            result(new SocialSignInResult("the sign-in reply held no token", false));
+                            return;
+                        }
+                        AccessToken = token;
                         result(new SocialSignInResult("", false));
                     }
                 );
@@ -100,7 +105,7 @@ public sealed class DesktopSocialNetwork(App app, PromptSheets sheets, string gr
         // The token goes only to the network's own host, never to whatever host a link names.
         if (
             AccessToken is { } token
-            && SameOrigin(url, GraphBase)
+            && GraphOrigin.Same(url, GraphBase)
             && !url.Contains("access_token=", StringComparison.Ordinal)
         )
         {
@@ -112,13 +117,53 @@ public sealed class DesktopSocialNetwork(App app, PromptSheets sheets, string gr
         http.Get(url, result);
     }
 
-    private static bool SameOrigin(string url, string graphBase) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var to)
-        && Uri.TryCreate(graphBase, UriKind.Absolute, out var graph)
-        && to.Scheme == graph.Scheme
-        && string.Equals(to.Host, graph.Host, StringComparison.OrdinalIgnoreCase)
-        && to.Port == graph.Port
-        && to.UserInfo.Length == 0;
+    private static string? ReadText(string raw, string name)
+    {
+        try
+        {
+            using var json = JsonDocument.Parse(raw);
+            return
+                json.RootElement.ValueKind == JsonValueKind.Object
+                && json.RootElement.TryGetProperty(name, out var value)
+                && value.ValueKind == JsonValueKind.String
+                ? value.GetString()
+                : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The request id and its recipients from the reply, or none when it is not that shape.</summary>
+    private static (string Id, List<string> Sent)? ReadSent(string raw)
+    {
+        try
+        {
+            using var json = JsonDocument.Parse(raw);
+            var root = json.RootElement;
+            if (
+                root.ValueKind != JsonValueKind.Object
+                || !root.TryGetProperty("to", out var to)
+                || to.ValueKind != JsonValueKind.Array
+            )
+            {
+                return null;
+            }
+            var id =
+                root.TryGetProperty("request", out var request) && request.ValueKind == JsonValueKind.String
+                    ? request.GetString() ?? ""
+                    : "";
+            return (
+                id,
+                [.. to.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.String).Select(e => e.GetString()!)]
+            );
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
 
     public void ShowRequestDialog(SocialRequest request, Action<SocialRequestResult> result)
     {
@@ -179,13 +224,19 @@ public sealed class DesktopSocialNetwork(App app, PromptSheets sheets, string gr
                             result(new SocialRequestResult("", null, reply.Error, false, reply.RawText));
                             return;
                         }
-                        using var json = JsonDocument.Parse(reply.RawText);
-                        var id = json.RootElement.GetProperty("request").GetString() ?? "";
-                        var sent = json
-                            .RootElement.GetProperty("to")
-                            .EnumerateArray()
-                            .Select(e => e.GetString() ?? "")
-                            .ToList();
+                        if (ReadSent(reply.RawText) is not var (id, sent))
+                        {
+                            result(
+                                new SocialRequestResult(
+                                    "",
+                                    null,
+                                    "the request reply did not parse",
+                                    false,
+                                    reply.RawText
+                                )
+                            );
+                            return;
+                        }
                         result(new SocialRequestResult(id, sent, "", false, reply.RawText));
                     }
                 );

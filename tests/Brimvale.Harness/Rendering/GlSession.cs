@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Brimvale.Desktop;
+using Brimvale.Harness.Display;
 using SDL;
 using static SDL.SDL3;
 
@@ -12,10 +12,10 @@ namespace Brimvale.Harness.Rendering;
 /// </summary>
 public sealed class GlSession : IDisposable
 {
-    private readonly Process server;
+    private readonly XvfbServer server;
     private readonly SdlWindow window;
 
-    private GlSession(Process server, SdlWindow window, int width, int height)
+    private GlSession(XvfbServer server, SdlWindow window, int width, int height)
     {
         this.server = server;
         this.window = window;
@@ -30,12 +30,16 @@ public sealed class GlSession : IDisposable
     public int Height { get; }
     public GlRenderer Renderer { get; }
 
+    /// <summary>The window's OpenGL context, for a test that makes a renderer of its own.</summary>
+    public Silk.NET.OpenGL.GL Gl => window.Gl;
+
     /// <summary>What a session needs that this machine lacks; empty when it can run.</summary>
-    public static IReadOnlyList<string> Missing => [.. new[] { "Xvfb" }.Where(tool => Which(tool) is null)];
+    public static IReadOnlyList<string> Missing => XvfbServer.Missing("Xvfb");
 
     public static unsafe GlSession Open(int width, int height)
     {
-        var (server, display) = StartServer();
+        var server = StartServer();
+        var display = server.Display;
         try
         {
             // The X library reads the C environment, which the runtime's own copy does not reach.
@@ -49,7 +53,6 @@ public sealed class GlSession : IDisposable
         }
         catch
         {
-            server.Kill();
             server.Dispose();
             throw;
         }
@@ -81,60 +84,13 @@ public sealed class GlSession : IDisposable
         return (frame[i], frame[i + 1], frame[i + 2]);
     }
 
-    private static (Process server, string display) StartServer()
-    {
-        for (var number = 440 + Environment.ProcessId % 40; number < 700; number++)
-        {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
-            // With -displayfd the server prints its number once it accepts connections, and exits
-            // when the number is taken: a socket file alone may be another run's server, whose end
-            // would take this whole process down with the window's lost connection.
-            var info = new ProcessStartInfo(
-                "Xvfb",
-                [$":{number}", "-displayfd", "1", "-screen", "0", "1400x1400x24", "-nolisten", "tcp"]
-            )
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            var server = Process.Start(info)!;
-            server.BeginErrorReadLine();
-            var ready = server.StandardOutput.ReadLineAsync();
-            if (
-                ready.Wait(TimeSpan.FromSeconds(60))
-                && ready.Result?.Trim() == number.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            )
-            {
-                return (server, $":{number}");
-            }
-            if (!server.HasExited)
-            {
-                server.Kill();
-                server.WaitForExit();
-            }
-            server.Dispose();
-        }
-        throw new InvalidOperationException("No Xvfb display could be started.");
-    }
-
-    private static string? Which(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, tool))
-            .FirstOrDefault(File.Exists);
+    // Numbers apart from the window tests' own, so the two kinds never wait on each other.
+    private static XvfbServer StartServer() => XvfbServer.Start(440 + Environment.ProcessId % 40, 699, "1400x1400x24");
 
     public void Dispose()
     {
         Renderer.Dispose();
         window.Dispose();
-        if (!server.HasExited)
-        {
-            server.Kill();
-            server.WaitForExit();
-        }
         server.Dispose();
     }
 }

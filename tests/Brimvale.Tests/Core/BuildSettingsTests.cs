@@ -37,6 +37,15 @@ public sealed class BuildSettingsTests
             BuildSettings.Parse(text, "test", new Dictionary<string, string?>()).ScrambleKey
         );
         Assert.Contains(message, error?.Message);
+        if (text.StartsWith("content.scramble_key", StringComparison.Ordinal))
+        {
+            // The message says what is wrong with the key without repeating it into a log.
+            Assert.DoesNotContain(
+                text[(text.IndexOf('=', StringComparison.Ordinal) + 1)..].Trim(),
+                error!.Message,
+                StringComparison.Ordinal
+            );
+        }
     }
 
     [Fact]

@@ -23,4 +23,24 @@ public sealed class ProgramRuns
             return dir?.FullName ?? throw new InvalidOperationException("The tests run outside the repository.");
         }
     }
+
+    /// <summary>
+    /// Copies the repository's scripts and tables, the content that the road to the home screen needs,
+    /// into <paramref name="folder"/>/content and answers that folder.
+    /// </summary>
+    public static string CopyStartContent(string folder)
+    {
+        var content = Path.Combine(folder, "content");
+        foreach (var part in new[] { "scripts", "tables" })
+        {
+            var source = Path.Combine(Repository, "content", part);
+            foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(content, part, Path.GetRelativePath(source, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+        }
+        return content;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brimvale.Harness.Display;
 
 namespace Brimvale.Tests.Desktop;
 
@@ -9,61 +10,21 @@ namespace Brimvale.Tests.Desktop;
 /// </summary>
 internal sealed class VirtualScreen : IDisposable
 {
-    private readonly Process server;
+    private readonly XvfbServer server;
 
-    private VirtualScreen(Process server, int number)
-    {
-        this.server = server;
-        Display = $":{number}";
-    }
+    private VirtualScreen(XvfbServer server) => this.server = server;
 
-    public string Display { get; }
+    public string Display => server.Display;
 
     /// <summary>The programs a test on a virtual screen needs that are not on the path.</summary>
-    public static IReadOnlyList<string> Missing =>
-        [.. new[] { "Xvfb", "xdotool", "import" }.Where(tool => Which(tool) is null)];
+    public static IReadOnlyList<string> Missing => XvfbServer.Missing("Xvfb", "xdotool", "import");
 
     public static VirtualScreen Start()
     {
-        // Numbers well above those a desktop or another run would take; the lock file shows which are in use.
+        // Numbers well above those a desktop or another run would take.
         // BRIMVALE_TEST_DISPLAYS=100-103 keeps a run within the numbers it was given.
         var (first, last) = Range(Environment.GetEnvironmentVariable("BRIMVALE_TEST_DISPLAYS"));
-        for (var number = first; number <= last; number++)
-        {
-            if (IsHeld($"/tmp/.X{number}-lock"))
-            {
-                continue;
-            }
-            // With -displayfd the server prints its number once it accepts connections, and exits
-            // when the number is taken. A socket file alone may belong to another run's server that
-            // took the number a moment earlier, whose windows a test would then find and click.
-            var info = new ProcessStartInfo(
-                "Xvfb",
-                [$":{number}", "-displayfd", "1", "-screen", "0", "900x900x24", "-nolisten", "tcp"]
-            )
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            var server = Process.Start(info)!;
-            server.BeginErrorReadLine();
-            var ready = server.StandardOutput.ReadLineAsync();
-            // Generous: a loaded machine can take seconds to start a server.
-            if (
-                ready.Wait(TimeSpan.FromSeconds(60))
-                && ready.Result?.Trim() == number.ToString(CultureInfo.InvariantCulture)
-            )
-            {
-                return new VirtualScreen(server, number);
-            }
-            if (!server.HasExited)
-            {
-                server.Kill();
-                server.WaitForExit();
-            }
-            server.Dispose();
-        }
-        throw new InvalidOperationException("No Xvfb display could be started.");
+        return new VirtualScreen(XvfbServer.Start(first, last, "900x900x24"));
     }
 
     private static (int First, int Last) Range(string? text)
@@ -80,29 +41,6 @@ internal sealed class VirtualScreen : IDisposable
             return (first, last);
         }
         return (140 + Environment.ProcessId % 40, 399);
-    }
-
-    /// <summary>
-    /// Whether a display's lock file names a live server. A server that was killed leaves its lock
-    /// behind; Xvfb takes such a number over itself, so only a live owner rules a number out.
-    /// </summary>
-    private static bool IsHeld(string lockFile)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(lockFile).Trim();
-        }
-        catch (FileNotFoundException)
-        {
-            return false;
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-        return !int.TryParse(text, System.Globalization.CultureInfo.InvariantCulture, out var pid)
-            || Directory.Exists($"/proc/{pid}");
     }
 
     /// <summary>Runs a tool on this display and returns what it printed; a failure throws with its error output.</summary>
@@ -198,19 +136,5 @@ internal sealed class VirtualScreen : IDisposable
         return path;
     }
 
-    private static string? Which(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, tool))
-            .FirstOrDefault(File.Exists);
-
-    public void Dispose()
-    {
-        if (!server.HasExited)
-        {
-            server.Kill();
-            server.WaitForExit();
-        }
-        server.Dispose();
-    }
+    public void Dispose() => server.Dispose();
 }

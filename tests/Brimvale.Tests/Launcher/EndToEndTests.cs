@@ -13,29 +13,15 @@ public sealed class EndToEndTests : IDisposable
 
     public void Dispose() => folder.Delete(recursive: true);
 
-    /// <summary>The repository's scripts and tables, the content that the launcher's road needs, in a folder of the test's own.</summary>
-    private string Content()
-    {
-        var content = Path.Combine(folder.FullName, "content");
-        foreach (var part in new[] { "scripts", "tables" })
-        {
-            var source = Path.Combine(ProgramRuns.Repository, "content", part);
-            foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-            {
-                var target = Path.Combine(content, part, Path.GetRelativePath(source, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target);
-            }
-        }
-        return content;
-    }
-
     private (int Code, string Output, string Errors) Run(string script)
     {
         var file = Path.Combine(folder.FullName, "batch.lua");
         File.WriteAllText(file, script);
         using var program = new ProgramProcess(
-            new Dictionary<string, string?> { ["BRIMVALE_CONTENT_FOLDER"] = Content() },
+            new Dictionary<string, string?>
+            {
+                ["BRIMVALE_CONTENT_FOLDER"] = ProgramRuns.CopyStartContent(folder.FullName),
+            },
             "--headless",
             "--data",
             Path.Combine(folder.FullName, "player"),

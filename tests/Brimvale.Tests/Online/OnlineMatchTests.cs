@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brimvale.Harness.Net;
 using Brimvale.Tests.Desktop;
 
 namespace Brimvale.Tests.Online;

@@ -156,6 +156,30 @@ public sealed class WebImageTests : IDisposable
     }
 
     [Fact]
+    public void A_content_download_whose_task_is_stopped_ends_its_transfer()
+    {
+        var finished = 0;
+        world.Run(() =>
+        {
+            CoroutineManager.Instance.StartCoroutine(
+                HotfixUtils.DownLoad(server.Url("/held/0.png"), false, (_, _) => finished++)
+            );
+            CoroutineManager.Instance.StartCoroutine(
+                HotfixUtils.DownLoadWithParam(server.Url("/held/1.png"), false, _ => finished++)
+            );
+        });
+        Until(() => Volatile.Read(ref hits) >= 2 && OpenTransfers == 2);
+        world.Run(() => CoroutineManager.Instance.StopAllCoroutines());
+        Until(() => OpenTransfers == 0);
+        release.SetResult();
+        for (var i = 0; i < 10; i++)
+        {
+            world.Frame();
+        }
+        Assert.Equal(0, finished);
+    }
+
+    [Fact]
     public void A_cached_picture_answers_at_once_with_the_cache_flag_and_after_a_download_without_it()
     {
         Texture? first = null;

@@ -72,6 +72,17 @@ internal abstract class TerrainDouble : IPhysicsDataManager
 
     public debuff Debuff(float x, float z) => throw Unexpected();
 
+    public void NormalShot(
+        float side_spin,
+        float top_spin,
+        float clubEmitCoefficient,
+        Vec2 target_position,
+        float power,
+        float bounciness
+    ) => throw Unexpected();
+
+    public void GreenShot(float drag_length, float diretion_degree, SceneObject? obj) => throw Unexpected();
+
     public void AISetBallPosition(Vec2 position) => throw Unexpected();
 
     public void DropPos(Vec3 pos) => throw Unexpected();

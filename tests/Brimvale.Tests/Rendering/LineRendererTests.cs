@@ -38,6 +38,26 @@ public sealed class LineRendererTests
     }
 
     [Fact]
+    public void A_width_per_distance_keeps_the_far_end_of_the_strip_from_thinning()
+    {
+        using var app = new TestApp();
+        app.Run(() =>
+        {
+            var line = new SceneObject("line").AddComponent<LineRenderer>();
+            line.width = 0.1f;
+            line.widthPerDistance = 0.01f;
+            line.SetPositions([new Vec3(0, 0, 0), new Vec3(0, 0, 50), new Vec3(0, 0, 100)]);
+            var eye = new Vec3(0, 1, -5);
+            line.Build(eye);
+            float Across(int i) => (line.Mesh.vertices[i * 2] - line.Mesh.vertices[i * 2 + 1]).magnitude;
+            Assert.Equal(0.1f, Across(0), 0.0001f); // near the eye the width itself is wider
+            Assert.Equal(0.01f * (eye - new Vec3(0, 0, 100)).magnitude, Across(2), 0.001f);
+            Assert.True(Across(1) < Across(2));
+            Assert.Throws<ArgumentOutOfRangeException>(() => line.widthPerDistance = -1);
+        });
+    }
+
+    [Fact]
     public void Points_are_counted_set_and_checked()
     {
         using var app = new TestApp();

@@ -133,4 +133,55 @@ public sealed class TimedTaskTests
         Assert.False(task.IsRunning);
         Assert.Empty(harness.Errors);
     }
+
+    [Fact]
+    public void A_stopped_task_runs_its_finally_blocks_once_innermost_first_also_when_it_stops_itself()
+    {
+        using var harness = new TestApp();
+        var host = harness.Run(() => new SceneObject("h").AddComponent<Host>());
+        var log = new List<string>();
+        IEnumerator Inner(bool stopsItself)
+        {
+            try
+            {
+                yield return null;
+                if (stopsItself)
+                {
+                    host.StopAllTasks();
+                    log.Add("after stop");
+                }
+                yield return Wait.Seconds(60);
+                log.Add("inner done");
+            }
+            finally
+            {
+                log.Add("inner finally");
+            }
+        }
+        IEnumerator Outer(bool stopsItself)
+        {
+            try
+            {
+                yield return Inner(stopsItself);
+                log.Add("outer done");
+            }
+            finally
+            {
+                log.Add("outer finally");
+            }
+        }
+
+        var task = harness.Run(() => host.StartTask(Outer(false)));
+        harness.Step(1);
+        harness.Run(task.Stop);
+        harness.Step(120);
+        Assert.Equal(["inner finally", "outer finally"], log);
+
+        log.Clear();
+        var selfStopped = harness.Run(() => host.StartTask(Outer(true)));
+        harness.Step(120);
+        Assert.False(selfStopped.IsRunning);
+        Assert.Equal(["outer finally", "after stop", "inner finally"], log);
+        Assert.Empty(harness.Errors);
+    }
 }

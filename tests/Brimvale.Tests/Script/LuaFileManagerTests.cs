@@ -248,6 +248,33 @@ public sealed class LuaFileManagerTests
         Assert.Equal(1.0, world.Run(() => second.GetGlobal("started")));
     }
 
+    [Fact]
+    public void A_destroyed_vm_is_let_go_so_that_restarts_do_not_pile_vms_up()
+    {
+        // Every forced update destroys the VM and starts another; the host must not keep the old ones.
+        using var world = new ScriptWorld();
+        world.AddScripts(["one"], ("scripts/one.lua", MainScript));
+        world.Start();
+        var gone = DestroyedVm(world);
+        world.Start();
+        world.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive, "the destroyed VM is still reachable");
+        Assert.Empty(world.Errors);
+    }
+
+    // Apart, so that no local of the test keeps the VM alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference DestroyedVm(ScriptWorld world)
+    {
+        var vm = world.Vm;
+        world.Run(world.Host.DestroyLuaState);
+        Assert.True(vm.IsDisposed);
+        return new WeakReference(vm);
+    }
+
     public enum Fault
     {
         MissingFile,

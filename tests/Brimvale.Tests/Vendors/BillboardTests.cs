@@ -99,6 +99,29 @@ public sealed class BillboardTests
         });
     }
 
+    [Fact]
+    public void A_wall_on_a_masked_layer_blocks_the_line_and_one_beside_it_or_on_another_layer_does_not()
+    {
+        using var world = new ScriptWorld();
+        world.Run(() =>
+        {
+            var wall = new SceneObject("Wall") { layer = 8 };
+            wall.transform.position = new Vec3(0, 0, 10);
+            wall.AddComponent<BoxCollider>().size = new Vec3(4, 4, 0.2f);
+            var trigger = new SceneObject("Course").AddComponent<GameSceneAdsTrigger>();
+            Vec3 eye = Vec3.zero;
+            Assert.Equal(
+                (true, false, false, false),
+                (
+                    trigger.CheckHasBlock(eye, new Vec3(0, 0, 20), 1 << 8),
+                    trigger.CheckHasBlock(eye, new Vec3(0, 0, 20), 1 << 9),
+                    trigger.CheckHasBlock(eye, new Vec3(0, 0, 9), 1 << 8),
+                    trigger.CheckHasBlock(new Vec3(10, 0, 0), new Vec3(10, 0, 20), 1 << 8)
+                )
+            );
+        });
+    }
+
     private static SceneObject Positioned(Vec3 at)
     {
         var obj = new SceneObject("bare");

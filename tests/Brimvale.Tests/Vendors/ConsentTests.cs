@@ -94,6 +94,19 @@ public sealed class ConsentTests
     }
 
     [Fact]
+    public void A_kept_consent_file_with_nulls_starts_as_undecided_instead_of_failing()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(
+            Path.Combine(folder.Path, SandboxConsent.FileName),
+            """{"ControllerId":null,"Decided":false,"Choices":null}"""
+        );
+        using var world = Started(folder.Path);
+        Assert.Equal([true], world.CallsTo(Init)[0]);
+        Assert.NotEqual("", world.Run(() => UsercentricsManager.Instance.GetControllerId()));
+    }
+
+    [Fact]
     public void A_granular_choice_reaches_only_its_own_network()
     {
         using var world = new ServiceWorld();

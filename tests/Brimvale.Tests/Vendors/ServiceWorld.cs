@@ -54,7 +54,8 @@ internal sealed class ServiceWorld : IDisposable
         var watch = Stopwatch.StartNew();
         while (!Run(condition))
         {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), "timed out waiting for " + what);
+            // Generous: under a whole suite's load a vendor's worker can take seconds to answer.
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), "timed out waiting for " + what);
             Frame();
             Thread.Sleep(1);
         }

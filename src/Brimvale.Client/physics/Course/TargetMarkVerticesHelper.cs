@@ -15,6 +15,10 @@ public sealed class TargetMarkVerticesHelper : Component
     private readonly List<Mesh> meshes = [];
     private readonly List<Vec3> vertices = [];
 
+    // One array per mesh, kept from frame to frame: the mark is draped every frame, and a mesh
+    // uploads again whenever its vertices are set.
+    private Vec3[][] draped = [];
+
     protected override void OnStart()
     {
         meshes.Clear();
@@ -34,6 +38,11 @@ public sealed class TargetMarkVerticesHelper : Component
         {
             vertices.AddRange(meshes[0].vertices);
         }
+        draped = new Vec3[meshes.Count][];
+        for (var i = 0; i < draped.Length; i++)
+        {
+            draped[i] = new Vec3[vertices.Count];
+        }
     }
 
     public void RefreshVertices(float size, Vec3 pos, Vec3 wind)
@@ -45,7 +54,6 @@ public sealed class TargetMarkVerticesHelper : Component
         var theta = DeterministicMath.Atan2(-wind.x, -wind.z);
         var cos = DeterministicMath.Cos(theta);
         var sin = DeterministicMath.Sin(theta);
-        var draped = new Vec3[vertices.Count];
         for (var i = 0; i < vertices.Count; i++)
         {
             var v = vertices[i];
@@ -54,11 +62,11 @@ public sealed class TargetMarkVerticesHelper : Component
             var h = ground.GetMapHeightForDisplay(x, z);
             v.y = (h - pos.y - 0.2f) / size;
             vertices[i] = v;
-            draped[i] = v;
         }
-        foreach (var mesh in meshes)
+        for (var m = 0; m < meshes.Count; m++)
         {
-            mesh.vertices = (Vec3[])draped.Clone();
+            vertices.CopyTo(draped[m]);
+            meshes[m].vertices = draped[m];
         }
     }
 }

@@ -59,17 +59,9 @@ public sealed partial class PhysicsManager
             return;
         }
         var below = hit.point - (Vec3.up * 2) * BallController.radius;
-        if (!terrain.GetTop(below))
+        if (terrain.GetTop(below))
         {
-            return;
-        }
-        run.v = run.V;
-        var t = hit.distance / run.V.magnitude;
-        if (run.BestTime > t)
-        {
-            run.BestTime = t;
-            run.TrunkNormal = hit.normal.normalized;
-            Take(ref run, FlightEnd.Trunk, hit.point);
+            TrunkHit(ref run, hit);
         }
     }
 
@@ -82,14 +74,7 @@ public sealed partial class PhysicsManager
         var hit = terrain.TrunkCollisionCheck(run.Last, run.P);
         if (hit.distance != PhysicsDataManager.NoHit)
         {
-            run.v = run.V;
-            var t = hit.distance / run.V.magnitude;
-            if (run.BestTime > t)
-            {
-                run.BestTime = t;
-                run.TrunkNormal = hit.normal.normalized;
-                Take(ref run, FlightEnd.Trunk, hit.point);
-            }
+            TrunkHit(ref run, hit);
             return;
         }
         hit = terrain.LeafCollisionCheck(run.Last, run.P);
@@ -104,6 +89,19 @@ public sealed partial class PhysicsManager
                 // Leaves slow the ball where it is; it is not stopped at the leaf.
                 Take(ref run, FlightEnd.Leaf, run.P);
             }
+        }
+    }
+
+    /// <summary>A surface struck on the segment, taken as a trunk when it comes before the step's other contacts.</summary>
+    private static void TrunkHit(ref FlightRun run, in RayHit hit)
+    {
+        run.v = run.V;
+        var t = hit.distance / run.V.magnitude;
+        if (run.BestTime > t)
+        {
+            run.BestTime = t;
+            run.TrunkNormal = hit.normal.normalized;
+            Take(ref run, FlightEnd.Trunk, hit.point);
         }
     }
 

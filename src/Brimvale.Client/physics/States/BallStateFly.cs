@@ -81,7 +81,7 @@ public sealed class BallStateFly(StateMachine stateMachine) : StateBase(stateMac
             {
                 PhysicsManager.isDunk = false;
             }
-            ReportObstacle(ball);
+            GetBallCollisionObject(ball);
             inair_simulate = Fly(ball, 0, 0, Vec3.zero, 0);
             ball.inair_time = 0;
             ball.inair_start = false;
@@ -228,7 +228,7 @@ public sealed class BallStateFly(StateMachine stateMachine) : StateBase(stateMac
     }
 
     /// <summary>Tells the scene's triggers what the ended segment struck, by a short ray along its last step.</summary>
-    private void ReportObstacle(BallController ball)
+    private void GetBallCollisionObject(BallController ball)
     {
         var samples = inair_simulate.position_list;
         if (samples is null || samples.Count < 2)

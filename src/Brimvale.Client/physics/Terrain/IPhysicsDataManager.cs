@@ -88,6 +88,19 @@ public partial interface IPhysicsDataManager
 
     debuff Debuff(float x, float z);
 
+    /// <summary>A full shot of the current ball at the ground point below (x, z), given as the vector's two components.</summary>
+    void NormalShot(
+        float side_spin,
+        float top_spin,
+        float clubEmitCoefficient,
+        Vec2 target_position,
+        float power,
+        float bounciness
+    );
+
+    /// <summary>A putt of the current ball; obj is not used.</summary>
+    void GreenShot(float drag_length, float diretion_degree, SceneObject? obj);
+
     /// <summary>Puts the ball on the ground at (x, z), given as the vector's two components.</summary>
     void AISetBallPosition(Vec2 position);
 

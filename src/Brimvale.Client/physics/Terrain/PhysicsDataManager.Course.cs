@@ -57,11 +57,35 @@ public sealed partial class PhysicsDataManager
         return new debuff { min = min, max = (min + 1) * 0.5f };
     }
 
+    /// <summary>A full shot at the ground point below target, given as (x, z).</summary>
+    public void NormalShot(
+        float side_spin,
+        float top_spin,
+        float clubEmitCoefficient,
+        Vec2 target_position,
+        float power,
+        float bounciness
+    )
+    {
+        var ball = Ball();
+        var h = GetMapHeight(target_position.x, target_position.y, false);
+        ball.NormalShot(
+            side_spin,
+            top_spin,
+            clubEmitCoefficient,
+            new Vec3(target_position.x, h, target_position.y),
+            power,
+            bounciness
+        );
+    }
+
+    /// <summary>A putt of the current ball; obj is not used.</summary>
+    public void GreenShot(float drag_length, float diretion_degree, SceneObject? obj) =>
+        Ball().BallGreenShot(drag_length, diretion_degree, obj);
+
     public void AISetBallPosition(Vec2 position)
     {
-        var ball =
-            PhysicsManager.Instance.ballController
-            ?? throw new InvalidOperationException("There is no ball to place: no hole has been entered.");
+        var ball = Ball();
         var h = GetMapHeight(position.x, position.y, false);
         var n = GetNormal(position.x, position.y, false).normalized;
         var r = BallController.radius;
@@ -80,6 +104,10 @@ public sealed partial class PhysicsDataManager
         collision_pin = 0;
         drop_pos = Vec3.zero;
     }
+
+    private static BallController Ball() =>
+        PhysicsManager.Instance.ballController
+        ?? throw new InvalidOperationException("There is no ball: no hole has been entered.");
 
     /// <summary>The course bounds, with the bounds object made active; none without it.</summary>
     private static Bounds? CourseBounds()

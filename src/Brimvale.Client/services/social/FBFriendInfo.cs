@@ -29,14 +29,9 @@ public sealed class FBFriendInfo
                 page.paging.cursors.after = FBUserInfo.Text(cursors, "after");
             }
         }
-        if (
-            json.TryGetProperty(nameof(summary), out var total0)
-            && total0.ValueKind == JsonValueKind.Object
-            && total0.TryGetProperty("total_count", out var total)
-            && total.TryGetInt32(out var count)
-        )
+        if (json.TryGetProperty(nameof(summary), out var totals))
         {
-            page.summary.total_count = count;
+            page.summary.total_count = FBUserInfo.Int(totals, "total_count");
         }
         return page;
     }

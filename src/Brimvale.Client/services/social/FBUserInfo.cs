@@ -29,13 +29,22 @@ public sealed class FBUserInfo
         )
         {
             info.picture.data.url = Text(data, "url");
-            info.picture.data.width = data.TryGetProperty("width", out var w) && w.TryGetInt32(out var wi) ? wi : 0;
-            info.picture.data.height = data.TryGetProperty("height", out var h) && h.TryGetInt32(out var hi) ? hi : 0;
+            info.picture.data.width = Int(data, "width");
+            info.picture.data.height = Int(data, "height");
             info.picture.data.is_silhouette =
                 data.TryGetProperty("is_silhouette", out var s) && s.ValueKind == JsonValueKind.True;
         }
         return info;
     }
+
+    /// <summary>A whole number of the reply, 0 when absent or of another kind (a reply is outside input).</summary>
+    internal static int Int(JsonElement json, string name) =>
+        json.ValueKind == JsonValueKind.Object
+        && json.TryGetProperty(name, out var value)
+        && value.ValueKind == JsonValueKind.Number
+        && value.TryGetInt32(out var number)
+            ? number
+            : 0;
 
     internal static string Text(JsonElement json, string name) =>
         json.ValueKind == JsonValueKind.Object

@@ -144,13 +144,7 @@ public sealed partial class FacebookManager
     }
 
     /// <summary>The token goes with a next-page link, so only a link to the Graph host itself is followed.</summary>
-    internal static bool OnGraphHost(string link) =>
-        Uri.TryCreate(link, UriKind.Absolute, out var uri)
-        && Uri.TryCreate(Network.GraphBase, UriKind.Absolute, out var graph)
-        && uri.Scheme == graph.Scheme
-        && string.Equals(uri.Host, graph.Host, StringComparison.OrdinalIgnoreCase)
-        && uri.Port == graph.Port
-        && string.IsNullOrEmpty(uri.UserInfo);
+    internal static bool OnGraphHost(string link) => GraphOrigin.Same(link, Network.GraphBase);
 
     /// <summary>Writes the error row and lets the error go on to the caller.</summary>
     private static bool Report(Exception e, string where)

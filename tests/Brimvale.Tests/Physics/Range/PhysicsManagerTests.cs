@@ -148,6 +148,46 @@ public sealed class PhysicsManagerTests
     }
 
     [Fact]
+    public void The_terrains_shot_and_putt_play_as_the_managers_do_with_the_target_on_the_ground()
+    {
+        var rests = new List<Vec3>();
+        foreach (var byTerrain in new[] { false, true })
+        {
+            using var range = new RangeCourse();
+            range.Place(new Vec3(0, 0.1f, 0));
+            range.Run(() =>
+            {
+                var physics = PhysicsManager.Instance;
+                var terrain = physics.physicsDataManager!;
+                if (byTerrain)
+                {
+                    terrain.NormalShot(5, -3, 0.4f, new Vec2(4, 80), 1, 1);
+                }
+                else
+                {
+                    physics.Shot(5, -3, 0.4f, new Vec3(4, terrain.GetMapHeight(4, 80, false), 80), 1, 1);
+                }
+            });
+            Assert.True(range.RunUntilRest());
+            range.Run(() =>
+            {
+                if (byTerrain)
+                {
+                    PhysicsManager.Instance.physicsDataManager!.GreenShot(0.4f, 0.1f, null);
+                }
+                else
+                {
+                    PhysicsManager.Instance.GreenShot(0.4f, 0.1f);
+                }
+            });
+            Assert.True(range.RunUntilRest());
+            rests.Add(range.Run(() => range.Ball.transform.position));
+        }
+        Assert.NotEqual(new Vec3(0, 0.1f, 0), rests[0]);
+        Assert.Equal(rests[0], rests[1]);
+    }
+
+    [Fact]
     public void Leaving_the_hole_takes_the_ball_and_its_shadow_away()
     {
         using var range = new RangeCourse();

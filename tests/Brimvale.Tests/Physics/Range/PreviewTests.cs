@@ -157,6 +157,56 @@ public sealed class PreviewTests
         });
     }
 
+    [Fact]
+    public void The_computer_players_line_lists_its_landings_and_says_how_it_ends()
+    {
+        using var range = new RangeCourse();
+        range.Place(Tee);
+        range.Run(() =>
+        {
+            var trajectory = PhysicsManager.Instance.trajectory!;
+            // The line bounces with the ball's bounciness, as the last shot or air line left it.
+            range.Ball.ballBounciness = 1;
+            var first = trajectory.AIline(Tee, Target, 0, 0, 1, 0.4f);
+            var landing = first.bounceList[0];
+            Assert.Equal([landing, landing, new Vec3(0, 0, 1)], first.bounceList);
+            Assert.Equal(landing, first.positionList[^1]);
+            Assert.Equal(Tee, first.positionList[0]);
+            Assert.False(first.throughLeaf);
+            Assert.Single(first.peakList!);
+
+            // Into the first bounce flight: half of it ends short (0), all of it ends at its bound (1).
+            var half = trajectory.AIline(Tee, Target, 0, 0, 1.5f, 0.4f);
+            var whole = trajectory.AIline(Tee, Target, 0, 0, 2, 0.4f);
+            Assert.Equal(4, half.bounceList.Count);
+            Assert.Equal(landing, half.bounceList[0]);
+            Assert.Equal(new Vec3(0, 0, 0), half.bounceList[^1]);
+            Assert.Equal(new Vec3(0, 0, 1), whole.bounceList[^1]);
+            Assert.Equal(half.bounceList[^2], whole.bounceList[^2]); // the cut flight's landing
+            Assert.Equal(whole.bounceList[^2], whole.bounceList[^3]); // its end is the path's last point
+            Assert.NotEqual(half.bounceList[^3], whole.bounceList[^3]);
+
+            // Past the last bounce flight the line rolls; all of it ends open.
+            var rolled = trajectory.AIline(Tee, Target, 0, 0, 5, 0.4f);
+            Assert.Equal(new Vec3(0, 0, 1), rolled.bounceList[^1]);
+            Assert.Equal(landing, rolled.bounceList[0]);
+            Assert.True(rolled.bounceList[^2].z > landing.z + 1, "the line runs on past the first landing");
+        });
+    }
+
+    [Fact]
+    public void The_computer_players_line_is_a_lone_marker_without_ground_at_the_target()
+    {
+        using var range = new RangeCourse();
+        range.Place(Tee);
+        var line = range.Run(() =>
+            PhysicsManager.Instance.trajectory!.AIline(Tee, new Vec3(0, 0, 5000), 0, 0, 3, 0.4f)
+        );
+        Assert.Equal([new Vec3(0, 0, -1)], line.bounceList);
+        Assert.Empty(line.positionList);
+        Assert.Null(line.peakList);
+    }
+
     private static List<Vec3> Line(PhysicsManager physics, int count) =>
         [.. Enumerable.Range(0, count).Select(physics.Airline)];
 }

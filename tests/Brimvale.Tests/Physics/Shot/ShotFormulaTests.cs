@@ -34,6 +34,27 @@ public sealed class ShotFormulaTests
         });
     }
 
+    // Degrees of curl by band, with the default thresholds 14 and 17, factors 1.5 and 1.1 and cap 85.
+    [Theory]
+    [InlineData(true, -3f, -24f)]
+    [InlineData(true, 7f, 50f)]
+    [InlineData(true, 12f, 69f)]
+    [InlineData(true, 15f, 74.5f)] // past the first threshold: 1.5° a unit
+    [InlineData(true, 20f, 80.8f)] // past the second: 1.1° a unit
+    [InlineData(true, 30f, 85f)] // the tunable cap
+    [InlineData(false, 12f, 69f)]
+    [InlineData(false, 20f, 81f)] // 85° without the limit factors, capped at 81°
+    public void Side_spin_curls_by_band_up_to_a_cap(bool limited, float sideSpin, float degrees)
+    {
+        using var app = new TestApp();
+        var angle = app.Run(() =>
+        {
+            PhysicsManager.enablePhysicLimitFactor = limited;
+            return PhysicsParameterCaculate.Instance.CurlDegree(sideSpin);
+        });
+        Assert.Equal(degrees * PhysicsParameterCaculate.deg, angle, 0.00001f);
+    }
+
     [Theory]
     [InlineData(2f, 1f)]
     [InlineData(-1f, 0f)]

@@ -1,13 +1,13 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Brimvale.Tests.Online;
+namespace Brimvale.Harness.Net;
 
 /// <summary>
-/// A TCP relay between one player and the back end that the test can cut: every open connection
+/// A TCP relay between one player and the back end that a test or the soak run can cut: every open connection
 /// is reset at once and new ones are refused for a while, as when a phone loses its network.
 /// </summary>
-internal sealed class CutProxy : IDisposable
+public sealed class CutProxy : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly IPEndPoint target;
