@@ -18,6 +18,7 @@ return {
   'ui/SettingsScreen',
   'ui/ResultBanner',
   'ui/ResultScreen',
+  'match/MatchTexts',
   'match/MatchRandom',
   'match/MatchClubs',
   'match/MatchWind',

@@ -1,6 +1,7 @@
 -- The five-sided chart of the club in hand, above the spin pad: distance, height, control, spin and
 -- roll, each from the centre (none) to the outer corner (the most in the bag).
-ClubChart = { axes = { 'Dist', 'High', 'Ctrl', 'Spin', 'Roll' }, radius = 58 }
+-- The radius leaves room in the 160-unit box for the side corners' names beside the shape.
+ClubChart = { axes = { 'm_axis_1', 'm_axis_2', 'm_axis_3', 'm_axis_4', 'm_axis_5' }, radius = 44 }
 
 local V2 = Engine.Vec2
 local C = Theme.colors
@@ -44,9 +45,11 @@ function ClubChart.Build(parent)
   end
   ClubChart.corners = shape('Shape', box.transform, Engine.Color.New(C.leaf.r, C.leaf.g, C.leaf.b, 0.85))
   for i, axis in ipairs(ClubChart.axes) do
-    local at = corner(i, ClubChart.radius + 14)
-    ui.Label(ui.Place('Axis ' .. i, box.transform, 0.5, 0.5, at.x, at.y - 12, 60, 24), axis, Theme.sizes.small - 6,
-      C.mist, false)
+    local at = corner(i, ClubChart.radius + 16)
+    -- The side names lean inwards, so that a long one stays inside the box.
+    local shift = at.x > 1 and -8 or (at.x < -1 and 8 or 0)
+    ui.Label(ui.Place('Axis ' .. i, box.transform, 0.5, 0.5, at.x + shift, at.y - 12, 64, 24), MenuTexts.Get(axis),
+      Theme.sizes.small - 6, C.mist, false)
   end
   ClubChart.shown = nil
   ClubChart.box = box

@@ -11,6 +11,10 @@ local up = V.New(0, 1, 0)
 -- Where the view behind the ball puts the aim point: this many degrees above the middle.
 MatchCamera.aimAbove = 14
 MatchCamera.fieldOfView = 60
+-- The fly-over rides 28 m over its route and looks this far ahead along it, to a point this far
+-- below the path.
+MatchCamera.flyAhead = 80
+MatchCamera.flyDrop = 16
 
 local rig
 
@@ -203,10 +207,11 @@ function MatchCamera.FlyOver(tee, route, hurry)
     local s = t / seconds
     s = s * s * (3 - 2 * s)
     dolly.PathPosition = length * s
-    -- Look at the route some way ahead of the camera.
-    local ahead = rig.path:EvaluatePositionAtUnit(math.min(length, length * s + 40),
+    -- Look well ahead along the route and above its ground, about 11 degrees down: a steeper look
+    -- fills the view under the facts band with the grass at the camera's feet.
+    local ahead = rig.path:EvaluatePositionAtUnit(math.min(length, length * s + MatchCamera.flyAhead),
       R.SmoothPath.PositionUnits.Distance)
-    rig.flyTarget.position = V.New(ahead.x, ahead.y - 28, ahead.z)
+    rig.flyTarget.position = V.New(ahead.x, ahead.y - MatchCamera.flyDrop, ahead.z)
     coroutine.yield()
     t = t + MatchFlow.dt
   end

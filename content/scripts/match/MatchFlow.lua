@@ -11,13 +11,19 @@ MatchFlow.maxStrokes = 10
 
 local V = Engine.Vec3
 
-local names = { [-3] = 'Albatross', [-2] = 'Eagle', [-1] = 'Birdie', [0] = 'Par', [1] = 'Bogey', [2] = 'Double bogey' }
+local names = {
+  [-3] = 'm_albatross', [-2] = 'm_eagle', [-1] = 'm_birdie', [0] = 'm_par', [1] = 'm_bogey', [2] = 'm_double_bogey',
+}
+local T = function(...)
+  return MenuTexts.Get(...)
+end
 
 local function scoreName(strokes, par)
   if strokes == 1 then
-    return 'Hole in one!'
+    return T('m_ace')
   end
-  return names[strokes - par] or string.format('%+d', strokes - par)
+  local name = names[strokes - par]
+  return name and T(name) or string.format('%+d', strokes - par)
 end
 
 local function tick(dt)
@@ -81,16 +87,19 @@ end
 local function showFacts(match, player, strokes)
   local s = MatchHud.s
   local hole = match.hole
-  s.hole = string.format('Hole %d of %d  ·  Par %d', match.index, #match.tour.holes, hole.par)
+  s.hole = T('m_hole', match.index, #match.tour.holes, hole.par)
   local ball = MatchBall.Position()
   local toPin, dx, dz = MatchCourse.Flat(ball, match.course.cup)
-  s.facts = string.format('%d m to the pin  ·  %s  ·  %s', math.floor(toPin + 0.5),
-    MatchCourse.LieName(MatchBall.Lie()), MatchWind.Describe(match.wind, dx, dz))
-  s.hole = s.hole .. string.format('  ·  Stroke %d', strokes + 1)
+  -- Tenths near the cup, as the putter's box shows them.
+  local distance = toPin < 10 and string.format('%.1f m', toPin) or string.format('%d m', math.floor(toPin + 0.5))
+  s.facts = T('m_facts', distance, MatchTexts.Lie(MatchCourse.LieName(MatchBall.Lie())),
+    MatchWind.Describe(match.wind, dx, dz))
+  s.hole = s.hole .. T('m_stroke', strokes + 1)
   -- The card so far, with an arrow at the player whose turn it is.
   local parts = {}
   for _, p in ipairs(match.players) do
-    parts[#parts + 1] = string.format('%s%s %d (%s)', p == player and '▸ ' or '', p.name, total(p), toPar(match, p))
+    local name = MatchTexts.Player(p.name)
+    parts[#parts + 1] = string.format('%s%s %d (%s)', p == player and '▸ ' or '', name, total(p), toPar(match, p))
   end
   s.score = table.concat(parts, '     ')
 end
@@ -101,7 +110,7 @@ local function watch(match, from)
   local frames = 0
   local verdict = MatchHud.s.verdict
   MatchHud.s.verdict = nil
-  MatchHud.s.hint = (verdict and (verdict .. '  ·  ') or '') .. (match.hurry and 'Click to hurry the ball' or '')
+  MatchHud.s.hint = (verdict and (verdict .. '  ·  ') or '') .. (match.hurry and T('m_hurry') or '')
   repeat
     coroutine.yield()
     frames = frames + 1
@@ -140,10 +149,10 @@ local function playHole(match, player)
   local course = match.course
   MatchBall.Place(course.tee.x, course.tee.z)
   local strokes = 0
-  say(player.human and 'Your turn' or (player.name .. "'s turn"), 1.2)
+  say(player.human and T('m_your_turn') or T('m_turn_of', MatchTexts.Player(player.name)), 1.2)
   while not match.stopped do
     if strokes >= MatchFlow.maxStrokes then
-      say(player.name .. ' picks up', 1.2)
+      say(T('m_picks_up', MatchTexts.Player(player.name)), 1.2)
       break
     end
     local from = MatchBall.Position()
@@ -174,12 +183,12 @@ local function playHole(match, player)
       MatchShot.PlaySound('sfx_match_ball_in_hole')
       GfxManager.Instance:Play3DGfxByName('gfx_ball_hole', course.cup, nil, true, 3)
       showFacts(match, player, strokes - 1)
-      say(string.format('%s  ·  %d strokes', scoreName(strokes, match.hole.par), strokes), 2)
+      say(T('m_holed', scoreName(strokes, match.hole.par), strokes), 2)
       break
     end
     if ball.outofbound or ball.outofboundair then
       strokes = strokes + 1
-      say('Out of bounds: +1 stroke', 1.8)
+      say(T('m_out'), 1.8)
       MatchBall.Place(from.x, from.z)
     end
   end
@@ -232,11 +241,11 @@ local function verdict(match, card)
     end
   end
   if mine < best.total then
-    return true, 'You win!'
+    return true, T('you_win')
   elseif mine == best.total then
-    return false, 'All square'
+    return false, T('tie')
   end
-  return false, best.name == 'Computer' and 'The computer wins' or (best.name .. ' wins')
+  return false, best.name == 'Computer' and T('m_computer_wins') or T('wins', MatchTexts.Player(best.name))
 end
 
 local function defaultPlayers(options)
@@ -270,7 +279,7 @@ local function run(tour, options)
     match.index, match.hole = index, hole
     setUpHole(match)
     showFacts(match, match.players[1], 0)
-    MatchHud.s.hint = 'The hole from the air. Click to skip'
+    MatchHud.s.hint = T('m_fly_over')
     MatchCamera.FlyOver(match.course.tee, match.course.route, skipped)
     for _, player in ipairs(match.players) do
       if not match.stopped then

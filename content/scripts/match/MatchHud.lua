@@ -38,12 +38,12 @@ local function club(root)
   ui.Fill(box, C.scrim)
   MatchHud.clubBox = box
   local t = box.transform
-  ui.Button('Longer', t, 0, 0.5, 8, 0, 64, 100, '‹', function()
+  MatchHud.longer = ui.Button('Longer', t, 0, 0.5, 8, 0, 64, 100, '‹', function()
     if MatchHud.onClub then
       MatchHud.onClub(-1)
     end
   end)
-  ui.Button('Shorter', t, 1, 0.5, -8, 0, 64, 100, '›', function()
+  MatchHud.shorter = ui.Button('Shorter', t, 1, 0.5, -8, 0, 64, 100, '›', function()
     if MatchHud.onClub then
       MatchHud.onClub(1)
     end
@@ -65,7 +65,7 @@ local function spin(root)
   ui.Fill(ui.Place('Down', ball.transform, 0.5, 0.5, 0, 0, 2, 120), C.mist)
   MatchHud.spinDot = ui.Place('Dot', t, 0.5, 0.5, 0, 0, 26, 26)
   ui.Fill(MatchHud.spinDot, C.danger)
-  ui.Label(ui.Place('Title', t, 0.5, 1, 0, 34, 160, 34), 'Spin', S.small, C.white, true)
+  ui.Label(ui.Place('Title', t, 0.5, 1, 0, 34, 160, 34), MenuTexts.Get('m_spin'), S.small, C.white, true)
 end
 
 local function swing(root)
@@ -83,7 +83,8 @@ local function swing(root)
   ui.Fill(MatchHud.markLine, C.gold)
   MatchHud.needle = ui.Place('Needle', bar.transform, 0.5, 0, 0, 0, 120, 6)
   ui.Fill(MatchHud.needle, C.danger)
-  MatchHud.swingText = ui.Label(ui.Place('Label', t, 0.5, 0, 0, 12, 220, 44), 'Hold to swing', S.body, C.white, true)
+  MatchHud.swingText = ui.Label(ui.Place('Label', t, 0.5, 0, 0, 12, 220, 44), MenuTexts.Get('m_swing_hold'), S.body,
+    C.white, true)
 end
 
 function MatchHud.Build(parent)
@@ -152,8 +153,11 @@ function MatchHud.Update()
   local controls = s.controls == true
   setActive(MatchHud.clubBox, controls)
   setActive(MatchHud.spinPad, controls and not s.putt)
+  -- A putt has one club: no arrows that would do nothing.
+  setActive(MatchHud.longer.sceneObject, not s.putt)
+  setActive(MatchHud.shorter.sceneObject, not s.putt)
   setActive(MatchHud.swingPad, controls)
-  setText(MatchHud.clubText, s.club or '')
+  setText(MatchHud.clubText, MatchTexts.Club(s.club))
   setActive(MatchHud.chart, controls and s.club ~= nil)
   ClubChart.Show(s.club)
   setText(MatchHud.carryText, s.carry or '')
@@ -167,7 +171,7 @@ function MatchHud.Update()
   setActive(MatchHud.needle, s.needle ~= nil)
   setY(MatchHud.needle, s.needle or 0)
   setY(MatchHud.sweet, 0)
-  setText(MatchHud.swingText, s.swingLabel or 'Hold to swing')
+  setText(MatchHud.swingText, s.swingLabel or MenuTexts.Get('m_swing_hold'))
   if MatchHud.onUpdate then
     MatchHud.onUpdate(s)
   end

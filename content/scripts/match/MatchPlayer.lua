@@ -52,19 +52,19 @@ local function clamp(from, mark, reach)
 end
 
 local function hintFor(t)
+  local T = MenuTexts.Get
   if t.swing.phase == 'power' and t.putt and t.overPower then
-    return 'Too hard: the ball would run over the cup'
+    return T('m_too_hard')
   elseif t.swing.phase == 'power' then
-    return t.putt and 'Let go at the gold line to roll it to the target'
-      or 'Let go at the gold line to reach the target'
+    return T(t.putt and 'm_let_go_putt' or 'm_let_go_shot')
   elseif t.swing.phase == 'accuracy' then
-    return 'Tap as the needle meets the white line'
+    return T('m_tap_needle')
   elseif t.putt and t.overPower then
-    return 'Too hard: the ball would run over the cup'
+    return T('m_too_hard')
   elseif not t.moved then
-    return t.putt and 'Drag the target to read the putt line' or 'Drag the target to aim'
+    return T(t.putt and 'm_read_putt' or 'm_aim')
   end
-  return 'Press and hold the swing pad to swing'
+  return T('m_hold_pad')
 end
 
 -- Draws the line for the mark as it stands and notes what the meter needs.
@@ -92,14 +92,15 @@ local function show(t)
   else
     local reach = MatchClubs.Carry(t.club, t.lieFactor)
     s.club = MatchClubs.list[t.club].name
-    s.carry = string.format('%d of %d m', math.floor(flat(t.from, t.mark) + 0.5), math.floor(reach + 0.5))
+    s.carry = MenuTexts.Get('m_carry', math.floor(flat(t.from, t.mark) + 0.5), math.floor(reach + 0.5))
     s.markFraction = math.min(1, flat(t.from, t.mark) / reach)
   end
   s.spinX, s.spinY = t.side / MatchPlayer.sideSpin, t.top / MatchPlayer.topSpin
   s.power = (t.swing.phase == 'power' or t.swing.phase == 'accuracy') and t.swing.power or 0
   s.needle = t.swing.phase == 'accuracy' and t.swing.needle or nil
   s.overPower = t.putt and t.overPower
-  s.swingLabel = t.swing.phase == 'ready' and 'Hold to swing' or (t.swing.phase == 'power' and 'Let go!' or 'Tap!')
+  s.swingLabel = MenuTexts.Get(t.swing.phase == 'ready' and 'm_swing_hold'
+    or (t.swing.phase == 'power' and 'm_swing_let_go' or 'm_swing_tap'))
   s.hint = hintFor(t)
 end
 

@@ -45,11 +45,11 @@ end
 function MatchSwing.Verdict(accuracy)
   local a = math.abs(accuracy)
   if a < 0.15 then
-    return 'Perfect!'
+    return MenuTexts.Get('m_perfect')
   elseif a < 0.45 then
-    return 'Good'
+    return MenuTexts.Get('m_good')
   elseif accuracy > 0 then
-    return 'Early: pulled'
+    return MenuTexts.Get('m_early')
   end
-  return 'Late: pushed'
+  return MenuTexts.Get('m_late')
 end

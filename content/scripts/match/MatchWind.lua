@@ -29,5 +29,5 @@ function MatchWind.Arrow(wind, dx, dz)
 end
 
 function MatchWind.Describe(wind, dx, dz)
-  return string.format('Wind %s %.1f m/s', MatchWind.Arrow(wind, dx, dz), wind.speed)
+  return MenuTexts.Get('m_wind', MatchWind.Arrow(wind, dx, dz), wind.speed)
 end

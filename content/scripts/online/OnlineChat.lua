@@ -21,14 +21,16 @@ local function build(root)
   local strip = ui.Place('Chat', root, 1, 1, -20, -270, 200, 4 + (#OnlineChat.phrases + 1) * 58)
   ui.Fill(strip, Theme.colors.scrim)
   for i, p in ipairs(OnlineChat.phrases) do
-    local _, label = ui.Button('Say ' .. p.key, strip.transform, 0.5, 1, 0, -4 - (i - 1) * 58, 190, 54, p.text,
+    local _, label = ui.Button('Say ' .. p.key, strip.transform, 0.5, 1, 0, -4 - (i - 1) * 58, 190, 54,
+      MenuTexts.Get('o_' .. p.key),
       function()
         OnlineChat.Say(p.key)
       end)
     label.fontSize = Theme.sizes.small
   end
   local n = #OnlineChat.phrases
-  local _, leave = ui.Button('Leave', strip.transform, 0.5, 1, 0, -4 - n * 58, 190, 54, 'Leave match', function()
+  local leaveText = MenuTexts.Get('o_leave')
+  local _, leave = ui.Button('Leave', strip.transform, 0.5, 1, 0, -4 - n * 58, 190, 54, leaveText, function()
     OnlineMatch.Leave()
   end)
   leave.fontSize = Theme.sizes.small
@@ -84,7 +86,8 @@ function OnlineChat.Heard(game, from, key)
   if text == nil or from ~= tostring(game.peerId) then
     return
   end
-  game.heard = { text = (game.peerName or from) .. ': ' .. text, left = OnlineChat.seconds }
+  text = MenuTexts.Get('o_' .. key)
+  game.heard = { text = MatchTexts.Player(game.peerName or from) .. ': ' .. text, left = OnlineChat.seconds }
   if game.options.log then
     game.options.log('heard\t' .. key)
   end

@@ -61,11 +61,12 @@ function Remote.Shot(self, match, player, from)
     end
     away = game.peerAway and away + MatchFlow.dt or 0
     if away > OnlineLink.giveUpAfter then
-      stop(game, player.name .. ' lost the connection')
+      stop(game, MenuTexts.Get('o_lost', MatchTexts.Player(player.name)))
     end
-    MatchHud.s.hint = game.peerAway and (player.name .. "'s connection dropped: waiting for them to return")
-      or game.away and 'Connection lost: getting back into the room'
-      or (player.name .. ' is lining up the shot')
+    local name = MatchTexts.Player(player.name)
+    MatchHud.s.hint = game.peerAway and MenuTexts.Get('o_peer_dropped', name)
+      or game.away and MenuTexts.Get('o_reconnecting')
+      or MenuTexts.Get('o_lining_up', name)
     coroutine.yield()
   end
   return nil
@@ -143,7 +144,7 @@ local function onNotice(game, kind, id)
     OnlineLink.Post(W.START, { seed, OnlineLink.UserId(), id })
     OnlineMatch.Play(game, seed, OnlineLink.UserId(), id)
   elseif kind == W.LEFT and not game.peerDone then
-    stop(game, (game.peerName or nameOf(id)) .. ' left the match')
+    stop(game, MenuTexts.Get('o_left', MatchTexts.Player(game.peerName or nameOf(id))))
   elseif kind == W.DROPPED then
     game.peerAway = true
     log(game, 'peer dropped')
@@ -167,12 +168,12 @@ function OnlineMatch.Start(tour, options)
   }
   game.remote.game = game
   OnlineMatch.current = game
-  OnlineScreen.Show(game, 'Signing in to the match server')
+  OnlineScreen.Show(game, MenuTexts.Get('o_signing_in'))
   OnlineLink.Open('tour-' .. tostring(tour.id), {
     onPhase = function(text)
       log(game, 'phase\t' .. text)
       if game.match == nil then
-        OnlineScreen.Show(game, text == 'in room' and 'Waiting for a player who picks this tour' or text)
+        OnlineScreen.Show(game, text == 'in room' and MenuTexts.Get('o_waiting') or text)
       end
     end,
     onMessage = function(values)
@@ -208,7 +209,7 @@ function OnlineMatch.Leave()
   local game = OnlineMatch.current
   if game ~= nil and game.match then
     OnlineLink.Close()
-    MatchFlow.Stop('You left the match')
+    MatchFlow.Stop(MenuTexts.Get('o_you_left'))
   end
 end
 

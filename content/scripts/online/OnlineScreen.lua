@@ -8,7 +8,8 @@ local function build(parent)
   local root = Engine.SceneObject.CreateUi('OnlineScreen', parent)
   root.transform:Stretch()
   Widgets.Backdrop(root)
-  Widgets.Header(root, 'Play online', function()
+  local T = MenuTexts.Get
+  Widgets.Header(root, T('play_online'), function()
     OnlineMatch.Cancel()
     Menus.Open(TourListScreen)
   end)
@@ -17,18 +18,18 @@ local function build(parent)
   Widgets.Label(Widgets.Place('Tour', card.transform, 0.5, 1, 0, -24, 580, 64), tour.name or '', s.title, c.ink,
     { bold = true })
   Widgets.Label(Widgets.Place('How', card.transform, 0.5, 1, 0, -92, 580, 80),
-    'Whoever else picks this tour meets you here. You take turns, hole by hole.', s.body - 4, c.inkSoft,
+    T('o_how'), s.body - 4, c.inkSoft,
     { wrap = true })
   OnlineScreen.status = Widgets.Label(Widgets.Place('Status', card.transform, 0.5, 0, 0, 24, 580, 100), '', s.body,
     c.leafInk, { bold = true, wrap = true })
   Widgets.Flag(root.transform, 0.5, -40)
-  OnlineScreen.again = Widgets.Button('Try again', root.transform, 0.5, 0, 0, 270, 440, 100, 'Try again', 'main',
+  OnlineScreen.again = Widgets.Button('Try again', root.transform, 0.5, 0, 0, 270, 440, 100, T('o_try_again'), 'main',
     function() OnlineMatch.Start(tour) end)
-  Widgets.Button('Cancel', root.transform, 0.5, 0, 0, 150, 440, 96, 'Cancel', 'second', function()
+  Widgets.Button('Cancel', root.transform, 0.5, 0, 0, 150, 440, 96, T('o_cancel'), 'second', function()
     OnlineMatch.Cancel()
     Menus.Open(TourListScreen)
   end)
-  OnlineScreen.hint = Widgets.Hint(root, 'The match starts as soon as a second player picks this tour.')
+  OnlineScreen.hint = Widgets.Hint(root, T('o_hint'))
   OnlineScreen.shown = true
   OnlineScreen.Update()
   return root

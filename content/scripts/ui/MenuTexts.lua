@@ -80,7 +80,7 @@ MenuTexts.tables = {
     downloading = 'Téléchargement %d%%',
     checking = 'Vérification…',
     ready = 'Prêt à jouer',
-    not_downloaded = 'Téléchargez le circuit pour y jouer',
+    not_downloaded = 'Téléchargez-le pour jouer',
     download_failed = 'Échec du téléchargement. Réessayez.',
     no_tours = 'Aucun circuit pour le moment.',
     matches_closed = 'Les parties ne sont pas encore ouvertes.',
@@ -131,7 +131,7 @@ MenuTexts.tables = {
     downloading = 'Descargando %d%%',
     checking = 'Comprobando…',
     ready = 'Listo para jugar',
-    not_downloaded = 'Descarga el circuito para jugarlo',
+    not_downloaded = 'Descárgalo para jugar',
     download_failed = 'La descarga falló. Inténtalo de nuevo.',
     no_tours = 'Aún no hay circuitos.',
     matches_closed = 'Las partidas aún no están abiertas.',
@@ -166,7 +166,8 @@ MenuTexts.tables = {
 
 -- The code of the game language when the menus have texts for it, else the fallback's.
 function MenuTexts.Language()
-  local code = string.lower(string.sub(SystemManager.GetGameLanguage() or '', 1, 2))
+  local picked = PlayerPrefsManager.GetString(PlayerPrefsManager.LANGUAGE, '')
+  local code = string.lower(string.sub(picked ~= '' and picked or SystemManager.GetGameLanguage() or '', 1, 2))
   if MenuTexts.tables[code] then
     return code
   end
@@ -190,6 +191,8 @@ function MenuTexts.SetLanguage(code)
   if not MenuTexts.tables[code] then
     error('MenuTexts.SetLanguage: no texts for "' .. tostring(code) .. '"')
   end
-  PlayerPrefsManager.SetUniversalString(PlayerPrefsManager.LANGUAGE, code)
+  -- Scripts write the plain key: on the production server type it is the client's game language
+  -- setting itself, and on the others Language reads it back first.
+  PlayerPrefsManager.SetString(PlayerPrefsManager.LANGUAGE, code)
   PlayerPrefsManager.Save()
 end

@@ -42,7 +42,7 @@ function ResultScreen.Verdict(result)
   if a < b then
     return T('you_win'), by
   end
-  return T('wins', other.name or '?'), by
+  return T('wins', MatchTexts.Player(other.name or '?')), by
 end
 
 -- Text colour of a score against par: under in leaf green, over in red, level in ink.
@@ -60,7 +60,8 @@ local function scoreColor(strokes, par)
 end
 
 local function cell(row, column, width, text, color, bold, emoji)
-  local x = 24 + (column - 1) * width
+  -- The columns fill the row less 8 units each side, so the table sits in the middle of the card.
+  local x = 8 + (column - 1) * width
   Widgets.Label(Widgets.Place('Cell ' .. column, row.transform, 0, 0.5, x, 0, width, 56), text, Theme.sizes.body,
     color, { bold = bold, emoji = emoji })
 end
@@ -86,7 +87,7 @@ local function scorecard(root, result)
   cell(head, 1, width, T('hole'), c.inkSoft, true)
   cell(head, 2, width, T('par'), c.inkSoft, true)
   for p, player in ipairs(players) do
-    cell(head, 2 + p, width, player.name or '?', c.ink, true, true)
+    cell(head, 2 + p, width, MatchTexts.Player(player.name or '?'), c.ink, true, true)
   end
   local parSum = 0
   for h, hole in ipairs(holes) do

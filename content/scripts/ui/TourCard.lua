@@ -17,7 +17,7 @@ function TourCard.New(parent, tour, y, onPlay)
     { bold = true, align = 'MiddleLeft' })
   Widgets.Label(Widgets.Place('Facts', card.transform, 0, 1, 32, -84, 576, 44), T('holes_par', holes, par), s.body,
     c.leafInk, { bold = true, align = 'MiddleLeft' })
-  Widgets.Label(Widgets.Place('Blurb', card.transform, 0, 1, 32, -132, 576, 76), tour.blurb or '', s.body - 4,
+  Widgets.Label(Widgets.Place('Blurb', card.transform, 0, 1, 32, -132, 576, 76), TourCard.Blurb(tour), s.body - 4,
     c.inkSoft, { align = 'UpperLeft', wrap = true })
   self.status = Widgets.Label(Widgets.Place('Status', card.transform, 0, 0, 32, 56, 320, 40), '', s.small, c.inkSoft,
     { align = 'MiddleLeft' })
@@ -65,4 +65,9 @@ function TourCard:Show()
   self.online:SetActive(online)
   self.status.sceneObject:SetActive(not online)
   self.buttonText.text = state == TourCatalog.Ready and T('play') or T('download')
+end
+
+-- The tour's blurb in the game language when the table has one ("blurb_fr"), else the English one.
+function TourCard.Blurb(tour)
+  return tour['blurb_' .. MenuTexts.Language()] or tour.blurb or ''
 end

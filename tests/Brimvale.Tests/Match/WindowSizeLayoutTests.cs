@@ -6,7 +6,8 @@ namespace Brimvale.Tests.Match;
 /// The screens at the window sizes the game is played at, a phone's portrait shapes and a desktop's
 /// landscape: the program headless with its screen at that size, and a fixture (layout.lua) that
 /// opens each menu screen, a match up to the player's shot controls and the result, and reports
-/// every text that leaves the window, outgrows its box or lies over another text.
+/// every text that leaves the window, outgrows its box, sticks out of the panel around it or lies
+/// over another text.
 /// </summary>
 [Collection(ProgramRuns.Name)]
 public sealed class WindowSizeLayoutTests : IDisposable
@@ -15,16 +16,24 @@ public sealed class WindowSizeLayoutTests : IDisposable
 
     public void Dispose() => folder.Delete(recursive: true);
 
+    // French and Spanish run longer than English and are picked on the settings screen first; a text
+    // left in English there is a fault too.
     [Theory]
-    [InlineData("540x960")]
-    [InlineData("432x960")]
-    [InlineData("1280x720")]
-    public void Every_text_of_the_menus_and_the_match_lies_in_the_window_in_its_box_and_apart(string size)
+    [InlineData("540x960", "")]
+    [InlineData("432x960", "")]
+    [InlineData("1280x720", "")]
+    [InlineData("432x960", "fr")]
+    [InlineData("540x960", "es")]
+    public void Every_text_of_the_menus_and_the_match_lies_in_the_window_in_its_box_and_apart(
+        string size,
+        string language
+    )
     {
         using var program = new ProgramProcess(
             new Dictionary<string, string?>
             {
                 ["BRIMVALE_CONTENT_FOLDER"] = Path.Combine(ProgramRuns.Repository, "content"),
+                ["LAYOUT_LANGUAGE"] = language,
             },
             "--headless",
             "--window",
@@ -41,7 +50,7 @@ public sealed class WindowSizeLayoutTests : IDisposable
             .Select(static l => l.Split('\t'))
             .ToList();
         var screens = lines.Where(static l => l[0] == "screen").ToList();
-        Assert.Equal(["home", "settings", "tours", "match", "result"], screens.Select(static l => l[1]));
+        Assert.Equal(["home", "settings", "tours", "online", "match", "result"], screens.Select(static l => l[1]));
         Assert.All(
             screens,
             static l =>
@@ -50,7 +59,8 @@ public sealed class WindowSizeLayoutTests : IDisposable
                     $"{l[1]} shows only {l[2]} texts"
                 )
         );
-        Assert.Empty(lines.Where(static l => l[0] == "misfit").Select(static l => string.Join(' ', l[1..])));
+        var misfits = lines.Where(static l => l[0] == "misfit").Select(static l => string.Join(' ', l[1..])).ToList();
+        Assert.True(misfits.Count == 0, string.Join('\n', misfits));
     }
 
     [Theory]

@@ -1,7 +1,10 @@
--- For ./run --headless --window WxH --exec: opens the home screen, the tour list, the settings, a
--- match (up to the player's shot controls) and the result, and checks on each that every text shown
--- lies inside the window, fits its own box, and overlaps no other text. Prints a line
+-- For ./run --headless --window WxH --exec: opens the home screen, the tour list, the settings, the
+-- screen that waits for a player online, a match (up to the player's shot controls) and the result,
+-- and checks on each that every text shown lies inside the window, fits its own box, and overlaps no
+-- other text. Prints a line
 -- "screen <name> <number of texts>" for each screen, and "misfit <screen> <what>" for each fault.
+-- With LAYOUT_LANGUAGE set, it first picks that language with the settings screen's button, and
+-- then a text with an English word in it is a fault too.
 
 local function waitFor(what, done)
   local frames = 0
@@ -50,6 +53,42 @@ local function ink(text)
   return { x = x, y = y, w = w, h = h, box = screen }
 end
 
+local language = os.getenv('LAYOUT_LANGUAGE') or ''
+
+-- Words that only an English text has; names of places and golf's own words are left out.
+local english = {}
+for word in string.gmatch('the to of and you your hole stroke drag hold swing computer turn tap click wind pin back '
+  .. 'play settings download home again wins let spin', '%S+') do
+  english[word] = true
+end
+
+local function englishWord(text)
+  for word in string.gmatch(string.lower(text), '%a+') do
+    if english[word] then
+      return word
+    end
+  end
+  return nil
+end
+
+-- The screen rectangle of the nearest filled panel around a text (its own box aside), if any.
+local function panelOf(text)
+  local t = text.rectTransform.parent
+  while t ~= nil do
+    local obj = t.sceneObject
+    local graphic = SceneComponents.Find(obj, 'Image')
+    if graphic ~= nil and graphic.enabled then
+      local rect = graphic.rectTransform:GetScreenRect()
+      -- A band across the whole screen is a backdrop, not a panel.
+      if rect.width < Engine.Screen.width * 0.9 then
+        return rect, obj.name
+      end
+    end
+    t = t.parent
+  end
+  return nil
+end
+
 local function describe(text)
   return string.format('%q (%s)', text.text, text.sceneObject.name)
 end
@@ -77,6 +116,14 @@ local function check(name, root)
       print('misfit', name, describe(a.text) .. string.format(' needs %.0f x %.0f px in a box of %.0f x %.0f', b.w,
         b.h, b.box.width, b.box.height))
     end
+    local panel, panelName = panelOf(a.text)
+    if panel and (b.x < panel.x - slack or b.x + b.w > panel.x + panel.width + slack) then
+      print('misfit', name, describe(a.text) .. ' sticks out of its panel ' .. panelName)
+    end
+    local word = language ~= '' and language ~= 'en' and englishWord(a.text.text)
+    if word then
+      print('misfit', name, describe(a.text) .. ' is in English ("' .. word .. '")')
+    end
     for j = i + 1, #shown do
       local c = shown[j].box
       local ox = math.min(b.x + b.w, c.x + c.w) - math.max(b.x, c.x)
@@ -98,6 +145,19 @@ waitFor('the home screen', function()
   return HomeScreen.shown
 end)
 frames(2)
+if language ~= '' then
+  -- The player's way: a click on the language's button, which must take at once and be kept.
+  Menus.Open(SettingsScreen)
+  frames(2)
+  local button = SettingsScreen.languageButtons[language]
+  UIEventManager.Get(button):OnPointerClick(Engine.PointerEventData.New(Engine.EventSystem.current))
+  frames(2)
+  if MenuTexts.Language() ~= language then
+    error('the settings screen did not switch the language to ' .. language)
+  end
+  Menus.Open(HomeScreen)
+  frames(2)
+end
 check('home', screenRoot('HomeScreen'))
 
 Menus.Open(SettingsScreen)
@@ -107,6 +167,10 @@ check('settings', screenRoot('SettingsScreen'))
 HomeScreen.OnPlay()
 frames(2)
 check('tours', screenRoot('TourListScreen'))
+
+Menus.Open(OnlineScreen, { tour = TourCatalog.All()[1], text = MenuTexts.Get('o_waiting') })
+frames(2)
+check('online', screenRoot('OnlineScreen'))
 
 local tour = TourCatalog.All()[1]
 local downloaded
