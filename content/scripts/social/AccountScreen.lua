@@ -78,7 +78,9 @@ function AccountScreen.OnSignInEmail()
 end
 
 function AccountScreen.Build(parent)
-  local root, status, statusObj = SocialUi.Sheet('AccountScreen', parent, 'Account')
+  local root, status, statusObj = SocialUi.Sheet('AccountScreen', parent, 'Account', function()
+    SocialUi.Leave(AccountScreen, SettingsScreen)
+  end)
   AccountScreen.status = status
   AccountScreen.statusObj = statusObj
   local t = root.transform
@@ -89,7 +91,6 @@ function AccountScreen.Build(parent)
   AccountScreen.code = SocialUi.Field('Code', t, 0, -700, 560, 80, 'Code')
   SocialUi.Button('Bind email', t, -145, -800, 270, 80, 'Bind e-mail', AccountScreen.OnBindEmail)
   SocialUi.Button('Email sign-in', t, 145, -800, 270, 80, 'Sign in', AccountScreen.OnSignInEmail)
-  SocialUi.Button('Close', t, 0, -960, 300, 80, 'Close', function() SocialUi.Leave(AccountScreen, SettingsScreen) end)
   say('The sandbox sign-ins prove no one\'s identity.')
   AccountScreen.shown = true
   return root

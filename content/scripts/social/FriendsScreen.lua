@@ -135,7 +135,9 @@ function FriendsScreen.OnAddFriend()
 end
 
 function FriendsScreen.Build(parent)
-  local root, status = SocialUi.Sheet('FriendsScreen', parent, 'Friends')
+  local root, status = SocialUi.Sheet('FriendsScreen', parent, 'Friends', function()
+    SocialUi.Leave(FriendsScreen, HomeScreen)
+  end)
   FriendsScreen.status = status
   FriendsScreen.rows = {}
   local t = root.transform
@@ -153,7 +155,6 @@ function FriendsScreen.Build(parent)
   end
   FriendsScreen.friendName = SocialUi.Field('Friend name', t, -130, -900, 380, 70, 'Sandbox name')
   SocialUi.Button('Add friend', t, 200, -900, 240, 70, 'Add friend', FriendsScreen.OnAddFriend)
-  SocialUi.Button('Close', t, 0, -1010, 300, 70, 'Close', function() SocialUi.Leave(FriendsScreen, HomeScreen) end)
   FriendsScreen.shown = true
   FriendsScreen.Start()
   return root

@@ -1,7 +1,5 @@
--- Small builders that the account and friends screens share, in the palette and type scale of Theme.
+-- Small builders that the account and friends screens share, over the menus' Widgets.
 SocialUi = {}
-
-local V2 = Engine.Vec2
 
 local function add(obj, typeName)
   return LuaAssist.CreatComponent(typeName):AddTo(obj)
@@ -21,70 +19,45 @@ end
 
 -- A UI object anchored at the top centre of its parent, offset and sized in layout units.
 function SocialUi.Place(name, parent, x, y, w, h)
-  local obj = Engine.SceneObject.CreateUi(name, parent)
-  local rt = obj.transform
-  rt.anchorMin = V2.New(0.5, 1)
-  rt.anchorMax = V2.New(0.5, 1)
-  rt.pivot = V2.New(0.5, 1)
-  rt.sizeDelta = V2.New(w, h)
-  rt.anchoredPosition = V2.New(x, y)
-  return obj
+  return Widgets.Place(name, parent, 0.5, 1, x, y, w, h)
 end
 
 -- With `emoji`, colour emoji from the emoji sheet, for texts that players write (names).
 function SocialUi.Label(obj, text, size, color, emoji)
-  local t = emoji and RichText.AddTo(obj) or add(obj, 'Text')
-  t.text = text
-  t.fontSize = size
-  t.color = color
-  t.alignment = Engine.TextAlignment.MiddleCenter
-  t.raycastTarget = false
-  return t
+  return Widgets.Label(obj, text, size, color, { emoji = emoji })
 end
 
--- A full-screen sheet with its title; answers the root and the status line.
-function SocialUi.Sheet(name, parent, title)
+-- A full-screen sheet on the menus' backdrop, with their title bar and its Back button; answers the
+-- root and the status line.
+function SocialUi.Sheet(name, parent, title, onBack)
   local root = Engine.SceneObject.CreateUi(name, parent)
   root.transform:Stretch()
-  add(root, 'Image').color = Theme.colors.pine
-  local titleObj = SocialUi.Place('Title', root.transform, 0, -60, 640, 80)
-  SocialUi.Label(titleObj, title, Theme.sizes.headline, Theme.colors.white)
+  Widgets.Backdrop(root)
+  Widgets.Header(root, title, onBack)
   local statusObj = SocialUi.Place('Status', root.transform, 0, -1120, 660, 90)
-  local status = SocialUi.Label(statusObj, '', Theme.sizes.small, Theme.colors.mist)
-  status.horizontalOverflow = Engine.HorizontalOverflow.Wrap
+  local status = Widgets.Label(statusObj, '', Theme.sizes.small, Theme.colors.mist, { wrap = true })
   return root, status, statusObj
 end
 
--- A button with its caption; onClick runs with no arguments.
+-- A pill button of the menus: gold for the screen's main ways, pale for the rest; onClick runs with
+-- no arguments. Answers the object and its label.
 function SocialUi.Button(name, parent, x, y, w, h, caption, onClick, main)
-  local obj = SocialUi.Place(name, parent, x, y, w, h)
-  local face = add(obj, 'Image')
-  face.color = main and Theme.colors.gold or Theme.colors.leaf
-  local button = add(obj, 'Button')
-  button.targetGraphic = face
-  local text = SocialUi.Label(SocialUi.Place('Caption', obj.transform, 0, 0, w, h), caption, Theme.sizes.body,
-    main and Theme.colors.goldInk or Theme.colors.white)
-  text.transform.anchorMin = V2.New(0, 0)
-  text.transform.anchorMax = V2.New(1, 1)
-  text.transform.anchoredPosition = V2.New(0, 0)
-  text.transform.sizeDelta = V2.New(0, 0)
-  button.onClick:AddListener(onClick)
-  return button, text
+  return Widgets.Button(name, parent, 0.5, 1, x, y, w, h, caption, main and 'main' or 'second', onClick)
 end
 
--- A one-line text field on a paper card.
+-- A one-line text field on a rounded paper card.
 function SocialUi.Field(name, parent, x, y, w, h, placeholder)
   local obj = SocialUi.Place(name, parent, x, y, w, h)
-  add(obj, 'Image').color = Theme.colors.paper
-  local textObj = SocialUi.Place('Text', obj.transform, 0, -6, w - 24, h - 12)
+  Widgets.Paint(obj, Theme.colors.paper, Theme.radius.card, true)
+  local textObj = SocialUi.Place('Text', obj.transform, 0, -6, w - 56, h - 12)
   local text = add(textObj, 'Text')
   text.fontSize = Theme.sizes.body
   text.color = Theme.colors.ink
   text.alignment = Engine.TextAlignment.MiddleLeft
   local field = add(obj, 'InputField')
   field.textComponent = text
-  local hintObj = SocialUi.Place('Hint', obj.transform, 0, -6, w - 24, h - 12)
-  local hint = SocialUi.Label(hintObj, placeholder, Theme.sizes.body, Theme.colors.mist)
+  local hintObj = SocialUi.Place('Hint', obj.transform, 0, -6, w - 56, h - 12)
+  local hint = SocialUi.Label(hintObj, placeholder, Theme.sizes.body, Theme.colors.inkSoft)
   hint.alignment = Engine.TextAlignment.MiddleLeft
   field.placeholder = hint
   return field
