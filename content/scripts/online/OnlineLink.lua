@@ -142,6 +142,11 @@ local function inRoom(link, rejoined)
   if rejoined then
     OnlineLink.Tell(W.RESUME, { link.received })
     call(link, 'onBack')
+  else
+    -- The hub can hand over another player's arrival before the join's own answer reaches the
+    -- scripts, so a match may have been started, its first message held back, before this end
+    -- counted itself in the room. The other end drops what it already has.
+    resend(link, 0)
   end
 end
 
