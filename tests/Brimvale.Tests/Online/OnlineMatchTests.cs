@@ -22,20 +22,13 @@ public sealed class OnlineMatchTests : IDisposable
 
     private string Data(string name) => Path.Combine(folder.FullName, name);
 
-    [Fact(
-        Skip = "Open fault: in some runs the two players wait for each other in the room for good and the match never starts."
-    )]
+    [Fact]
     public void Two_players_at_30_and_90_frames_a_second_agree_after_every_shot_also_when_one_is_cut_off()
     {
-        // The second player waits in the room and the first joins it: the other order, where the
-        // player whose program runs the back end waits, leaves both waiting and is not mended yet.
-        var secondWaits = Data("second in room");
-        using var first = new OnlinePlayer(Data("first"), 30, server: null, waitFor: secondWaits);
+        using var first = new OnlinePlayer(Data("first"), 30, server: null);
         var backend = first.Backend();
         using var proxy = new CutProxy(backend);
         using var second = new OnlinePlayer(Data("second"), 90, proxy.Url);
-        second.Until(() => second.Lines.Any(static l => l is ["phase", "in room"]), Match, "the second in the room");
-        File.WriteAllText(secondWaits, "");
 
         // Cut the second player off in the middle of the first hole, between two shots.
         second.Until(() => second.Rests.Count >= 2, Match, "the second shot");

@@ -18,14 +18,12 @@ internal sealed class OnlinePlayer : IDisposable
 
     private readonly ProgramProcess program;
 
-    /// <param name="waitFor">A file whose appearance this player waits for before it looks for a room.</param>
-    public OnlinePlayer(string dataFolder, int frameRate, string? server, string? waitFor = null)
+    public OnlinePlayer(string dataFolder, int frameRate, string? server)
     {
         var environment = new Dictionary<string, string?>
         {
             ["BRIMVALE_CONTENT_FOLDER"] = Path.Combine(ProgramRuns.Repository, "content"),
             ["ONLINE_TOUR"] = "1",
-            ["ONLINE_WAIT_FOR"] = waitFor,
         };
         List<string> arguments = ["--headless", "--frame-rate", frameRate.ToString(CultureInfo.InvariantCulture)];
         arguments.AddRange(["--data", dataFolder]);

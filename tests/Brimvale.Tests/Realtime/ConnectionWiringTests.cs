@@ -17,6 +17,19 @@ public sealed class ConnectionWiringTests
         return world;
     }
 
+    /// <summary>Signs a player in to the world's back end and connects the room hub.</summary>
+    private static async Task ConnectRoomHub(LauncherWorld world)
+    {
+        var token = await world.Backend!.Token("hub-player");
+        world.Run(() => SignalRManager.Instance.Init([world.Backend.Host.BaseUrl], token, 10000, 1000));
+        world.Run(() => SignalRManager.Instance.Login());
+        world.Until(() => HubState(world) == State.LOGINED);
+        world.Run(() => SignalRManager.Instance.Connect());
+        world.Until(() => HubState(world) == State.CONNECTED);
+    }
+
+    private static State HubState(LauncherWorld world) => world.Run(() => SignalRManager.Instance.State);
+
     private static int OpenHubs(LauncherWorld world) => world.Run(() => App.Current.Get<HubConnections>().OpenCount);
 
     [Fact]
@@ -50,22 +63,43 @@ public sealed class ConnectionWiringTests
         using var world = WithRealConnections(withBackend: true);
         var boot = world.Boot();
         world.Frame();
-        var token = await world.Backend!.Token("hub-player");
-        var state = () => world.Run(() => SignalRManager.Instance.State);
-        world.Run(() => SignalRManager.Instance.Init([world.Backend.Host.BaseUrl], token, 10000, 1000));
-        world.Run(() => SignalRManager.Instance.Login());
-        world.Until(() => state() == State.LOGINED);
-        world.Run(() => SignalRManager.Instance.Connect());
-        world.Until(() => state() == State.CONNECTED);
+        await ConnectRoomHub(world);
         Assert.Equal(1, OpenHubs(world));
         Assert.False(world.Run(() => ServerPingManager.destroyed));
 
         world.Run(() => SceneObject.Destroy(boot.sceneObject));
         world.Frame();
         Assert.True(world.Run(() => ServerPingManager.destroyed));
-        Assert.Equal(State.NOT_LOGIN, state());
+        Assert.Equal(State.NOT_LOGIN, HubState(world));
         Assert.Null(world.Run(() => SignalRManager.Instance.client));
         world.Until(() => OpenHubs(world) == 0);
+    }
+
+    [Fact]
+    public async Task A_send_made_in_the_drain_while_a_hub_event_waits_to_be_handed_over_stalls_neither()
+    {
+        using var world = WithRealConnections(withBackend: true);
+        world.Boot();
+        world.Frame();
+        await ConnectRoomHub(world);
+        var link = world.Run(() => SignalRManager.Instance.client!.connection!);
+        var echoes = new List<string>();
+        world.Run(() => link.On("PerformanceTest", [typeof(string)], a => echoes.Add((string)a[0]!)));
+
+        // The server echoes the first call while the drain still runs, so the worker bringing the
+        // echo waits on the queue; the second call is made meanwhile, from the same drain.
+        world.Run(() =>
+            GameManager.Instance.AddActionDoInMainThread(() =>
+            {
+                link.Send("PerformanceTest", "first");
+                Thread.Sleep(1000);
+                link.Send("PerformanceTest", "second");
+            })
+        );
+        var frame = Task.Run(() => world.Run(() => world.Frame()), TestContext.Current.CancellationToken);
+        await frame.WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
+        world.Until(() => echoes.Count == 2);
+        Assert.Equal(["first", "second"], echoes);
     }
 
     [Fact]

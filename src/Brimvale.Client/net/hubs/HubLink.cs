@@ -11,6 +11,9 @@ namespace SignalR;
 /// in the order it happened, so the owner sees them on the main thread. The transport's "connected"
 /// always comes first: a server call that arrives before the start has returned (it can, on loopback)
 /// is held back until then.
+/// The main queue's drain holds the queue's lock while it runs the actions, and a worker that hands an
+/// event over waits on that lock; so the lock a worker holds while it hands over is never one that
+/// the main thread takes. Sends are chained under a lock of their own.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage(
     "Design",
@@ -25,6 +28,7 @@ public sealed class HubLink
     private readonly TimeSpan? connectTimeout;
     private readonly CancellationTokenSource lifetime = new();
     private readonly Lock gate = new();
+    private readonly Lock sendGate = new();
     private List<Action>? held = [];
     private Task sending = Task.CompletedTask;
     private int started;
@@ -159,7 +163,7 @@ public sealed class HubLink
             return;
         }
         // Each call waits for the one before, so calls reach the server in the order they were made.
-        lock (gate)
+        lock (sendGate)
         {
             var previous = sending;
             sending = SendAfterAsync(previous, method, args);

@@ -49,18 +49,6 @@ waitFor('the download of the tour', function()
   return downloaded ~= nil
 end)
 
--- A test may hold this player back until the other one waits in the room.
-local gate = os.getenv('ONLINE_WAIT_FOR')
-if gate ~= nil and gate ~= '' then
-  waitFor('the other player in the room', function()
-    local f = io.open(gate)
-    if f then
-      f:close()
-    end
-    return f ~= nil
-  end, 60 * 600)
-end
-
 -- Nobody watches: the match's pauses and fly-overs are skipped, its shots and waits for the other
 -- end are not.
 MatchFlow.skipWaits = true
