@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Brimvale.Harness.Net;
 using Brimvale.Tests.Desktop;
 
@@ -11,14 +12,21 @@ namespace Brimvale.Tests.Online;
 /// that the test writes by hand.
 /// </summary>
 [Collection(ProgramRuns.Name)]
-public sealed class OnlineMatchTests : IDisposable
+public sealed partial class OnlineMatchTests : IDisposable
 {
     private static readonly TimeSpan Match = TimeSpan.FromMinutes(8);
     private static readonly TimeSpan Step = TimeSpan.FromMinutes(2);
 
+    /// <summary>The strokes after which a player picks the ball up.</summary>
+    private const int MaxStrokes = 10;
+
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("brimvale-online-");
 
     public void Dispose() => folder.Delete(recursive: true);
+
+    /// <summary>The match's line of a shot: who, which hole, the stroke, and " in" or " out" at its end.</summary>
+    [GeneratedRegex(@"^(?<player>.+) hole (?<hole>\d+) stroke (?<stroke>\d+) from .*?(?<in> in)?(?<out> out)?$")]
+    private static partial Regex ShotLine();
 
     private string Data(string name) => Path.Combine(folder.FullName, name);
 
@@ -53,12 +61,29 @@ public sealed class OnlineMatchTests : IDisposable
             Assert.True(player.Said("heard"), "the quick chat did not arrive:\n" + player.Output);
         }
 
-        // Both played the tour's three holes out: each holed three balls, and the cards agree.
-        var holed = first.Lines.Where(static l =>
-            l[0] == "rest" && (int.Parse(l[6], CultureInfo.InvariantCulture) & 1) == 1
-        );
-        Assert.Equal(6, holed.Count());
-        Assert.Equal(2, holed.Select(static l => l[2]).Distinct().Count());
+        // Both played the tour's three holes out, each ending in the cup or picked up at the stroke
+        // limit, and the cards agree.
+        foreach (var player in new[] { first, second })
+        {
+            var holes = player
+                .Lines.Where(static l => l[0] == "shot")
+                .Select(static l => ShotLine().Match(l[1]))
+                .GroupBy(static m => (Player: m.Groups["player"].Value, Hole: m.Groups["hole"].Value))
+                .ToDictionary(static g => g.Key, static g => g.Last());
+            Assert.Equal(6, holes.Count);
+            Assert.All(
+                holes.Values,
+                m =>
+                    Assert.True(
+                        m.Groups["in"].Success
+                            // A ball out of bounds adds a stroke after the line.
+                            || int.Parse(m.Groups["stroke"].Value, CultureInfo.InvariantCulture)
+                                + (m.Groups["out"].Success ? 1 : 0)
+                                >= MaxStrokes,
+                        "a hole ended with the ball out of the cup:\n" + player.Output
+                    )
+            );
+        }
         string[] Card(OnlinePlayer p) => p.Lines.Single(static l => l[0] == "card")[1..3];
         Assert.Equal(Card(first), Card(second));
     }

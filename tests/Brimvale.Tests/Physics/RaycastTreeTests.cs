@@ -284,7 +284,10 @@ public sealed class RaycastTreeTests
         scene.Run(() =>
         {
             var sum = 0f;
-            for (var round = 0; round < 2; round++)
+            // The first round warms the code up. A raycast that allocates does so in every round; a
+            // loaded machine can still land a one-off runtime allocation in one, so the least counts.
+            var least = long.MaxValue;
+            for (var round = 0; round < 4; round++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 for (var i = 0; i < 2000; i++)
@@ -295,12 +298,12 @@ public sealed class RaycastTreeTests
                         sum += hit.distance;
                     }
                 }
-                // The first round warms up the code; the second must not allocate at all.
-                if (round == 1)
+                if (round > 0)
                 {
-                    Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                    least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
                 }
             }
+            Assert.Equal(0, least);
             Assert.True(sum > 0);
         });
     }

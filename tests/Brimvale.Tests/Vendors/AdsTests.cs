@@ -25,7 +25,10 @@ public sealed class AdsTests
         {
             world.Frame(0.1);
         }
+        var closed = world.CallsTo(Closed).Count;
         world.Run(() => sheet.Choose("Close"));
+        // The vendor answers from a pool thread, which a loaded machine may hold back for a while.
+        world.Until(() => world.CallsTo(Closed).Count > closed, "the advertisement's close");
         world.Settle(3);
     }
 

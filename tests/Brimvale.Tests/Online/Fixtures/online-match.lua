@@ -4,7 +4,7 @@
 --   phase <what the connection does>, start <seed> <first id> <second id> <first|second>,
 --   rest <shot> <player> <x> <y> <z> <flags>, agree <shot>, differ <shot> <text>,
 --   dropped <why>, back, peer dropped, peer returned, stopped <message>, fixlog <event> <key> <value>,
---   card <total of the first> <of the second> <n agreed> <n differed>, left
+--   shot <the match's line of a shot>, card <total of the first> <of the second> <n agreed> <n differed>, left
 -- and "done" with the card's message, if any, once the match is over and the room left.
 
 local function waitFor(what, done, limit)
@@ -60,7 +60,13 @@ local function say(line)
   print(line)
   io.stdout:flush()
 end
-local game = OnlineMatch.Start(tour, { autoplay = true, log = say })
+local game = OnlineMatch.Start(tour, {
+  autoplay = true,
+  log = say,
+  shotLog = function(text)
+    say('shot\t' .. text)
+  end,
+})
 -- Speak once, so the quick chat is seen to travel.
 local spoke = false
 waitFor('the end of the match', function()
