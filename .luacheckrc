@@ -10,7 +10,7 @@ globals = {
   "MatchRandom", "MatchClubs", "MatchWind", "MatchCourse", "MatchBall", "MatchCamera", "MatchLines",
   "LTargetMarkController", "LOverPowerDrawController", "LCameraController", "MatchUi", "MatchHud",
   "MatchSwing", "MatchShot", "MatchAi", "MatchPlayer", "MatchTurns", "GameSceneDataManager", "ClubChart",
-  "MatchWinFx", "MatchTexts",
+  "MatchWinFx", "MatchTexts", "SocialTexts", "ExtrasTexts",
   -- The scripts' side of the store, advertisements, consent and offer wall, and the Extras screen.
   "PurchaseManager", "AdsController", "LUsercentricsManager", "LTapjoyManager", "LGameSceneAdsTrigger",
   "ExtrasServices", "ExtrasScreen", "BallChoice",

@@ -9,6 +9,8 @@ return {
   'social/MatchRecord',
   'LUIManager',
   'ui/MenuTexts',
+  'social/SocialTexts',
+  'extras/ExtrasTexts',
   'ui/Widgets',
   'ui/Menus',
   'ui/TourCatalog',

@@ -3,8 +3,14 @@
 -- stand on the grass above; privacy, help and the reminder on the fairway below.
 ExtrasScreen = { shown = false, buttons = {}, sku = 'brimvale.ball.ember' }
 
--- The newest word of any service stays in the foot line until another one comes.
+local T = MenuTexts.Get
+
+-- The newest word of any service stays in the foot line until another one comes; a service's word
+-- is its key and values, put in the game language here.
 local function say(text)
+  if type(text) == 'table' then
+    text = ExtrasTexts.Note(text)
+  end
   if ExtrasScreen.shown and text and text ~= '' then
     ExtrasScreen.status.text = text
   end
@@ -15,15 +21,13 @@ function ExtrasScreen.Refresh()
     return
   end
   local price = PurchaseManager.PriceText(ExtrasScreen.sku)
-  ExtrasScreen.buyText.text = PurchaseManager.Owns(ExtrasScreen.sku) and ('Another Ember ball ' .. price)
-    or ('Buy the Ember ball ' .. price)
-  local fetched = PurchaseManager.ballState == BallHotfixState.DownloadOver and ', in the bag' or ''
+  ExtrasScreen.buyText.text = T(PurchaseManager.Owns(ExtrasScreen.sku) and 'x_buy_again' or 'x_buy', price)
+  local fetched = PurchaseManager.ballState == BallHotfixState.DownloadOver
   local playable = BallChoice.Playable(ExtrasScreen.sku)
   ExtrasScreen.buttons['Ball']:SetActive(playable)
-  ExtrasScreen.ballText.text = BallChoice.Chosen() == ExtrasScreen.sku and 'Tee up the white ball'
-    or 'Tee up the Ember ball'
-  ExtrasScreen.wallet.text = 'Coins: ' .. (AdsController.rewards * 10 + LTapjoyManager.coins)
-    .. '   Balls: ' .. #PurchaseManager.items .. fetched
+  ExtrasScreen.ballText.text = T(BallChoice.Chosen() == ExtrasScreen.sku and 'x_tee_white' or 'x_tee_ember')
+  local coins = AdsController.rewards * 10 + LTapjoyManager.coins
+  ExtrasScreen.wallet.text = T(fetched and 'x_wallet_bag' or 'x_wallet', coins, #PurchaseManager.items)
 end
 
 function ExtrasScreen.Build(parent)
@@ -31,7 +35,7 @@ function ExtrasScreen.Build(parent)
   local root = Engine.SceneObject.CreateUi('ExtrasScreen', parent)
   root.transform:Stretch()
   Widgets.Backdrop(root)
-  Widgets.Header(root, 'Extras', ExtrasScreen.Back)
+  Widgets.Header(root, T('extras'), ExtrasScreen.Back)
 
   local purse = Widgets.Place('Wallet', root.transform, 0.5, 1, 0, -160, 460, 64)
   Widgets.Paint(purse, c.scrim, Theme.radius.chip)
@@ -45,24 +49,24 @@ function ExtrasScreen.Build(parent)
     ExtrasScreen.buttons[name] = obj
     return label
   end
-  ExtrasScreen.buyText = button('Buy', -264, 'Buy the Ember ball', 'main',
+  ExtrasScreen.buyText = button('Buy', -264, T('x_buy', ''), 'main',
     function() PurchaseManager.Buy(ExtrasScreen.sku) end)
   -- Shown once the bought ball is downloaded: the match tees up the chosen ball.
-  ExtrasScreen.ballText = button('Ball', -664, 'Tee up the Ember ball', 'second', function()
+  ExtrasScreen.ballText = button('Ball', -664, T('x_tee_ember'), 'second', function()
     BallChoice.Choose(BallChoice.Chosen() == ExtrasScreen.sku and '' or ExtrasScreen.sku)
-    say(BallChoice.Chosen() == '' and 'You tee up the white ball.' or 'You tee up the Ember ball.')
+    say(T(BallChoice.Chosen() == '' and 'x_teed_white' or 'x_teed_ember'))
     ExtrasScreen.Refresh()
   end)
-  button('Advertisement', -428, 'Watch an advertisement', 'second', AdsController.Watch)
-  button('Offer wall', -548, 'Offer wall', 'second', LTapjoyManager.Show)
-  button('Privacy', -784, 'Privacy choices', 'second', LUsercentricsManager.ShowChoices)
-  button('Support', -904, 'Support', 'second', ExtrasServices.Support)
-  button('Reminder', -1024, 'Remind me in 10 s', 'second', function()
+  button('Advertisement', -428, T('x_watch'), 'second', AdsController.Watch)
+  button('Offer wall', -548, T('x_offer_wall'), 'second', LTapjoyManager.Show)
+  button('Privacy', -784, T('x_privacy'), 'second', LUsercentricsManager.ShowChoices)
+  button('Support', -904, T('x_support'), 'second', ExtrasServices.Support)
+  button('Reminder', -1024, T('x_remind'), 'second', function()
     ExtrasServices.Remind()
-    say('A reminder comes in 10 s.')
+    say(T('x_reminder_set'))
   end)
 
-  ExtrasScreen.status = Widgets.Hint(root, 'Buy a ball, or earn coins.')
+  ExtrasScreen.status = Widgets.Hint(root, T('x_hint'))
   ExtrasScreen.shown = true
   PurchaseManager.onChange = function() say(PurchaseManager.status) end
   AdsController.onChange = function() say(AdsController.status) end

@@ -20,6 +20,6 @@ end
 
 function ExtrasServices.Remind()
   NotificationHelper.Instance:RequestNotificationPermission()
-  NotificationHelper.Instance:RegisterNotify(NotificationHelper.NotifiationName_FlagBox, 'Your tee time',
-    'The course is open: come back and play a round.', 10, false)
+  NotificationHelper.Instance:RegisterNotify(NotificationHelper.NotifiationName_FlagBox,
+    MenuTexts.Get('x_remind_title'), MenuTexts.Get('x_remind_body'), 10, false)
 end

@@ -27,6 +27,14 @@ local texts = {
     o_good_luck = 'Good luck!',
     o_unlucky = 'Unlucky!',
     o_well_played = 'Well played',
+    o_connecting = 'Connecting to the match server',
+    o_joining = "Joining the tour's room",
+    o_no_server = 'The match server cannot be reached.',
+    o_no_room = 'Every room of this tour is full.',
+    o_closed = 'The connection closed.',
+    o_seat_lost = 'Your seat in the match was given up.',
+    o_server_lost = 'The connection to the match server was lost.',
+    o_timed_out = 'It did not answer in time.',
     m_carry = '%d of %d m',
     m_fly_over = 'The hole from the air. Click to skip',
     m_your_turn = 'Your turn',
@@ -86,6 +94,14 @@ local texts = {
     o_good_luck = 'Bonne chance !',
     o_unlucky = 'Pas de chance !',
     o_well_played = 'Bien joué',
+    o_connecting = 'Ouverture de la connexion au serveur',
+    o_joining = 'Entrée dans la salle du circuit',
+    o_no_server = 'Le serveur de parties est injoignable.',
+    o_no_room = 'Toutes les salles de ce circuit sont pleines.',
+    o_closed = 'La connexion a été coupée.',
+    o_seat_lost = 'Vous avez perdu votre place dans la partie.',
+    o_server_lost = 'La connexion au serveur de parties est perdue.',
+    o_timed_out = 'Il n’a pas répondu à temps.',
     m_carry = '%d sur %d m',
     m_fly_over = 'Le trou vu du ciel. Cliquez pour passer',
     m_your_turn = 'À vous de jouer',
@@ -162,6 +178,14 @@ local texts = {
     o_good_luck = '¡Suerte!',
     o_unlucky = '¡Mala suerte!',
     o_well_played = 'Bien jugado',
+    o_connecting = 'Abriendo la conexión con el servidor',
+    o_joining = 'Entrando en la sala del circuito',
+    o_no_server = 'No se puede conectar con el servidor de partidas.',
+    o_no_room = 'Todas las salas de este circuito están llenas.',
+    o_closed = 'Se cortó la conexión.',
+    o_seat_lost = 'Has perdido tu sitio en la partida.',
+    o_server_lost = 'Se perdió la conexión con el servidor de partidas.',
+    o_timed_out = 'No respondió a tiempo.',
     m_carry = '%d de %d m',
     m_fly_over = 'El hoyo desde el aire. Clic para saltar',
     m_your_turn = 'Tu turno',
@@ -217,14 +241,7 @@ local texts = {
   },
 }
 
-for code, list in pairs(texts) do
-  local into = MenuTexts.tables[code]
-  if into ~= nil then
-    for key, text in pairs(list) do
-      into[key] = text
-    end
-  end
-end
+MenuTexts.Add(texts)
 
 -- The shown name of a thing named in English in the match's data, under a key prefix; a name with
 -- no text of its own (another player's, say) is shown as it is.

@@ -46,7 +46,8 @@ function OnlineLink.RoomId(link)
 end
 
 -- Starts looking for a room of `base` (the tour); `handlers` get onPhase(text), onMessage(values),
--- onNotice(kind, userId), onChat(fromId, phrase), onBack(), onLost(text) and onRefused(why).
+-- onNotice(kind, userId), onChat(fromId, phrase), onBack(), onLost(key) and onRefused(key, detail):
+-- the keys name the match's texts of why, and the detail is the client's or the server's own word.
 function OnlineLink.Open(base, handlers)
   OnlineLink.Close()
   local link = new(handlers)
@@ -160,7 +161,7 @@ function LSignalRManager.OnLogined(success, info)
     manager():Connect()
   elseif not link.rejoining then
     phase(link, 'no server')
-    call(link, 'onRefused', 'The match server cannot be reached: ' .. tostring(info))
+    call(link, 'onRefused', 'o_no_server', tostring(info))
   end
 end
 
@@ -181,7 +182,7 @@ function LSignalRManager.OnConnected(ok)
       else
         link.rejoining = false
         phase(link, 'seat lost')
-        call(link, 'onLost', 'Your seat in the match was given up')
+        call(link, 'onLost', 'o_seat_lost')
       end
     end)
   elseif link.phase ~= 'in room' then
@@ -202,7 +203,7 @@ function LSignalRManager.JoinRoomCallBack(success, message)
     manager():JoinRoom({ 'user' }, { OnlineLink.UserId() }, OnlineLink.RoomId(link), 'match')
   else
     phase(link, 'no room')
-    call(link, 'onRefused', 'Every room of this tour is full: ' .. tostring(message))
+    call(link, 'onRefused', 'o_no_room', tostring(message))
   end
 end
 
@@ -220,7 +221,7 @@ function LSignalRManager.OnClosed(err)
     call(link, 'onDropped', tostring(err))
   elseif link.phase ~= 'no server' then
     phase(link, 'no server')
-    call(link, 'onRefused', 'The connection closed: ' .. tostring(err))
+    call(link, 'onRefused', 'o_closed', tostring(err))
   end
 end
 
@@ -281,7 +282,7 @@ function OnlineLink.Tick(dt)
   if link.lostFor > OnlineLink.giveUpAfter then
     link.rejoining = false
     phase(link, 'lost')
-    call(link, 'onLost', 'The connection to the match server was lost')
+    call(link, 'onLost', 'o_server_lost')
     return
   end
   link.nextTry = link.nextTry - dt

@@ -20,8 +20,36 @@ local function nameOf(id)
   return 'Player ' .. tostring(id)
 end
 
-local function stop(game, text)
-  log(game, 'stopped\t' .. text)
+-- The texts of the link's phases while the room fills.
+local phases = {
+  ['signing in'] = 'o_signing_in',
+  connecting = 'o_connecting',
+  joining = 'o_joining',
+  reconnecting = 'o_reconnecting',
+  ['in room'] = 'o_waiting',
+  ['no server'] = 'o_no_server',
+  ['no room'] = 'o_no_room',
+  ['seat lost'] = 'o_seat_lost',
+  lost = 'o_server_lost',
+}
+
+function OnlineMatch.PhaseText(phase)
+  local key = phases[phase]
+  return key and MenuTexts.Get(key) or phase
+end
+
+-- Why the link gave up, in the game language. The client's and the server's own words are for the
+-- log; the only one a player is told is the client's time-out.
+function OnlineMatch.Why(key, detail)
+  local text = MenuTexts.Get(key)
+  if detail == SignalR.SignalRManager.TimeOutText then
+    text = text .. ' ' .. MenuTexts.Get('o_timed_out')
+  end
+  return text
+end
+
+local function stop(game, text, detail)
+  log(game, 'stopped\t' .. text .. (detail and detail ~= '' and ('\t' .. detail) or ''))
   if game.match then
     MatchFlow.Stop(text)
   else
@@ -170,10 +198,10 @@ function OnlineMatch.Start(tour, options)
   OnlineMatch.current = game
   OnlineScreen.Show(game, MenuTexts.Get('o_signing_in'))
   OnlineLink.Open('tour-' .. tostring(tour.id), {
-    onPhase = function(text)
-      log(game, 'phase\t' .. text)
+    onPhase = function(phase)
+      log(game, 'phase\t' .. phase)
       if game.match == nil then
-        OnlineScreen.Show(game, text == 'in room' and MenuTexts.Get('o_waiting') or text)
+        OnlineScreen.Show(game, OnlineMatch.PhaseText(phase))
       end
     end,
     onMessage = function(values)
@@ -190,11 +218,11 @@ function OnlineMatch.Start(tour, options)
       game.away = false
       log(game, 'back')
     end,
-    onLost = function(text)
-      stop(game, text)
+    onLost = function(key)
+      stop(game, OnlineMatch.Why(key))
     end,
-    onRefused = function(text)
-      stop(game, text)
+    onRefused = function(key, detail)
+      stop(game, OnlineMatch.Why(key, detail), detail)
     end,
     onChat = function(from, phrase)
       OnlineChat.Heard(game, from, phrase)

@@ -1,12 +1,9 @@
 -- Rewarded advertisements: one unit, loaded at start and again after each show. A reward counts
 -- only when the close reports it was earned, that is when the advertisement played to its end.
-AdsController = { unit = 'extras-rewarded', rewards = 0, closes = 0, status = '' }
+AdsController = { unit = 'extras-rewarded', rewards = 0, closes = 0 }
 
-local function note(text)
-  AdsController.status = text
-  if AdsController.onChange then
-    AdsController.onChange()
-  end
+local function note(key, ...)
+  ExtrasTexts.Keep(AdsController, key, ...)
 end
 
 function AdsController.Init()
@@ -20,7 +17,7 @@ function AdsController.Watch()
   if ads:IsVideoLoaded() then
     ads:ShowVideo()
   else
-    note('The advertisement is still loading.')
+    note('x_ad_loading')
   end
 end
 
@@ -31,7 +28,7 @@ function AdsController.HandleRewardBasedVideoLoaded(_unit, _adapter)
 end
 
 function AdsController.HandleRewardBasedVideoFailedToLoad(_unit, code)
-  note('No advertisement (code ' .. tostring(code) .. ').')
+  note('x_ad_none', tostring(code))
 end
 
 function AdsController.HandleRewardBasedVideoRewarded(_unit, _adapter) end
@@ -45,9 +42,9 @@ function AdsController.HandleRewardBasedVideoClosed(rewarded, _unit, _adapter)
   AdsController.closes = AdsController.closes + 1
   if rewarded then
     AdsController.rewards = AdsController.rewards + 1
-    note('Reward received: 10 coins.')
+    note('x_ad_reward')
   else
-    note('Closed early: no reward.')
+    note('x_ad_early')
   end
   GoogleAdsListener.Instance:RequestRewardedVideo()
 end

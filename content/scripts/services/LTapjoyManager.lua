@@ -1,11 +1,8 @@
 -- The offer wall: connected at start; what an offer rewards is counted here.
-LTapjoyManager = { placement = 'extras', coins = 0, status = '' }
+LTapjoyManager = { placement = 'extras', coins = 0 }
 
-local function note(text)
-  LTapjoyManager.status = text
-  if LTapjoyManager.onChange then
-    LTapjoyManager.onChange()
-  end
+local function note(key, ...)
+  ExtrasTexts.Keep(LTapjoyManager, key, ...)
 end
 
 function LTapjoyManager.Init()
@@ -14,7 +11,7 @@ end
 
 function LTapjoyManager.Show()
   if not TapjoyManager.Instance.IsTapJoyInited then
-    note('The offer wall is connecting; try again.')
+    note('x_wall_connecting')
   end
   TapjoyManager.Instance:ShowOfferWall(LTapjoyManager.placement)
 end
@@ -22,16 +19,19 @@ end
 function LTapjoyManager.HandleConnectSuccessed() end
 
 function LTapjoyManager.HandleConnectFailed()
-  note('The offer wall could not connect.')
+  note('x_wall_failed')
 end
 
+-- The offer wall's own reason is kept for a look, not shown.
 function LTapjoyManager.HandlePlacementRequestFailure(_name, message)
-  note('No offers: ' .. tostring(message))
+  LTapjoyManager.failure = tostring(message)
+  note('x_wall_none')
 end
 
-function LTapjoyManager.HandleOnRewardRequest(_name, item, quantity)
+-- Every offer pays in the wall's one currency, counted as coins.
+function LTapjoyManager.HandleOnRewardRequest(_name, _item, quantity)
   LTapjoyManager.coins = LTapjoyManager.coins + quantity
-  note('Offer completed: ' .. quantity .. ' ' .. item .. '.')
+  note('x_wall_done', quantity)
 end
 
 function LTapjoyManager.HandleOnPurchaseRequest(_name, productId)

@@ -7,13 +7,16 @@ PurchaseManager = {
   items = {},
   results = {},
   logs = {},
-  status = '',
 }
 
 local cjson = require 'cjson'
 
-local function note(text)
-  PurchaseManager.status = text
+local function note(key, ...)
+  ExtrasTexts.Keep(PurchaseManager, key, ...)
+end
+
+-- The items or the ball pack moved on: the screen shows them again, and the same word.
+local function changed()
   if PurchaseManager.onChange then
     PurchaseManager.onChange()
   end
@@ -48,7 +51,7 @@ function PurchaseManager.RefreshItems()
   PurchaseManager.Api('store/items', '', function(ok, data)
     if ok then
       PurchaseManager.items = data.items
-      note(PurchaseManager.status)
+      changed()
     end
   end)
 end
@@ -69,7 +72,7 @@ end
 
 function PurchaseManager.Buy(sku)
   local order = PlayerPrefsManager.GetString('user_id', '') .. '-' .. tostring(os.time())
-  note('Buying ' .. sku .. '...')
+  note('x_buying', ExtrasTexts.BallName(sku))
   NativeIAPManager.Purchase(sku, order)
 end
 
@@ -87,23 +90,29 @@ function PurchaseManager.PurchaseCallback(result, payload, receipt, sku, _purcha
     result = result, payload = payload, sku = sku, store = store, code = errorCode,
   }
   if not result then
-    note(errorCode == 1 and 'Purchase cancelled.' or ('Purchase failed (code ' .. errorCode .. ').'))
+    if errorCode == 1 then
+      note('x_cancelled')
+    else
+      note('x_failed', errorCode)
+    end
     finish(callBack, errorCode)
     return
   end
-  note('Checking the purchase with the server...')
+  note('x_checking')
   PurchaseManager.Api('store/verify', 'receipt=' .. receipt .. '&sku=' .. sku, function(ok, data, message, unsent)
     if unsent then
-      note('The server could not be reached; the purchase is kept for the next start.')
+      note('x_unsent')
       return
     end
     if ok then
       PurchaseManager.items = data.items
-      note(data.granted and ('Bought ' .. sku .. '.') or (sku .. ' was already yours.'))
+      note(data.granted and 'x_bought' or 'x_owned', ExtrasTexts.BallName(sku))
       finish(callBack, 0)
       PurchaseManager.Download(sku)
     else
-      note('The server refused the purchase: ' .. tostring(message))
+      -- The server's reason is in its own words: kept for a look, not shown.
+      PurchaseManager.refusal = tostring(message)
+      note('x_refused')
       finish(callBack, 1)
     end
   end)
@@ -119,7 +128,7 @@ function PurchaseManager.Download(_sku)
   local function fetched(state)
     Looper.Remove('Update', pump)
     PurchaseManager.ballState = state
-    note(PurchaseManager.status)
+    changed()
   end
   Looper.Add('Update', pump)
   balls:CheckCDNDiff(false, function(state)

@@ -5,6 +5,10 @@ FriendsScreen = { shown = false, rows = {}, giftCoolDown = 3600, gameId = 'brimv
 
 local MaxRows = 6
 
+local function T(...)
+  return MenuTexts.Get(...)
+end
+
 local function say(text)
   if FriendsScreen.status then
     FriendsScreen.status.text = text
@@ -34,23 +38,24 @@ function FriendsScreen.Entries()
   return entries
 end
 
-function FriendsScreen.Refresh()
+-- Shows the store's friends, or the entries given.
+function FriendsScreen.Refresh(entries)
   if not FriendsScreen.shown then
     return
   end
-  local entries = FriendsScreen.Entries()
+  entries = entries or FriendsScreen.Entries()
   for i = 1, MaxRows do
     local row = FriendsScreen.rows[i]
     local e = entries[i]
     row.obj:SetActive(e ~= nil)
     if e then
       row.entry = e
-      row.name.text = e.name .. '   ' .. e.win .. ' won, ' .. e.lose .. ' lost'
-      row.giftText.text = e.received > 0 and ('Accept gift (' .. e.received .. ')') or 'Send gift'
+      row.name.text = T('f_record', e.name, e.win, e.lose)
+      row.giftText.text = e.received > 0 and T('f_accept', e.received) or T('f_send')
     end
   end
   if #entries == 0 then
-    say('No friends who play yet.')
+    say(T('f_none'))
   end
 end
 
@@ -63,25 +68,25 @@ function FriendsScreen.OnGift(i)
   if e.received > 0 then
     if pio:TryAccecptAGift(e.uid, now(), FriendsScreen.giftCoolDown) then
       pio:AccecptAGift(e.uid, now(), FriendsScreen.giftCoolDown)
-      say('Gift from ' .. e.name .. ' accepted.')
+      say(T('f_accepted', e.name))
     else
-      say('You accepted a gift from ' .. e.name .. ' not long ago.')
+      say(T('f_accepted_lately', e.name))
     end
   elseif pio:SaveSendGiftState(e.uid, now(), FriendsScreen.giftCoolDown) then
     pio:SendRequest('gift', { e.uid }, { 'fbid' }, { FacebookManager.MyFBID })
-    say('Gift sent to ' .. e.name .. '.')
+    say(T('f_sent', e.name))
   else
-    say('You sent ' .. e.name .. ' a gift not long ago.')
+    say(T('f_sent_lately', e.name))
   end
   FriendsScreen.Refresh()
 end
 
 function FriendsScreen.Start()
   if not FacebookManager.getFBConnected() then
-    say('Sign in with the social network under Account first.')
+    say(T('f_sign_in_first'))
     return
   end
-  say('Connecting...')
+  say(T('f_connecting'))
   local pio = PlayerIOManager.Instance
   pio:Init(false, '', 0, FriendsScreen.gameId)
   pio:Login(PlayerPrefsManager.GetString('user_id', ''))
@@ -115,27 +120,27 @@ end
 function FriendsScreen.OnAddFriend()
   local name = FriendsScreen.friendName.text
   if name == '' or not FacebookManager.getFBConnected() then
-    say('Sign in with the social network, then type a sandbox player\'s name.')
+    say(T('f_add_how'))
     return
   end
   if not SocialUi.FormSafe(name) then
-    say('A player\'s name cannot hold "&" or "=".')
+    say(T('f_name_unsafe'))
     return
   end
   local graph = HttpManager.GetApiServer() .. '/graph'
   HttpRequestHelper.CS_Require(graph, 'sandbox/friends', 'access_token=' .. FacebookManager.FacebookToken
     .. '&friend=' .. name, function(reply)
       if (reply or ''):find('"success"', 1, true) then
-        say('You and ' .. name .. ' are friends now.')
+        say(T('f_now_friends', name))
         FacebookManager.GetPlayerInfo()
       else
-        say('No other sandbox player is called ' .. name .. '.')
+        say(T('f_no_such', name))
       end
     end)
 end
 
 function FriendsScreen.Build(parent)
-  local root, status = SocialUi.Sheet('FriendsScreen', parent, 'Friends', function()
+  local root, status = SocialUi.Sheet('FriendsScreen', parent, T('friends'), function()
     SocialUi.Leave(FriendsScreen, HomeScreen)
   end)
   FriendsScreen.status = status
@@ -149,12 +154,12 @@ function FriendsScreen.Build(parent)
     local name = SocialUi.Label(nameObj, '', Theme.sizes.body, Theme.colors.white, true)
     name.alignment = Engine.TextAlignment.MiddleLeft
     local function gift() FriendsScreen.OnGift(i) end
-    local _, giftText = SocialUi.Button('Gift', obj.transform, 200, -12, 220, 80, 'Send gift', gift, true)
+    local _, giftText = SocialUi.Button('Gift', obj.transform, 200, -12, 220, 80, T('f_send'), gift, true)
     obj:SetActive(false)
     FriendsScreen.rows[i] = { obj = obj, name = name, giftText = giftText }
   end
-  FriendsScreen.friendName = SocialUi.Field('Friend name', t, -130, -900, 380, 70, 'Sandbox name')
-  SocialUi.Button('Add friend', t, 200, -900, 240, 70, 'Add friend', FriendsScreen.OnAddFriend)
+  FriendsScreen.friendName = SocialUi.Field('Friend name', t, -130, -900, 380, 70, T('f_name_hint'))
+  SocialUi.Button('Add friend', t, 200, -900, 240, 70, T('f_add'), FriendsScreen.OnAddFriend)
   FriendsScreen.shown = true
   FriendsScreen.Start()
   return root

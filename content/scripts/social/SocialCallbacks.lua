@@ -12,11 +12,11 @@ function FacebookController.BindFaceBook(token)
 end
 
 function FacebookController.BindFaceBookFail()
-  AccountScreen.Say('The social network sign-in was cancelled.')
+  AccountScreen.Say(MenuTexts.Get('a_social_cancelled'))
 end
 
 function FacebookController.GetFBInfoCallback(name)
-  AccountScreen.Say('Signed in to the social network as ' .. name .. '.')
+  AccountScreen.Say(MenuTexts.Get('a_social_as', name))
 end
 
 -- The conversion events' access token: the sandbox network takes the player's own.
@@ -44,7 +44,7 @@ function AppleLoginManager.BindApple(credential)
 end
 
 function AppleLoginManager.BindAppleFail()
-  AccountScreen.Say('The Apple sign-in did not go through.')
+  AccountScreen.Say(MenuTexts.Get('a_apple_failed'))
 end
 
 function AppleLoginManager.GetAppleInfoCallback() end
@@ -56,7 +56,7 @@ function PlayerIOSessionManager.LoginSuccess()
 end
 
 function PlayerIOSessionManager.LoginFaild()
-  FriendsScreen.Say('The room service refused the sign-in.')
+  FriendsScreen.Say(MenuTexts.Get('f_login_refused'))
 end
 
 function PlayerIOSessionManager.ConnectSuccess() end

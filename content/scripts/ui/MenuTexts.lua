@@ -164,6 +164,19 @@ MenuTexts.tables = {
   },
 }
 
+-- Adds another screen's texts to the tables, language by language; a language the menus do not
+-- have is left out, so that every screen offers the same set.
+function MenuTexts.Add(texts)
+  for code, list in pairs(texts) do
+    local into = MenuTexts.tables[code]
+    if into ~= nil then
+      for key, text in pairs(list) do
+        into[key] = text
+      end
+    end
+  end
+end
+
 -- The code of the game language when the menus have texts for it, else the fallback's.
 function MenuTexts.Language()
   local picked = PlayerPrefsManager.GetString(PlayerPrefsManager.LANGUAGE, '')

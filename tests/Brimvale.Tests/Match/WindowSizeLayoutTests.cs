@@ -5,7 +5,8 @@ namespace Brimvale.Tests.Match;
 /// <summary>
 /// The screens at the window sizes the game is played at, a phone's portrait shapes and a desktop's
 /// landscape: the program headless with its screen at that size, and a fixture (layout.lua) that
-/// opens each menu screen, a match up to the player's shot controls and the result, and reports
+/// opens each menu screen, a match up to the player's shot controls, the result and the screens of
+/// the extras, the account, the friends and a match online that could not start, and reports
 /// every text that leaves the window, outgrows its box, sticks out of the panel around it or lies
 /// over another text.
 /// </summary>
@@ -50,7 +51,10 @@ public sealed class WindowSizeLayoutTests : IDisposable
             .Select(static l => l.Split('\t'))
             .ToList();
         var screens = lines.Where(static l => l[0] == "screen").ToList();
-        Assert.Equal(["home", "settings", "tours", "online", "match", "result"], screens.Select(static l => l[1]));
+        Assert.Equal(
+            ["home", "settings", "tours", "online", "match", "result", "online-failed", "extras", "account", "friends"],
+            screens.Select(static l => l[1])
+        );
         Assert.All(
             screens,
             static l =>

@@ -1,8 +1,10 @@
 -- For ./run --headless --window WxH --exec: opens the home screen, the tour list, the settings, the
--- screen that waits for a player online, a match (up to the player's shot controls) and the result,
--- and checks on each that every text shown lies inside the window, fits its own box, and overlaps no
+-- screen that waits for a player online, a match (up to the player's shot controls), the result,
+-- the online screen telling why a match could not start, the Extras, the account and the friends
+-- (with two friends' rows), and checks on each that every text shown lies inside the window, fits its own box, and overlaps no
 -- other text. Prints a line
 -- "screen <name> <number of texts>" for each screen, and "misfit <screen> <what>" for each fault.
+-- A screen's status line is checked again with each word it may show.
 -- With LAYOUT_LANGUAGE set, it first picks that language with the settings screen's button, and
 -- then a text with an English word in it is a fault too.
 
@@ -58,7 +60,9 @@ local language = os.getenv('LAYOUT_LANGUAGE') or ''
 -- Words that only an English text has; names of places and golf's own words are left out.
 local english = {}
 for word in string.gmatch('the to of and you your hole stroke drag hold swing computer turn tap click wind pin back '
-  .. 'play settings download home again wins let spin', '%S+') do
+  .. 'play settings download home again wins let spin buy ball balls watch advertisement offer offers wall '
+  .. 'privacy remind reminder coins gift friend friends sign send bind network connection server room full '
+  .. 'lost reached closed seat purchase sandbox match', '%S+') do
   english[word] = true
 end
 
@@ -93,7 +97,7 @@ local function describe(text)
   return string.format('%q (%s)', text.text, text.sceneObject.name)
 end
 
-local function check(name, root)
+local function check(name, root, again)
   local W, H = Engine.Screen.width, Engine.Screen.height
   local shown = {}
   for _, text in ipairs(LuaAssist.FindAllTextChilds(root) or {}) do
@@ -104,7 +108,9 @@ local function check(name, root)
       end
     end
   end
-  print('screen', name, #shown)
+  if not again then
+    print('screen', name, #shown)
+  end
   local slack = 1.5
   for i, a in ipairs(shown) do
     local b = a.box
@@ -198,3 +204,56 @@ Menus.Open(ResultScreen, {
 -- judged once it has landed.
 frames(90)
 check('result', screenRoot('ResultScreen'))
+
+-- Each word a screen's status line may show, put there in turn; numbers and names stand as "12".
+local function checkWords(name, root, show, keys)
+  for _, key in ipairs(keys) do
+    show(MenuTexts.Get(key, '12', '12', '12'))
+    frames(1)
+    check(name, root, true)
+  end
+end
+
+Menus.Open(OnlineScreen, { tour = tour, failed = true,
+  text = OnlineMatch.Why('o_no_server', SignalR.SignalRManager.TimeOutText) })
+frames(2)
+check('online-failed', screenRoot('OnlineScreen'))
+for _, key in ipairs({ 'o_no_room', 'o_closed', 'o_seat_lost', 'o_server_lost' }) do
+  Menus.Open(OnlineScreen, { tour = tour, failed = true, text = OnlineMatch.Why(key, 'detail') })
+  frames(2)
+  check('online-failed', screenRoot('OnlineScreen'), true)
+end
+for _, phase in ipairs({ 'signing in', 'connecting', 'joining', 'reconnecting' }) do
+  Menus.Open(OnlineScreen, { tour = tour, text = OnlineMatch.PhaseText(phase) })
+  frames(2)
+  check('online-failed', screenRoot('OnlineScreen'), true)
+end
+
+Menus.Open(ExtrasScreen)
+frames(2)
+check('extras', screenRoot('ExtrasScreen'))
+checkWords('extras', screenRoot('ExtrasScreen'), function(text)
+  ExtrasScreen.status.text = text
+end, { 'x_teed_white', 'x_teed_ember', 'x_reminder_set', 'x_ad_loading', 'x_ad_none', 'x_ad_reward', 'x_ad_early',
+  'x_wall_connecting', 'x_wall_failed', 'x_wall_none', 'x_wall_done', 'x_buying', 'x_cancelled', 'x_failed',
+  'x_checking', 'x_unsent', 'x_bought', 'x_owned', 'x_refused' })
+
+Menus.Open(AccountScreen)
+frames(2)
+check('account', screenRoot('AccountScreen'))
+checkWords('account', screenRoot('AccountScreen'), AccountScreen.Say, { 'a_binding', 'a_bound', 'a_switching',
+  'a_email_taken', 'a_refused', 'a_social_signing', 'a_social_cancelled', 'a_social_as', 'a_apple_opening',
+  'a_apple_failed', 'a_web_unreadable', 'a_web_addresses', 'a_web_problem', 'a_type_email', 'a_email_unsafe',
+  'a_code_sent', 'a_code_failed', 'a_fields_unsafe', 'a_email_signing' })
+
+Menus.Open(FriendsScreen)
+frames(2)
+FriendsScreen.Refresh({
+  { uid = '1', name = 'Ada Lovelock', win = 12, lose = 9, received = 3 },
+  { uid = '2', name = 'Ben', win = 0, lose = 1, received = 0 },
+})
+frames(1)
+check('friends', screenRoot('FriendsScreen'))
+checkWords('friends', screenRoot('FriendsScreen'), FriendsScreen.Say, { 'f_none', 'f_accepted',
+  'f_accepted_lately', 'f_sent', 'f_sent_lately', 'f_sign_in_first', 'f_connecting', 'f_login_refused', 'f_add_how',
+  'f_name_unsafe', 'f_now_friends', 'f_no_such' })
