@@ -1,8 +1,8 @@
 -- For ./run --headless --window WxH --exec: opens the home screen, the tour list, the settings, the
 -- screen that waits for a player online, a match (up to the player's shot controls), the result,
 -- the online screen telling why a match could not start, the Extras, the account and the friends
--- (with two friends' rows), and checks on each that every text shown lies inside the window, fits its own box, and overlaps no
--- other text. Prints a line
+-- (with two friends' rows), and checks on each that every text shown lies inside the window, fits
+-- its own box, and overlaps no other text. Prints a line
 -- "screen <name> <number of texts>" for each screen, and "misfit <screen> <what>" for each fault.
 -- A screen's status line is checked again with each word it may show.
 -- With LAYOUT_LANGUAGE set, it first picks that language with the settings screen's button, and
