@@ -33,8 +33,8 @@ public sealed class OnlineMatchTests : IDisposable
         // Cut the second player off in the middle of the first hole, between two shots.
         second.Until(() => second.Rests.Count >= 2, Match, "the second shot");
         proxy.Cut(TimeSpan.FromSeconds(3));
-        first.Finished(Match);
-        second.Finished(Match);
+        first.Finished(Match, second);
+        second.Finished(Match, first);
 
         Assert.Equal(1, proxy.Cuts);
         Assert.True(second.Said("dropped") && second.Said("back"), second.Output);

@@ -84,10 +84,25 @@ internal sealed class OnlinePlayer : IDisposable
         }
     }
 
-    public void Finished(TimeSpan limit)
+    /// <summary>Waits for the program to end well; a failure shows what this player, and the other if given, printed.</summary>
+    public void Finished(TimeSpan limit, OnlinePlayer? other = null)
     {
-        var code = program.WaitForExit(limit);
-        Assert.True(code == 0, $"exit {code}\n--- out\n{Output}\n--- err\n{Tail(Errors)}");
+        string Seen() =>
+            $"--- out\n{Output}\n--- err\n{Tail(Errors)}"
+            + (
+                other is null ? "" : $"\n--- the other's out\n{other.Output}\n--- the other's err\n{Tail(other.Errors)}"
+            );
+        int code;
+        try
+        {
+            code = program.WaitForExit(limit);
+        }
+        catch (TimeoutException)
+        {
+            Assert.Fail($"the player did not finish within {limit}.\n{Seen()}");
+            throw;
+        }
+        Assert.True(code == 0, $"exit {code}\n{Seen()}");
     }
 
     private static string Tail(string text) => text.Length > 6000 ? text[^6000..] : text;
