@@ -149,6 +149,8 @@ local function playHole(match, player)
   local course = match.course
   MatchBall.Place(course.tee.x, course.tee.z)
   local strokes = 0
+  -- The facts follow the ball now on the tee, not the last one holed, while the turn is announced.
+  showFacts(match, player, strokes)
   say(player.human and T('m_your_turn') or T('m_turn_of', MatchTexts.Player(player.name)), 1.2)
   while not match.stopped do
     if strokes >= MatchFlow.maxStrokes then
@@ -222,6 +224,13 @@ local function tearDownHole()
   MatchLines.Destroy()
   LOverPowerDrawController.Destroy()
   LTargetMarkController.Destroy()
+end
+
+-- What a match leaves behind it once it ends or is left: its screen, its frame call and its slot.
+local function close()
+  LUIManager.Close(MatchHud)
+  Looper.Remove('Update', tick)
+  MatchFlow.current = nil
 end
 
 local function result(match)
@@ -311,9 +320,7 @@ local function run(tour, options)
     end
     say(text, 2)
   end
-  LUIManager.Close(MatchHud)
-  Looper.Remove('Update', tick)
-  MatchFlow.current = nil
+  close()
   -- The record counts whole matches against the computer or a friend; an online card names no
   -- friend and a stopped one is unfinished.
   if not match.online and not match.stopped then
@@ -335,6 +342,28 @@ function MatchFlow.Stop(message)
   end
 end
 
+-- Leaves the match against the computer at once, whatever is under way, for the home screen: the
+-- match goes unfinished and uncounted. A match with a player at another end leaves through its
+-- own way out, which that end must hear of.
+function MatchFlow.Leave()
+  local match = MatchFlow.current
+  if match == nil or match.co == nil then
+    return
+  end
+  for _, p in ipairs(match.players) do
+    if not p.turn.local_ then
+      return
+    end
+  end
+  StopCoroutine(match.co)
+  tearDownHole()
+  if PhysicsManager.Instance.ballController ~= nil then
+    PhysicsManager.Instance:ExitGame()
+  end
+  close()
+  Menus.Open(HomeScreen)
+end
+
 function MatchFlow.Begin(tour, options)
   if MatchFlow.current ~= nil then
     error('MatchFlow.Begin: a match is already being played')
@@ -343,5 +372,9 @@ function MatchFlow.Begin(tour, options)
     error('MatchFlow.Begin: the tour has no holes')
   end
   Looper.Add('Update', tick)
-  return StartCoroutine(run, tour, options or {})
+  local co = StartCoroutine(run, tour, options or {})
+  if MatchFlow.current ~= nil then
+    MatchFlow.current.co = co
+  end
+  return co
 end

@@ -87,6 +87,15 @@ local function swing(root)
     C.white, true)
 end
 
+-- The way out of a match against the computer, where a match online has it under its phrases.
+local function leave(root)
+  local strip = ui.Place('Way out', root, 1, 1, -20, -270, 200, 62)
+  ui.Fill(strip, C.scrim)
+  MatchHud.leave = ui.LeaveButton(strip.transform, -4, function()
+    MatchFlow.Leave()
+  end)
+end
+
 function MatchHud.Build(parent)
   local root = Engine.SceneObject.CreateUi('MatchHud', parent)
   root.transform:Stretch()
@@ -98,9 +107,11 @@ function MatchHud.Build(parent)
   spin(t)
   swing(t)
   MatchHud.chart = ClubChart.Build(t)
-  -- A match online adds its own widgets (the quick chat) over the same screen.
+  -- A match online adds its own widgets (the quick chat and its own way out) over the same screen.
   if MatchHud.onBuild then
     MatchHud.onBuild(t)
+  else
+    leave(t)
   end
   MatchHud.root = root
   MatchHud.Update()
@@ -179,5 +190,6 @@ end
 
 function MatchHud.Close()
   MatchHud.root = nil
+  MatchHud.leave = nil
   MatchHud.onClub = nil
 end

@@ -66,6 +66,14 @@ function MatchUi.Button(name, parent, anchorX, anchorY, x, y, w, h, text, onClic
   return button, label
 end
 
+-- The way out of a match, alike online and against the computer: a small button with a red label.
+function MatchUi.LeaveButton(parent, y, onLeave)
+  local button, label = MatchUi.Button('Leave', parent, 0.5, 1, 0, y, 190, 54, MenuTexts.Get('o_leave'), onLeave)
+  label.fontSize = Theme.sizes.small
+  label.color = Theme.colors.danger
+  return button
+end
+
 function MatchUi.Contains(obj, screen)
   return obj.transform:ContainsScreenPoint(V2.New(screen.x, screen.y))
 end

@@ -28,13 +28,9 @@ local function build(root)
       end)
     label.fontSize = Theme.sizes.small
   end
-  local n = #OnlineChat.phrases
-  local leaveText = MenuTexts.Get('o_leave')
-  local _, leave = ui.Button('Leave', strip.transform, 0.5, 1, 0, -4 - n * 58, 190, 54, leaveText, function()
+  MatchHud.leave = ui.LeaveButton(strip.transform, -4 - #OnlineChat.phrases * 58, function()
     OnlineMatch.Leave()
   end)
-  leave.fontSize = Theme.sizes.small
-  leave.color = Theme.colors.danger
   local bubble = ui.Place('Heard', root, 0, 1, 20, -270, 440, 64)
   ui.Fill(bubble, Theme.colors.paper)
   OnlineChat.bubble = bubble

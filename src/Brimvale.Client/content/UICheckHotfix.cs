@@ -66,7 +66,10 @@ public sealed partial class UICheckHotfix : Component
             ?? throw new InvalidOperationException(
                 $"The built-in panel template \"{TemplatePath}\" is missing from the packaged resources."
             );
-        var root = template.Instantiate(UIManager.UICanvasObj_2D?.transform);
+        // The UI manager finds its roots only when the scripts start; before that, on a first start's
+        // sign-in and update, the column the boot object's screen fit found is the same object.
+        var column = UIManager.UICanvasObj_2D?.transform ?? ScreenResolution.Instance.uiParentRoot;
+        var root = template.Instantiate(column);
         if (root.GetComponent<UICheckHotfix>() is not { } panel)
         {
             SceneObject.Destroy(root);

@@ -80,4 +80,34 @@ public sealed class BootTests
         );
         Assert.True(world.Run(() => HttpRequestHelper.State.Destroyed));
     }
+
+    [Fact]
+    public void The_sign_in_panel_of_a_first_start_stands_in_the_ui_column_with_its_text_before_the_scripts_find_the_roots()
+    {
+        // The real panel and screen fit; no back end answers, so the launcher stays in its sign-in.
+        using var world = new LauncherWorld(withBackend: false);
+        world.App.Set(new PackagedResources(Path.Combine(AppContext.BaseDirectory, "Package")));
+        world.App.Set<IStartupUpdate>(new StartupUpdate());
+        world.App.Set<ILauncherPrompts>(new DialogPrompts());
+        world.Boot();
+        world.Frame();
+
+        world.Run(() =>
+        {
+            Assert.Null(UIManager.UICanvasObj_2D);
+            var panel = UICheckHotfix.Instance;
+            Assert.Equal(UICheckHotfixMode.Connecting, panel.state);
+            var column = world.App.Scenes.Find(UIManager.UISystemName)!.transform.Find(UIManager.UIParentRootPath);
+            // Outside a canvas nothing is drawn: the player would see an empty screen until the home screen.
+            Assert.Same(column, panel.transform.parent);
+            Assert.NotNull(panel.sceneObject.GetComponentInParent<Canvas>());
+            // A line taller than its box is cut away whole: the connecting text must fit at its size.
+            Assert.Equal("Connecting to server", panel.hintText!.text);
+            Assert.Single(panel.hintText.layout.Lines);
+            // The bar and the rate beside it lie within the column, whose sides the masks cover.
+            var width = ((RectTransform)column!).rect.width;
+            Assert.InRange(((RectTransform)panel.progressBar!.transform.parent!).rect.width, 1, width);
+            Assert.InRange(((RectTransform)panel.DownloadTextRate!.transform.parent!).rect.width, 1, width);
+        });
+    }
 }

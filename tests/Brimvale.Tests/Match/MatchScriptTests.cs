@@ -52,6 +52,22 @@ public sealed class MatchScriptTests : IDisposable
         Assert.Contains("rules hold", output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Leaving_a_match_against_the_computer_goes_home_at_once_and_its_turns_show_the_ball_in_play()
+    {
+        // Left at the player's swing, with the computer's ball in the air, and again in a new match;
+        // the facts are checked as the computer's turn is announced.
+        var output = Run("match-leave.lua", []);
+        Assert.Equal(
+            ["left\tat the swing", "left\tin flight", "left\tagain", "leave holds"],
+            output
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .Where(static l =>
+                    l.StartsWith("left", StringComparison.Ordinal) || l.StartsWith("leave", StringComparison.Ordinal)
+                )
+        );
+    }
+
     private Match Play(Dictionary<string, string?> environment) => Match.Parse(Run("match-range.lua", environment));
 
     private string Run(string fixture, Dictionary<string, string?> environment)

@@ -89,6 +89,44 @@ public sealed partial class OnlineMatchTests : IDisposable
     }
 
     [Fact]
+    public void Two_players_killed_in_the_middle_of_a_match_meet_again_when_started_again_over_the_same_data()
+    {
+        // The back end runs on its own, so the room and the seats of the killed match outlive both players.
+        var url = "http://127.0.0.1:" + FreePort().ToString(CultureInfo.InvariantCulture);
+        using var server = new ProgramProcess(
+            new Dictionary<string, string?>(),
+            "serve",
+            "--urls",
+            url,
+            "--data",
+            Data("server")
+        );
+        Assert.True(server.WaitForError("Back end at", Step), server.StandardError);
+
+        string[] Meet()
+        {
+            using var first = new OnlinePlayer(Data("first"), 60, url);
+            first.Until(() => first.Lines.Any(static l => l is ["phase", "in room"]), Step, "the room");
+            using var second = new OnlinePlayer(Data("second"), 60, url);
+            // Both play on after the start; the programs are killed between two shots.
+            second.Until(() => second.Lines.Count(static l => l[0] == "agree") >= 2, Step, "two shots agreed");
+            first.Until(() => first.Lines.Count(static l => l[0] == "agree") >= 2, Step, "two shots agreed");
+            return first.Lines.Single(static l => l[0] == "start")[2..4];
+        }
+
+        var before = Meet();
+        // The same data folders are the same two players, who meet again in the tour's room.
+        Assert.Equal(before, Meet());
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    [Fact]
     public async Task Bad_messages_from_the_peer_are_refused_and_an_opponent_who_leaves_ends_the_match()
     {
         using var player = new OnlinePlayer(Data("player"), 60, server: null);
