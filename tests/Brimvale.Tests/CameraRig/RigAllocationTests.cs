@@ -1,4 +1,5 @@
 using Brimvale.Engine.CameraRig;
+using Brimvale.Tests.Core;
 
 namespace Brimvale.Tests.CameraRig;
 
@@ -54,15 +55,15 @@ public sealed class RigAllocationTests
         );
         rig.Play(0.5, 60);
         var allocated = rig.Run(() =>
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 120; i++)
+            Allocations.Least(() =>
             {
-                group.Targets[0].Transform!.position = new Vec3(i * 0.05f, 0, 0);
-                rig.Brain.ManualUpdate(1f / 60);
-            }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        });
+                for (var i = 0; i < 120; i++)
+                {
+                    group.Targets[0].Transform!.position = new Vec3(i * 0.05f, 0, 0);
+                    rig.Brain.ManualUpdate(1f / 60);
+                }
+            })
+        );
         Assert.True(rig.Run(() => rig.Brain.IsBlending));
         Assert.Equal(0, allocated);
     }

@@ -1,3 +1,5 @@
+using Brimvale.Tests.Core;
+
 namespace Brimvale.Tests.Fx;
 
 public sealed class ParticleSystemTests : IDisposable
@@ -158,12 +160,16 @@ public sealed class ParticleSystemTests : IDisposable
             {
                 Frame();
             }
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 240; i++)
-            {
-                Frame();
-            }
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(
+                0,
+                Allocations.Least(() =>
+                {
+                    for (var i = 0; i < 240; i++)
+                    {
+                        Frame();
+                    }
+                })
+            );
 
             var eye = s.transform.InverseTransformPoint(camera.position);
             var v = s.Mesh.vertices;

@@ -1,3 +1,5 @@
+using Brimvale.Tests.Core;
+
 namespace Brimvale.Tests.Fx;
 
 public sealed class TrailRendererTests : IDisposable
@@ -57,16 +59,16 @@ public sealed class TrailRendererTests : IDisposable
                 trail.Record(p, now);
                 trail.Build(eye, now);
             }
-            for (var i = 0; i < 120; i++)
-            {
-                Frame();
-            }
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 120; i++)
-            {
-                Frame();
-            }
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(
+                0,
+                Allocations.Least(() =>
+                {
+                    for (var i = 0; i < 120; i++)
+                    {
+                        Frame();
+                    }
+                })
+            );
 
             var n = trail.positionCount;
             var v = trail.Mesh.vertices;

@@ -1,3 +1,5 @@
+using Brimvale.Tests.Core;
+
 namespace Brimvale.Tests.Physics;
 
 public sealed class RaycastTreeTests
@@ -284,12 +286,8 @@ public sealed class RaycastTreeTests
         scene.Run(() =>
         {
             var sum = 0f;
-            // The first round warms the code up. A raycast that allocates does so in every round; a
-            // loaded machine can still land a one-off runtime allocation in one, so the least counts.
-            var least = long.MaxValue;
-            for (var round = 0; round < 4; round++)
+            var least = Allocations.Least(() =>
             {
-                var before = GC.GetAllocatedBytesForCurrentThread();
                 for (var i = 0; i < 2000; i++)
                 {
                     var origin = new Vec3(i % 64 + 0.3f, 10, i / 64 % 64 + 0.6f);
@@ -298,11 +296,7 @@ public sealed class RaycastTreeTests
                         sum += hit.distance;
                     }
                 }
-                if (round > 0)
-                {
-                    least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-                }
-            }
+            });
             Assert.Equal(0, least);
             Assert.True(sum > 0);
         });
